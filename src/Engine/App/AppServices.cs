@@ -1,0 +1,55 @@
+namespace Engine;
+
+public enum PlatformKind
+{
+    Desktop,
+    Android,
+    IPhonePlayer,
+}
+
+/// <summary>Quit, open a web address, the platform kind, the device language, the screen sleep setting, settings.</summary>
+public sealed class AppServices
+{
+    private readonly Log _log;
+
+    public AppServices(Log log) => _log = log;
+
+    public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
+
+    /// <summary>The locale code the device reports ("fr_FR.UTF-8", "zh-Hans"); read each time a text is chosen.</summary>
+    public string? LanguageCode { get; set; }
+
+    public SystemLanguage Language => SystemLanguages.FromCode(LanguageCode);
+
+    /// <summary>Seconds before the screen may sleep; -1 keeps it awake while the game runs.</summary>
+    public int SleepTimeout { get; set; } = -2;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Fixed values of the build (store address, advertising identifiers).</summary>
+    public Settings Settings { get; set; } = new();
+
+    /// <summary>How addresses leave the game; the default starts the desktop's opener. Tests replace it.</summary>
+    public Func<string, bool>? OpenUrlOverride { get; set; }
+
+    public List<string> OpenedUrls { get; } = new();
+
+    public void Quit()
+    {
+        _log.Info("quit requested");
+        QuitRequested = true;
+    }
+
+    /// <summary>Opens an http or https address; anything else is refused and logged.</summary>
+    public bool OpenUrl(string address)
+    {
+        if (!UrlOpener.IsSafe(address, out _))
+        {
+            _log.Warning($"refused to open address '{address}': only http and https addresses are opened");
+            return false;
+        }
+
+        OpenedUrls.Add(address);
+        return OpenUrlOverride is not null ? OpenUrlOverride(address) : UrlOpener.Open(address, _log);
+    }
+}

@@ -1,0 +1,137 @@
+namespace Engine;
+
+/// <summary>
+/// A component with game logic. The engine calls it at fixed moments, in this order over its life:
+/// <list type="number">
+/// <item><see cref="Awake"/>: once, when its object is first active in the hierarchy, before anything else of it.</item>
+/// <item><see cref="OnEnable"/>: every time it becomes enabled while its object is active in the hierarchy.</item>
+/// <item><see cref="Start"/>: once, before its first <see cref="Update"/>.</item>
+/// <item><see cref="Update"/>, then <see cref="LateUpdate"/>: every frame while enabled and active.</item>
+/// <item><see cref="OnTriggerEnter"/>, <see cref="OnTriggerStay"/> (once per fixed physics step), <see cref="OnTriggerExit"/>.</item>
+/// <item><see cref="OnGui"/>: when the immediate-mode interface is drawn.</item>
+/// <item><see cref="OnRenderImage"/>: after a camera on the same object has rendered.</item>
+/// <item><see cref="OnDisable"/>: when it stops being enabled and active; <see cref="OnDestroy"/>: once, when removed.</item>
+/// </list>
+/// A frame runs: input, <see cref="Update"/> calls, timed step sequences, <see cref="LateUpdate"/> calls,
+/// fixed physics steps (triggers are dispatched there), then the end of frame: pending removals, then a
+/// pending scene load. An exception thrown by one callback is logged with the object's name and the
+/// frame goes on.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool IsLive; // OnEnable has run and OnDisable has not
+
+    /// <summary>The behaviour's own switch; it runs only when this is on and its object is active in the hierarchy.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (!IsDestroyed && IsAttached)
+            {
+                World.RefreshBehaviour(this);
+            }
+        }
+    }
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => IsLive;
+
+    // Shortcuts to the world's services, for readable behaviours.
+    protected GameTime Time => World.Time;
+
+    protected IPreferenceStore Store => World.Store;
+
+    protected Log Log => World.Log;
+
+    protected GameRandom Random => World.Random;
+
+    protected InputState Input => World.Input;
+
+    protected ImmediateGui Gui => World.Gui;
+
+    protected AppServices App => World.App;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    protected internal virtual void OnGui()
+    {
+    }
+
+    protected internal virtual void OnRenderImage(ImageEffects effects)
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>
+    /// Starts a timed step sequence owned by this behaviour and runs it to its first wait at once.
+    /// Its name is the iterator method's name unless one is given, so <c>StopSequence("delay")</c> stops <c>delay()</c>.
+    /// </summary>
+    public Sequence StartSequence(IEnumerator<Wait> routine, string? name = null) => World.Scheduler.Start(this, routine, name);
+
+    public void StopSequence(Sequence? sequence) => World.Scheduler.Stop(sequence);
+
+    public void StopSequence(string name) => World.Scheduler.Stop(this, name);
+
+    public void StopAllSequences() => World.Scheduler.StopAll(this);
+
+    internal override Component CloneUnattached()
+    {
+        var copy = (Behaviour)base.CloneUnattached();
+        copy.Awoken = false;
+        copy.Started = false;
+        copy.IsLive = false;
+        return copy;
+    }
+}

@@ -1,0 +1,230 @@
+namespace Engine;
+
+public sealed partial class World
+{
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _frameList = new();
+    private int _deferActivation;
+
+    /// <summary>Runs a callback on every behaviour that is live now; ones that become live meanwhile wait for the next frame.</summary>
+    private void ForEachLive(Action<Behaviour> callback, string name)
+    {
+        _frameList.Clear();
+        foreach (var b in _behaviours)
+        {
+            if (b.IsLive && b.Started)
+            {
+                _frameList.Add(b);
+            }
+        }
+
+        foreach (var b in _frameList)
+        {
+            if (!b.IsLive || b.IsDestroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                callback(b);
+            }
+            catch (Exception e)
+            {
+                ReportException(b, name, e);
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        _frameList.Clear();
+        foreach (var b in _behaviours)
+        {
+            if (b.IsLive && !b.Started)
+            {
+                _frameList.Add(b);
+            }
+        }
+
+        foreach (var b in _frameList)
+        {
+            if (!b.IsLive || b.IsDestroyed || b.Started)
+            {
+                continue;
+            }
+
+            b.Started = true;
+            try
+            {
+                b.Start();
+            }
+            catch (Exception e)
+            {
+                ReportException(b, "Start", e);
+            }
+        }
+    }
+
+    private void RunUpdates() => ForEachLive(static b => b.Update(), "Update");
+
+    private void RunLateUpdates() => ForEachLive(static b => b.LateUpdate(), "LateUpdate");
+
+    /// <summary>Collects the live behaviours of a type (audio sources for the mixer, for one).</summary>
+    internal void CollectLiveBehaviours<T>(List<T> results) where T : Behaviour
+    {
+        foreach (var b in _behaviours)
+        {
+            if (b is T match && b.IsLive && !b.IsDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component is not Behaviour behaviour)
+        {
+            return;
+        }
+
+        _behaviours.Add(behaviour);
+        if (_deferActivation == 0 && component.GameObject.ActiveInHierarchy)
+        {
+            Activate(behaviour);
+        }
+    }
+
+    /// <summary>Awake once, then OnEnable if the behaviour is enabled and still on an active object.</summary>
+    private void Activate(Behaviour b)
+    {
+        if (b.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            try
+            {
+                b.Awake();
+            }
+            catch (Exception e)
+            {
+                ReportException(b, "Awake", e);
+            }
+        }
+
+        if (b.Enabled && !b.IsLive && !b.IsDestroyed && b.GameObject.ActiveInHierarchy && !b.GameObject.IsDestroyed)
+        {
+            b.IsLive = true;
+            try
+            {
+                b.OnEnable();
+            }
+            catch (Exception e)
+            {
+                ReportException(b, "OnEnable", e);
+            }
+        }
+    }
+
+    private void Deactivate(Behaviour b)
+    {
+        if (!b.IsLive)
+        {
+            return;
+        }
+
+        b.IsLive = false;
+        Scheduler.StopAll(b);
+        try
+        {
+            b.OnDisable();
+        }
+        catch (Exception e)
+        {
+            ReportException(b, "OnDisable", e);
+        }
+    }
+
+    internal void RefreshBehaviour(Behaviour b)
+    {
+        if (_deferActivation > 0)
+        {
+            return;
+        }
+
+        if (b.Enabled && b.GameObject.ActiveInHierarchy)
+        {
+            Activate(b);
+        }
+        else
+        {
+            Deactivate(b);
+        }
+    }
+
+    /// <summary>An object's own flag or its parent changed; wake or put to sleep what changed state below it.</summary>
+    internal void OnHierarchyChanged(GameObject go, bool wasActive)
+    {
+        if (_deferActivation > 0)
+        {
+            return;
+        }
+
+        var nowActive = go.ActiveInHierarchy;
+        if (nowActive == wasActive)
+        {
+            return;
+        }
+
+        if (nowActive)
+        {
+            ActivateTree(go);
+        }
+        else
+        {
+            DeactivateTree(go);
+        }
+    }
+
+    private void ActivateTree(GameObject go)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var component in go.Components.ToArray())
+        {
+            if (component is Behaviour b)
+            {
+                Activate(b);
+            }
+        }
+
+        foreach (var child in go.Transform.Children.ToArray())
+        {
+            ActivateTree(child.GameObject);
+        }
+    }
+
+    private void DeactivateTree(GameObject go)
+    {
+        foreach (var component in go.Components.ToArray())
+        {
+            if (component is Behaviour b)
+            {
+                Deactivate(b);
+            }
+        }
+
+        foreach (var child in go.Transform.Children.ToArray())
+        {
+            DeactivateTree(child.GameObject);
+        }
+    }
+}

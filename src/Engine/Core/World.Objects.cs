@@ -1,0 +1,411 @@
+using System.Reflection;
+
+namespace Engine;
+
+public sealed partial class World
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<GameObject> _pendingObjectRemovals = new();
+    private readonly List<Component> _pendingComponentRemovals = new();
+
+    /// <summary>Every object of the world, active or not, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>Creates an object (active) in the active scene, optionally under a parent.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        _objects.Add(go);
+        if (parent is not null)
+        {
+            _deferActivation++;
+            go.Transform.SetParent(parent, worldPositionStays: false);
+            _deferActivation--;
+        }
+
+        return go;
+    }
+
+    /// <summary>Removes an object and everything below it at the end of the frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go is null || go.IsDestroyed)
+        {
+            return;
+        }
+
+        MarkDestroyed(go);
+        _pendingObjectRemovals.Add(go);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed)
+        {
+            return;
+        }
+
+        component.IsDestroyed = true;
+        _pendingComponentRemovals.Add(component);
+    }
+
+    private static void MarkDestroyed(GameObject go)
+    {
+        go.IsDestroyed = true;
+        foreach (var child in go.Transform.Children)
+        {
+            MarkDestroyed(child.GameObject);
+        }
+    }
+
+    /// <summary>Keeps an object (its root, in fact) across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        root.KeptAcrossLoads = true;
+    }
+
+    /// <summary>The first object active in the hierarchy with that name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var go in _objects)
+        {
+            if (go.Name == name && !go.IsDestroyed && go.ActiveInHierarchy)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in _objects)
+        {
+            if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    public List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var go in _objects)
+        {
+            if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy)
+            {
+                list.Add(go);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>Any object with that name, active or not (for tests and tools; behaviours use <see cref="Find"/>).</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var go in _objects)
+        {
+            if (go.Name == name && !go.IsDestroyed)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in _objects)
+        {
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
+            {
+                continue;
+            }
+
+            var c = go.GetComponent<T>();
+            if (c is not null && (includeInactive || c is not Behaviour { Enabled: false }))
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in _objects)
+        {
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
+            {
+                continue;
+            }
+
+            go.GetComponents(list);
+        }
+
+        return list;
+    }
+
+    /// <summary>Components of a type on objects active in the hierarchy, in creation order, without allocating.</summary>
+    public void CollectComponents<T>(List<T> results) where T : class
+    {
+        foreach (var go in _objects)
+        {
+            if (!go.IsDestroyed && go.ActiveInHierarchy)
+            {
+                go.GetComponents(results);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Copies a template with its children, components and field values. References inside the copy that
+    /// pointed into the template point at the copy's own objects. The copy wakes as a whole once made.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        _deferActivation++;
+        GameObject copy;
+        try
+        {
+            copy = CloneTree(template, parent, map);
+            foreach (var (original, clone) in map)
+            {
+                if (original is Component && clone is Component component)
+                {
+                    RemapReferences(component, map);
+                }
+            }
+        }
+        finally
+        {
+            _deferActivation--;
+        }
+
+        if (_deferActivation == 0)
+        {
+            ActivateTree(copy);
+        }
+
+        return copy;
+    }
+
+    private GameObject CloneTree(GameObject source, Transform? parent, Dictionary<object, object> map)
+    {
+        var go = CreateObject(source.Name, parent);
+        go.Tag = source.Tag;
+        go.Layer = source.Layer;
+        if (!source.ActiveSelf)
+        {
+            go.SetActive(false);
+        }
+
+        go.Transform.LocalPosition = source.Transform.LocalPosition;
+        go.Transform.LocalRotation = source.Transform.LocalRotation;
+        go.Transform.LocalScale = source.Transform.LocalScale;
+        if (parent is null && source.Transform.Parent is not null)
+        {
+            go.Transform.Position = source.Transform.Position;
+            go.Transform.Rotation = source.Transform.Rotation;
+        }
+
+        map[source] = go;
+        map[source.Transform] = go.Transform;
+        foreach (var component in source.Components)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            var clone = component.CloneUnattached();
+            map[component] = clone;
+            go.AddComponentInstance(clone);
+        }
+
+        foreach (var child in source.Transform.Children)
+        {
+            CloneTree(child.GameObject, go.Transform, map);
+        }
+
+        return go;
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> ReferenceFields = new();
+
+    private static void RemapReferences(Component component, Dictionary<object, object> map)
+    {
+        FieldInfo[] fields;
+        lock (ReferenceFields)
+        {
+            if (!ReferenceFields.TryGetValue(component.GetType(), out fields!))
+            {
+                fields = AllFields(component.GetType())
+                    .Where(f => !f.IsStatic && (typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(GameObject) || f.FieldType == typeof(Transform)
+                        || f.FieldType == typeof(GameObject[]) || (f.FieldType.IsArray && typeof(Component).IsAssignableFrom(f.FieldType.GetElementType()))))
+                    .ToArray();
+                ReferenceFields[component.GetType()] = fields;
+            }
+        }
+
+        foreach (var field in fields)
+        {
+            var value = field.GetValue(component);
+            if (value is Array array)
+            {
+                var copy = (Array)array.Clone();
+                for (var i = 0; i < copy.Length; i++)
+                {
+                    var item = copy.GetValue(i);
+                    if (item is not null && map.TryGetValue(item, out var mappedItem))
+                    {
+                        copy.SetValue(mappedItem, i);
+                    }
+                }
+
+                field.SetValue(component, copy);
+            }
+            else if (value is not null && map.TryGetValue(value, out var mapped))
+            {
+                field.SetValue(component, mapped);
+            }
+        }
+    }
+
+    private static IEnumerable<FieldInfo> AllFields(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.Name.Contains('<'))
+                {
+                    yield return f;
+                }
+            }
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        ProcessRemovals();
+        if (_pendingScene is not null)
+        {
+            var scene = _pendingScene;
+            _pendingScene = null;
+            LoadSceneNow(scene);
+            ProcessRemovals();
+        }
+
+        Store.Commit();
+    }
+
+    private void ProcessRemovals()
+    {
+        while (_pendingComponentRemovals.Count > 0 || _pendingObjectRemovals.Count > 0)
+        {
+            var components = _pendingComponentRemovals.ToArray();
+            _pendingComponentRemovals.Clear();
+            foreach (var component in components)
+            {
+                if (component.IsAttached && !component.GameObject.IsDestroyed)
+                {
+                    RemoveComponentNow(component);
+                }
+            }
+
+            var objects = _pendingObjectRemovals.ToArray();
+            _pendingObjectRemovals.Clear();
+            foreach (var go in objects)
+            {
+                RemoveObjectNow(go);
+            }
+        }
+    }
+
+    private void RemoveComponentNow(Component component)
+    {
+        if (component is Behaviour b)
+        {
+            Deactivate(b);
+            if (b.Awoken)
+            {
+                Invoke(b, "OnDestroy", b.OnDestroy);
+            }
+
+            Scheduler.StopAll(b);
+            _behaviours.Remove(b);
+        }
+
+        component.IsDestroyed = true;
+        component.GameObject.RemoveComponentInstance(component);
+    }
+
+    /// <summary>Removes an object and its children now: disabled, destroyed, detached.</summary>
+    private void RemoveObjectNow(GameObject go)
+    {
+        if (!_objects.Contains(go))
+        {
+            return;
+        }
+
+        MarkDestroyed(go);
+        var tree = new List<GameObject>();
+        CollectTree(go, tree);
+        foreach (var node in tree)
+        {
+            foreach (var component in node.Components)
+            {
+                if (component is Behaviour b)
+                {
+                    Deactivate(b);
+                }
+            }
+        }
+
+        foreach (var node in tree)
+        {
+            foreach (var component in node.Components.ToArray())
+            {
+                if (component is Behaviour b)
+                {
+                    if (b.Awoken)
+                    {
+                        Invoke(b, "OnDestroy", b.OnDestroy);
+                    }
+
+                    Scheduler.StopAll(b);
+                }
+
+                component.IsDestroyed = true;
+            }
+        }
+
+        _deferActivation++;
+        go.Transform.SetParent(null, worldPositionStays: false);
+        _deferActivation--;
+        var removed = new HashSet<GameObject>(tree);
+        _objects.RemoveAll(removed.Contains);
+        _behaviours.RemoveAll(b => b.IsDestroyed);
+    }
+
+    private static void CollectTree(GameObject go, List<GameObject> list)
+    {
+        list.Add(go);
+        foreach (var child in go.Transform.Children)
+        {
+            CollectTree(child.GameObject, list);
+        }
+    }
+}

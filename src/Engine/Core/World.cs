@@ -1,0 +1,190 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Something the world steps with the fixed physics step (the physics world, for one).</summary>
+public interface IFixedStepSystem
+{
+    void FixedStep(float deltaTime);
+
+    /// <summary>The scene's objects are gone; drop what referred to them.</summary>
+    void OnSceneUnloaded();
+}
+
+/// <summary>
+/// The running game: the objects of the active scene and of those kept across loads, their behaviours,
+/// and the services they use (time, store, log, random, input, interface, audio, application). Hosts
+/// call <see cref="Step"/> once per frame. See <see cref="Behaviour"/> for the order of a frame.
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly HashSet<(Behaviour, string)> _reported = new();
+    private ScreenSize _screen = new(1280, 720);
+    private float _fixedAccumulator;
+
+    public World(IPreferenceStore? store = null, Log? log = null, int? seed = null)
+    {
+        Log = log ?? new Log();
+        Store = store ?? new MemoryPreferenceStore();
+        Random = new GameRandom(seed);
+        Time = new GameTime();
+        Input = new InputState();
+        App = new AppServices(Log);
+        Scheduler = new Scheduler(this);
+        Ui = new UiSystem(this);
+        Gui = new ImmediateGui(this);
+        Audio = new AudioMixer(this);
+        Scenes = new SceneRegistry();
+    }
+
+    public Log Log { get; }
+
+    public IPreferenceStore Store { get; }
+
+    public GameRandom Random { get; }
+
+    public GameTime Time { get; }
+
+    public InputState Input { get; }
+
+    public AppServices App { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public UiSystem Ui { get; }
+
+    public ImmediateGui Gui { get; }
+
+    public AudioMixer Audio { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    public RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>Quality level chosen by the game (0 lowest); the host may use it for its drawing.</summary>
+    public int QualityLevel { get; set; } = 2;
+
+    /// <summary>The window size; never below 1x1.</summary>
+    public ScreenSize Screen
+    {
+        get => _screen;
+        set => _screen = new ScreenSize(Math.Max(1, value.Width), Math.Max(1, value.Height));
+    }
+
+    /// <summary>Number of callback exceptions caught so far.</summary>
+    public int ExceptionCount { get; private set; }
+
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IFixedStepSystem
+    {
+        foreach (var system in _fixedSystems)
+        {
+            if (system is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaTime"/> real seconds.</summary>
+    public void Step(float realDeltaTime)
+    {
+        Time.Advance(realDeltaTime);
+        Input.BeginFrame();
+        Ui.ProcessInput();
+
+        RunStarts();
+        RunUpdates();
+        Scheduler.Tick();
+        RunLateUpdates();
+        RunFixedSteps();
+        RunGui();
+        Audio.AdvanceSilently(Time.RealDeltaTime);
+
+        EndOfFrame();
+        Input.EndFrame();
+    }
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator >= GameTime.FixedDeltaTime - 1e-6f && steps < 16)
+        {
+            _fixedAccumulator -= GameTime.FixedDeltaTime;
+            steps++;
+            ForEachLive(static b => b.FixedUpdate(), "FixedUpdate");
+            foreach (var system in _fixedSystems)
+            {
+                system.FixedStep(GameTime.FixedDeltaTime);
+            }
+        }
+
+        if (steps == 16)
+        {
+            // A long hitch: drop the backlog rather than spiral.
+            _fixedAccumulator = 0f;
+        }
+    }
+
+    private void RunGui()
+    {
+        Gui.Begin();
+        ForEachLive(static b => b.OnGui(), "OnGui");
+    }
+
+    /// <summary>Asks the behaviours on a camera's object for their full-screen passes after it has rendered.</summary>
+    public void CollectImageEffects(Camera camera, ImageEffects effects)
+    {
+        effects.Clear();
+        foreach (var component in camera.GameObject.Components)
+        {
+            if (component is Behaviour { IsLive: true } behaviour)
+            {
+                try
+                {
+                    behaviour.OnRenderImage(effects);
+                }
+                catch (Exception e)
+                {
+                    ReportException(behaviour, "OnRenderImage", e);
+                }
+            }
+        }
+    }
+
+    /// <summary>Runs an action on behalf of a behaviour's callback, logging instead of throwing.</summary>
+    internal void Invoke(Behaviour behaviour, string callback, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            ReportException(behaviour, callback, e);
+        }
+    }
+
+    /// <summary>Logs a callback's exception once per behaviour and callback, with the object's name; the frame goes on.</summary>
+    internal void ReportException(Behaviour behaviour, string callback, Exception e)
+    {
+        while (e is TargetInvocationException { InnerException: { } inner })
+        {
+            e = inner;
+        }
+
+        ExceptionCount++;
+        if (!_reported.Add((behaviour, callback)))
+        {
+            return;
+        }
+
+        var name = behaviour.IsAttached ? behaviour.GameObject.Name : "?";
+        Log.Error($"exception in {behaviour.GetType().Name}.{callback} on '{name}': {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+    }
+}

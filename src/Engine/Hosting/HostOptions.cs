@@ -1,0 +1,33 @@
+namespace Engine;
+
+/// <summary>How a host runs the world: when to stop, what to record, what to play.</summary>
+public sealed class HostOptions
+{
+    public string FirstScene { get; set; } = "Main";
+
+    /// <summary>Stop after this many frames (0: no limit).</summary>
+    public long Frames { get; set; }
+
+    /// <summary>Stop after this many seconds of real (or, headless, simulated) time (0: no limit).</summary>
+    public double Seconds { get; set; }
+
+    /// <summary>Save the last frame here before quitting.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    public ScriptPlayer? Script { get; set; }
+
+    /// <summary>The headless host's fixed frame time.</summary>
+    public float FixedFrameTime { get; set; } = 1f / 60f;
+
+    public int WindowWidth { get; set; } = 1280;
+
+    public int WindowHeight { get; set; } = 720;
+
+    public string WindowTitle { get; set; } = "Game";
+
+    /// <summary>Shipped files (the font) live here.</summary>
+    public string AssetDirectory { get; set; } = AppContext.BaseDirectory;
+
+    public bool ShouldStop(World world, long frames, double seconds) =>
+        world.App.QuitRequested || (Frames > 0 && frames >= Frames) || (Seconds > 0 && seconds >= Seconds - 1e-9);
+}

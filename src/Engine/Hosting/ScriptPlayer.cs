@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Plays a script of input events on top of the normal game, one event a line:
+/// <c>wait SECONDS</c> (later lines wait that long), <c>click OBJECTNAME</c> (press and release that
+/// object's button), <c>key KEYNAME [SECONDS]</c> (hold a key that long, default one frame; the next
+/// line goes on at once), <c>mouse DX DY</c>, <c>screenshot FILE</c>. <c>#</c> starts a comment.
+/// A line that cannot be understood, or names a missing object, is logged and skipped.
+/// </summary>
+public sealed class ScriptPlayer
+{
+    private readonly World _world;
+    private readonly List<(int Line, string[] Words)> _events = new();
+    private readonly List<(Key Key, double Until, bool OneFrame)> _held = new();
+    private readonly List<string> _screenshots = new();
+    private int _next;
+    private double _clock;
+    private double _resumeAt;
+
+    public ScriptPlayer(World world, IEnumerable<string> lines)
+    {
+        _world = world;
+        var number = 0;
+        foreach (var raw in lines)
+        {
+            number++;
+            var hash = raw.IndexOf('#');
+            var line = (hash >= 0 ? raw[..hash] : raw).Trim();
+            if (line.Length > 0)
+            {
+                _events.Add((number, line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)));
+            }
+        }
+    }
+
+    public static ScriptPlayer FromFile(World world, string path) => new(world, File.ReadAllLines(path));
+
+    public bool Finished => _next >= _events.Count && _held.Count == 0;
+
+    /// <summary>Runs the events that are due; called by the host before each frame with that frame's time.</summary>
+    public void BeforeFrame(float frameSeconds)
+    {
+        for (var i = _held.Count - 1; i >= 0; i--)
+        {
+            if (_held[i].OneFrame || _clock >= _held[i].Until)
+            {
+                _world.Input.SetScriptKey(_held[i].Key, false);
+                _held.RemoveAt(i);
+            }
+        }
+
+        while (_next < _events.Count && _clock >= _resumeAt - 1e-9)
+        {
+            var (line, words) = _events[_next++];
+            Run(line, words);
+        }
+
+        _clock += frameSeconds;
+    }
+
+    /// <summary>Screenshot paths asked for since the last call (the window host saves them).</summary>
+    public IReadOnlyList<string> TakeScreenshotRequests()
+    {
+        if (_screenshots.Count == 0)
+        {
+            return Array.Empty<string>();
+        }
+
+        var list = _screenshots.ToArray();
+        _screenshots.Clear();
+        return list;
+    }
+
+    private void Run(int line, string[] words)
+    {
+        var verb = words[0].ToLowerInvariant();
+        switch (verb)
+        {
+            case "wait" when words.Length == 2 && TryNumber(words[1], out var seconds):
+                _resumeAt = _clock + Math.Max(0, seconds);
+                break;
+            case "click" when words.Length >= 2:
+                var name = string.Join(' ', words.Skip(1));
+                var target = _world.Find(name);
+                var button = target?.GetComponent<UiButton>();
+                if (button is null)
+                {
+                    _world.Log.Warning($"script line {line}: no active button named '{name}'");
+                }
+                else if (!button.Click())
+                {
+                    _world.Log.Warning($"script line {line}: button '{name}' did not respond");
+                }
+                else
+                {
+                    _world.Log.Info($"script: clicked {name}");
+                }
+
+                break;
+            case "key" when words.Length is 2 or 3:
+                if (!KeyNames.TryParse(words[1], out var key))
+                {
+                    _world.Log.Warning($"script line {line}: unknown key '{words[1]}'");
+                    break;
+                }
+
+                var hold = 0.0;
+                if (words.Length == 3 && !TryNumber(words[2], out hold))
+                {
+                    _world.Log.Warning($"script line {line}: '{words[2]}' is not a number of seconds");
+                    break;
+                }
+
+                _world.Input.SetScriptKey(key, true);
+                _held.Add((key, _clock + hold, hold <= 0));
+                break;
+            case "mouse" when words.Length == 3 && TryNumber(words[1], out var dx) && TryNumber(words[2], out var dy):
+                _world.Input.AddScriptMouseDelta(new Vector2((float)dx, (float)dy));
+                break;
+            case "screenshot" when words.Length >= 2:
+                _screenshots.Add(string.Join(' ', words.Skip(1)));
+                break;
+            default:
+                _world.Log.Warning($"script line {line}: cannot understand '{string.Join(' ', words)}'");
+                break;
+        }
+    }
+
+    private static bool TryNumber(string text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Draws a mesh with a material at its object's placement.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh;
+    public Material? Material;
+    public bool Enabled = true;
+    public bool CastShadows = true;
+
+    internal override Component CloneUnattached()
+    {
+        var copy = (MeshRenderer)base.CloneUnattached();
+        // Each clone gets its own material so tinting one does not tint them all.
+        copy.Material = Material?.Clone();
+        return copy;
+    }
+}
+
+public enum LightType
+{
+    Point,
+    Spot,
+    Directional,
+}
+
+/// <summary>A light: point and spot lights fall off to nothing at <see cref="Range"/>; spots have a cone of <see cref="SpotAngle"/> degrees.</summary>
+public sealed class Light : Component
+{
+    public LightType Type = LightType.Point;
+    public Color Color = Color.White;
+    public float Intensity = 1f;
+    public float Range = 10f;
+    public float SpotAngle = 45f;
+    public bool Enabled = true;
+
+    public bool IsLit => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy && Intensity > 0f;
+}
+
+/// <summary>
+/// A camera looking along its object's forward axis. Enabled cameras draw in order of <see cref="Depth"/>;
+/// one with a target texture draws into it instead of the window.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public float FieldOfView = 60f;
+    public float NearClip = 0.05f;
+    public float FarClip = 300f;
+    public Color ClearColor = new(8, 8, 12);
+    public bool ClearsScreen = true;
+    public float Depth;
+    public RenderTexture? TargetTexture;
+
+    /// <summary>Layers drawn, as a bit mask.</summary>
+    public int CullingMask = ~0;
+
+    /// <summary>The part of the window drawn into, as fractions (x, y, width, height).</summary>
+    public Vector4 Viewport = new(0, 0, 1, 1);
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            // The world is left-handed (X right, Y up, Z forward): mirror X of the right-handed look-at
+            // so that the camera's right is the screen's right.
+            var position = Transform.Position;
+            return Matrix4x4.CreateLookAt(position, position + Transform.Forward, Transform.Up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix(float aspect) =>
+        Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(FieldOfView, 1f, 179f) * MathUtil.Deg2Rad, MathF.Max(0.01f, aspect), NearClip, FarClip);
+
+    /// <summary>A ray from the camera through a window point (pixels, origin top left).</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint)
+    {
+        var size = World.Screen;
+        var width = MathF.Max(1, size.Width * Viewport.Z);
+        var height = MathF.Max(1, size.Height * Viewport.W);
+        var nx = (((screenPoint.X - (size.Width * Viewport.X)) / width) * 2f) - 1f;
+        var ny = 1f - (((screenPoint.Y - (size.Height * Viewport.Y)) / height) * 2f);
+        var tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
+        var aspect = width / height;
+        var local = new Vector3(nx * tanHalf * aspect, ny * tanHalf, 1f);
+        return new Ray(Transform.Position, Vector3.Normalize(Transform.TransformDirection(local)));
+    }
+}
+
+/// <summary>A ray: an origin and a unit direction.</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
+}
+
+/// <summary>Fog and ambient light of the active scene.</summary>
+public sealed class RenderSettings
+{
+    public Color AmbientLight = new(40, 40, 48);
+    public bool Fog;
+    public Color FogColor = new(10, 10, 14);
+    public float FogStart = 5f;
+    public float FogEnd = 40f;
+
+    public void Reset()
+    {
+        AmbientLight = new Color(40, 40, 48);
+        Fog = false;
+        FogColor = new Color(10, 10, 14);
+        FogStart = 5f;
+        FogEnd = 40f;
+    }
+}
+
+/// <summary>The window size in pixels, as the host reports it (never below 1x1).</summary>
+public readonly record struct ScreenSize(int Width, int Height);

@@ -1,0 +1,20 @@
+namespace Engine;
+
+/// <summary>
+/// Named 32-bit integers and floats that outlive scenes and launches. An absent key reads 0; a write
+/// is seen by the next read at once. An integer and a float under the same key are one entry: the
+/// last write decides its kind, and reading it as the other kind gives 0.
+/// </summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key);
+
+    void SetInt(string key, int value);
+
+    float GetFloat(string key);
+
+    void SetFloat(string key, float value);
+
+    /// <summary>Makes the writes since the last commit durable, together. Called by the engine at the end of each frame.</summary>
+    void Commit();
+}

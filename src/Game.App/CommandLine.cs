@@ -1,0 +1,147 @@
+using System.Globalization;
+
+namespace Game.App;
+
+/// <summary>The game's command line.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        usage: Game.App [options]
+          --scene NAME        start in another scene (default Main)
+          --lang CODE         language (en, fr, it, de, es, pt, ru, zh-Hans, or any other code)
+          --profile DIR       folder of the progress store and the log
+          --seed N            seed of the random service
+          --headless          no window; fixed frame time of 1/60 s, as fast as possible
+          --frames N          stop after N frames
+          --seconds S         stop after S seconds
+          --screenshot FILE   save the last frame as a PNG before quitting
+          --script FILE       play timed input events (wait, click, key, mouse, screenshot)
+          --log-stdout        copy the log to standard output
+        """;
+
+    public string? Scene { get; private set; }
+
+    public string? Language { get; private set; }
+
+    public string? Profile { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public long Frames { get; private set; }
+
+    public double Seconds { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public string? Script { get; private set; }
+
+    public bool LogStdout { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var result = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length)
+                {
+                    return null;
+                }
+
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    result.Headless = true;
+                    break;
+                case "--log-stdout":
+                    result.LogStdout = true;
+                    break;
+                case "--help" or "-h":
+                    result.Help = true;
+                    break;
+                case "--scene" or "--lang" or "--profile" or "--seed" or "--frames" or "--seconds" or "--screenshot" or "--script":
+                    var value = Value();
+                    if (value is null)
+                    {
+                        error = $"{arg} needs a value";
+                        return null;
+                    }
+
+                    if (!result.Apply(arg, value, out error))
+                    {
+                        return null;
+                    }
+
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+        }
+
+        return result;
+    }
+
+    private bool Apply(string option, string value, out string? error)
+    {
+        error = null;
+        switch (option)
+        {
+            case "--scene":
+                Scene = value;
+                break;
+            case "--lang":
+                Language = value;
+                break;
+            case "--profile":
+                Profile = value;
+                break;
+            case "--screenshot":
+                Screenshot = value;
+                break;
+            case "--script":
+                Script = value;
+                break;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                {
+                    error = $"--seed wants a whole number, not '{value}'";
+                    return false;
+                }
+
+                Seed = seed;
+                break;
+            case "--frames":
+                if (!long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 0)
+                {
+                    error = $"--frames wants a count, not '{value}'";
+                    return false;
+                }
+
+                Frames = frames;
+                break;
+            case "--seconds":
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds < 0)
+                {
+                    error = $"--seconds wants a number of seconds, not '{value}'";
+                    return false;
+                }
+
+                Seconds = seconds;
+                break;
+        }
+
+        return true;
+    }
+}
