@@ -1,0 +1,39 @@
+using Engine;
+using Game.Content;
+
+namespace Bench;
+
+/// <summary>Headless worlds with the game's scenes, the way the executable sets them up.</summary>
+public static class BenchWorlds
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static World Game(string scene)
+    {
+        var world = new World(new MemoryPreferenceStore(), new Log(), seed: 1);
+        world.App.LanguageCode = "en";
+        world.App.OpenUrlOverride = _ => true;
+        ContentCatalog.RegisterScenes(world.Scenes);
+        world.LoadSceneNow(scene);
+        for (var i = 0; i < 120; i++)
+        {
+            world.Step(FrameTime);
+        }
+
+        return world;
+    }
+
+    /// <summary>The baseline: a world with one camera and nothing else.</summary>
+    public static World Empty()
+    {
+        var world = new World(new MemoryPreferenceStore(), new Log(), seed: 1);
+        world.Scenes.Register("Empty", w => w.CreateObject("Main Camera").AddComponent<Camera>());
+        world.LoadSceneNow("Empty");
+        for (var i = 0; i < 120; i++)
+        {
+            world.Step(FrameTime);
+        }
+
+        return world;
+    }
+}

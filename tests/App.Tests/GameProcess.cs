@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace App.Tests;
+
+/// <summary>Starts the real game executable (built beside the tests) and collects what it printed.</summary>
+public static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public IEnumerable<string> ScenesLoaded =>
+            Output.Split('\n').Select(l => l.Trim()).Where(l => l.Contains("scene loaded: ", StringComparison.Ordinal))
+                .Select(l => l[(l.IndexOf("scene loaded: ", StringComparison.Ordinal) + "scene loaded: ".Length)..].Trim());
+    }
+
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Game.App.dll");
+
+    public static Result Run(IEnumerable<string> args, string? display = null, TimeSpan? timeout = null)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(GameDll);
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        if (display is not null)
+        {
+            info.Environment["DISPLAY"] = display;
+        }
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"the game did not end in time: {string.Join(' ', args)}\n{output.Result}");
+        }
+
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    public static string NewTempFolder(string prefix)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"{prefix}-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}
