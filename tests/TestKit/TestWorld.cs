@@ -112,6 +112,34 @@ public sealed class TestWorld : IDisposable
         return this;
     }
 
+    /// <summary>Presses a key for one frame and releases it on the next, so that presses in a row each count.</summary>
+    public TestWorld Press(Key key)
+    {
+        Hold(key);
+        return Step();
+    }
+
+    /// <summary>Moves the mouse to a window point, presses the left button for a frame and releases it on the next.</summary>
+    public TestWorld ClickAt(System.Numerics.Vector2 point)
+    {
+        World.Input.MousePosition = point;
+        Hold(Key.MouseLeft);
+        return Step();
+    }
+
+    /// <summary>Plays a script of input events the way the headless host does, for that many seconds of frames.</summary>
+    public TestWorld Play(ScriptPlayer script, double seconds, float frameTime = FrameTime)
+    {
+        var frames = Math.Max(1, (int)Math.Ceiling((seconds / frameTime) - 1e-6));
+        for (var i = 0; i < frames; i++)
+        {
+            script.BeforeFrame(frameTime);
+            Step(1, frameTime);
+        }
+
+        return this;
+    }
+
     public GameObject Object(string name) =>
         World.FindIncludingInactive(name) ?? throw new Xunit.Sdk.XunitException($"no object named '{name}' in {Scene}");
 

@@ -44,6 +44,12 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>
+    /// Behaviours with a lower order run their callbacks first each frame (input readers before the
+    /// things that read them); equal orders keep the order they were added in.
+    /// </summary>
+    public virtual int ExecutionOrder => 0;
+
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsLive;
 

@@ -195,6 +195,18 @@ public sealed class GameObject
     /// <summary>Calls the public parameterless operation of that name on every behaviour of this object.</summary>
     public void SendMessage(string operation) => Messages.Send(this, operation);
 
+    /// <summary>Calls the operation with one argument ("ApplyDamage", 25f) on every behaviour of this object that has it.</summary>
+    public void SendMessage(string operation, object argument) => Messages.Send(this, operation, argument);
+
+    /// <summary>The operation with one argument on this object and then each of its parents.</summary>
+    public void SendMessageUpwards(string operation, object argument)
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            Messages.Send(t.GameObject, operation, argument);
+        }
+    }
+
     /// <summary>The operation on this object and then each of its parents.</summary>
     public void SendMessageUpwards(string operation)
     {

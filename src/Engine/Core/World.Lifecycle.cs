@@ -20,7 +20,8 @@ public sealed partial class World
 
         foreach (var b in _frameList)
         {
-            if (!b.IsLive || b.IsDestroyed)
+            // An object whose removal is pending (removed earlier in this frame) gets no more calls.
+            if (!b.IsLive || b.IsDestroyed || b.GameObject.IsDestroyed)
             {
                 continue;
             }
@@ -49,7 +50,7 @@ public sealed partial class World
 
         foreach (var b in _frameList)
         {
-            if (!b.IsLive || b.IsDestroyed || b.Started)
+            if (!b.IsLive || b.IsDestroyed || b.GameObject.IsDestroyed || b.Started)
             {
                 continue;
             }
@@ -89,11 +90,23 @@ public sealed partial class World
             return;
         }
 
-        _behaviours.Add(behaviour);
+        InsertByOrder(behaviour);
         if (_deferActivation == 0 && component.GameObject.ActiveInHierarchy)
         {
             Activate(behaviour);
         }
+    }
+
+    private void InsertByOrder(Behaviour behaviour)
+    {
+        var order = behaviour.ExecutionOrder;
+        var index = _behaviours.Count;
+        while (index > 0 && _behaviours[index - 1].ExecutionOrder > order)
+        {
+            index--;
+        }
+
+        _behaviours.Insert(index, behaviour);
     }
 
     /// <summary>Awake once, then OnEnable if the behaviour is enabled and still on an active object.</summary>

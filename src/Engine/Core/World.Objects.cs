@@ -170,7 +170,8 @@ public sealed partial class World
 
     /// <summary>
     /// Copies a template with its children, components and field values. References inside the copy that
-    /// pointed into the template point at the copy's own objects. The copy wakes as a whole once made.
+    /// pointed into the template point at the copy's own objects; arrays and lists are copied, so each clone
+    /// owns its own. The copy wakes as a whole once made.
     /// </summary>
     public GameObject Instantiate(GameObject template, Transform? parent = null)
     {
@@ -253,7 +254,7 @@ public sealed partial class World
             {
                 fields = AllFields(component.GetType())
                     .Where(f => !f.IsStatic && (typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(GameObject) || f.FieldType == typeof(Transform)
-                        || f.FieldType == typeof(GameObject[]) || (f.FieldType.IsArray && typeof(Component).IsAssignableFrom(f.FieldType.GetElementType()))))
+                        || f.FieldType.IsArray || IsList(f.FieldType)))
                     .ToArray();
                 ReferenceFields[component.GetType()] = fields;
             }
@@ -276,12 +277,25 @@ public sealed partial class World
 
                 field.SetValue(component, copy);
             }
+            else if (value is System.Collections.IList list && IsList(value.GetType()))
+            {
+                // A clone gets its own list (waypoints, spawned objects), so one clone's changes do not reach the others.
+                var copy = (System.Collections.IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list)
+                {
+                    copy.Add(item is not null && map.TryGetValue(item, out var mappedItem) ? mappedItem : item);
+                }
+
+                field.SetValue(component, copy);
+            }
             else if (value is not null && map.TryGetValue(value, out var mapped))
             {
                 field.SetValue(component, mapped);
             }
         }
     }
+
+    private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
     private static IEnumerable<FieldInfo> AllFields(Type type)
     {

@@ -86,7 +86,8 @@ public sealed class Scheduler
         _snapshot.AddRange(_running);
         foreach (var sequence in _snapshot)
         {
-            if (sequence.IsDone || !IsDue(sequence))
+            // A sequence whose behaviour or object is being removed this frame does not step again.
+            if (sequence.IsDone || sequence.Owner.IsDestroyed || sequence.Owner.GameObject.IsDestroyed || !IsDue(sequence))
             {
                 continue;
             }

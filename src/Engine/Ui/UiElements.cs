@@ -94,7 +94,7 @@ public sealed class UiButton : UiElement
     /// <summary>Runs the bound handler, as a press and release does. Returns false when nothing ran.</summary>
     public bool Click()
     {
-        if (!Interactable || IsDestroyed || !GameObject.ActiveInHierarchy)
+        if (!Interactable || IsDestroyed || GameObject.IsDestroyed || !GameObject.ActiveInHierarchy)
         {
             return false;
         }
