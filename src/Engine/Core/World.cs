@@ -141,8 +141,10 @@ public sealed partial class World
     public void CollectImageEffects(Camera camera, ImageEffects effects)
     {
         effects.Clear();
-        foreach (var component in camera.GameObject.Components)
+        var components = camera.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Behaviour { IsLive: true } behaviour)
             {
                 try

@@ -41,8 +41,9 @@ public sealed class UiSystem
         foreach (var canvas in _canvases)
         {
             var scale = canvas.ScaleFor(screen.Width, screen.Height);
-            foreach (var child in canvas.Transform.Children)
+            for (var i = 0; i < canvas.Transform.ChildCount; i++)
             {
+                var child = canvas.Transform.GetChild(i);
                 if (child.GameObject.GetComponent<Canvas>() is null)
                 {
                     LayoutTree(child, full, scale);

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws the 3D world: cameras with a target texture first (a monitor shows this frame's picture), then
+/// the window's cameras in depth order. Opaque surfaces first, transparent ones after them, far to near.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly World _world;
+    private readonly GpuResources _gpu;
+    private readonly LitShader? _shader;
+    private readonly RlMaterial _material;
+    private readonly LightSet _lightSet = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<TransparentDraw> _transparent = new();
+    private readonly ImageEffects _effects = new();
+    private readonly HashSet<string> _unknownEffects = new();
+    private readonly Comparison<Camera> _byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+    private readonly Comparison<TransparentDraw> _farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly RlColor _white = new(255, 255, 255, 255);
+    private readonly Raylib_cs.Texture2D _whiteTexture;
+
+    public SceneRenderer(World world, GpuResources gpu)
+    {
+        _world = world;
+        _gpu = gpu;
+        _shader = LitShader.Load(world.Log);
+        _material = Raylib.LoadMaterialDefault();
+        if (_shader is not null)
+        {
+            _material.Shader = _shader.Shader;
+        }
+
+        _whiteTexture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Renders every camera of the frame; false when no camera drew into the window.</summary>
+    public bool Render(int screenWidth, int screenHeight)
+    {
+        _cameras.Clear();
+        _world.CollectComponents(_cameras);
+        for (var i = _cameras.Count - 1; i >= 0; i--)
+        {
+            if (!_cameras[i].IsActiveAndEnabled || _cameras[i].IsDestroyed)
+            {
+                _cameras.RemoveAt(i);
+            }
+        }
+
+        if (_cameras.Count == 0)
+        {
+            return false;
+        }
+
+        _cameras.Sort(_byDepth);
+        _renderers.Clear();
+        _world.CollectComponents(_renderers);
+        _lights.Clear();
+        _world.CollectComponents(_lights);
+
+        foreach (var camera in _cameras)
+        {
+            if (camera.TargetTexture is { } target)
+            {
+                var rt = _gpu.GetRenderTexture(target);
+                Raylib.BeginTextureMode(rt);
+                Rlgl.ClearColor(camera.ClearColor.R, camera.ClearColor.G, camera.ClearColor.B, 255);
+                Rlgl.ClearScreenBuffers();
+                DrawCamera(camera, 0, 0, target.Width, target.Height, target.Width, target.Height);
+                Raylib.EndTextureMode();
+                AfterCamera(camera);
+            }
+        }
+
+        var drewWindow = false;
+        foreach (var camera in _cameras)
+        {
+            if (camera.TargetTexture is not null)
+            {
+                continue;
+            }
+
+            var vp = camera.Viewport;
+            var x = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * screenWidth);
+            var y = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * screenHeight);
+            var w = Math.Min(screenWidth - x, (int)MathF.Round(Math.Clamp(vp.Z, 0f, 1f) * screenWidth));
+            var h = Math.Min(screenHeight - y, (int)MathF.Round(Math.Clamp(vp.W, 0f, 1f) * screenHeight));
+            if (w <= 0 || h <= 0)
+            {
+                continue;
+            }
+
+            var full = x == 0 && y == 0 && w == screenWidth && h == screenHeight;
+            if (!full)
+            {
+                Raylib.BeginScissorMode(x, y, w, h);
+            }
+
+            if (camera.ClearsScreen || !drewWindow)
+            {
+                var c = camera.ClearsScreen ? camera.ClearColor : Color.Black;
+                Rlgl.ClearColor(c.R, c.G, c.B, 255);
+                Rlgl.ClearScreenBuffers();
+            }
+            else
+            {
+                // A camera drawn on top of another keeps its picture and only starts a fresh depth.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+            }
+
+            if (!full)
+            {
+                Raylib.EndScissorMode();
+            }
+
+            DrawCamera(camera, x, y, w, h, screenWidth, screenHeight);
+            drewWindow = true;
+            AfterCamera(camera);
+        }
+
+        return drewWindow;
+    }
+
+    public void Dispose()
+    {
+        _shader?.Dispose();
+        // The default material's shader and texture belong to Raylib; only free its map array.
+        unsafe
+        {
+            Raylib.MemFree(_material.Maps);
+        }
+    }
+
+    private void DrawCamera(Camera camera, int x, int y, int w, int h, int targetWidth, int targetHeight)
+    {
+        var aspect = w / (float)Math.Max(1, h);
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix(aspect) * DepthToGl;
+        var eye = camera.Transform.Position;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, targetHeight - y - h, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        if (_shader is not null)
+        {
+            _lightSet.Choose(_lights, eye, camera.CullingMask);
+            _shader.SetScene(eye, _world.RenderSettings.AmbientLight, _world.RenderSettings, _lightSet);
+        }
+
+        _transparent.Clear();
+        foreach (var renderer in _renderers)
+        {
+            if (!IsDrawn(renderer, camera.CullingMask))
+            {
+                continue;
+            }
+
+            if (renderer.Material is { Transparent: true })
+            {
+                var distance = Vector3.DistanceSquared(renderer.Transform.Position, eye);
+                _transparent.Add(new TransparentDraw(renderer, distance));
+                continue;
+            }
+
+            Draw(renderer);
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(_farFirst);
+            Rlgl.DisableDepthMask();
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            foreach (var draw in _transparent)
+            {
+                Draw(draw.Renderer);
+            }
+
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    private static bool IsDrawn(MeshRenderer renderer, int cullingMask) =>
+        renderer.Enabled && !renderer.IsDestroyed && renderer.Mesh is not null &&
+        (cullingMask & (1 << renderer.GameObject.Layer)) != 0 && renderer.GameObject.ActiveInHierarchy;
+
+    private unsafe void Draw(MeshRenderer renderer)
+    {
+        if (!_gpu.TryGetMesh(renderer.Mesh!, out var mesh))
+        {
+            return;
+        }
+
+        var material = renderer.Material;
+        var texture = _whiteTexture;
+        var flipV = false;
+        if (material?.RenderTextureSource is { } source)
+        {
+            texture = _gpu.GetRenderTexture(source).Texture;
+            flipV = true;
+        }
+        else if (material?.MainTexture is { } main)
+        {
+            texture = _gpu.GetTexture(main);
+        }
+
+        var color = material?.Color ?? Color.White;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(color.R, color.G, color.B, color.A);
+        _shader?.SetSurface(material?.Emission ?? Color.Black, material?.Unlit ?? false, material?.TextureScale ?? 1f, flipV);
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
+    }
+
+    private void AfterCamera(Camera camera)
+    {
+        _world.CollectImageEffects(camera, _effects);
+        var passes = _effects.Passes;
+        for (var i = 0; i < passes.Count; i++)
+        {
+            var pass = passes[i];
+            // No full-screen passes are drawn yet: say so once per effect, so a missing one is visible in the log.
+            if (_unknownEffects.Add(pass.Effect))
+            {
+                _world.Log.Info($"renderer: image effect '{pass.Effect}' is not supported by this host; skipped");
+            }
+        }
+    }
+
+    /// <summary>System.Numerics projections map depth to 0..1; OpenGL clips on -1..1.</summary>
+    private static readonly Matrix4x4 DepthToGl = new(
+        1, 0, 0, 0,
+        0, 1, 0, 0,
+        0, 0, 2, 0,
+        0, 0, -1, 1);
+
+    private readonly record struct TransparentDraw(MeshRenderer Renderer, float Distance);
+}
