@@ -1,11 +1,140 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
 /// A shape that blocks movement or, as a trigger, reports what enters, stays in and leaves it.
-/// The shapes and the queries live in the physics world.
+/// A collider is static unless it or one of its parents has a <see cref="Rigidbody"/> (kinematic or not);
+/// it only counts while <see cref="Enabled"/> and its object is active in the hierarchy. The shapes and
+/// the queries live in the <see cref="PhysicsWorld"/>.
 /// </summary>
 public abstract class Collider : Component
 {
     public bool IsTrigger;
     public bool Enabled = true;
+
+    internal PhysicsWorld? Physics;
+    internal int Id;
+    internal WorldShape Shape;
+    internal Matrix4x4 LastMatrix;
+    internal bool ShapeValid;
+    internal bool InTree;
+    internal int StillSyncs;
+    internal int BodyVersion = -1;
+    internal Rigidbody? Body;
+
+    /// <summary>The body that moves this collider: one on its object or on a parent, or null when static.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            Physics?.RefreshBody(this);
+            return Body;
+        }
+    }
+
+    /// <summary>Enabled, on an object active in the hierarchy, and not removed.</summary>
+    public bool IsActive => Enabled && !IsDestroyed && IsAttached && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>The world-space box around the shape, as of now.</summary>
+    public Aabb Bounds
+    {
+        get
+        {
+            RefreshShape();
+            return Shape.Bounds;
+        }
+    }
+
+    /// <summary>Neither moved by a body nor a character motor.</summary>
+    internal bool IsStatic => Body is null && this is not CharacterMotor;
+
+    /// <summary>Builds the shape in world space from the object's local-to-world matrix.</summary>
+    internal abstract WorldShape ComputeShape(in Matrix4x4 world);
+
+    /// <summary>The settings changed: recompute the shape at the next look.</summary>
+    protected void MarkShapeDirty() => ShapeValid = false;
+
+    /// <summary>Recomputes the world shape if the object moved or the settings changed; true when it did.</summary>
+    internal bool RefreshShape()
+    {
+        var matrix = Transform.LocalToWorld;
+        if (ShapeValid && matrix == LastMatrix)
+        {
+            return false;
+        }
+
+        LastMatrix = matrix;
+        Shape = ComputeShape(matrix);
+        ShapeValid = true;
+        return true;
+    }
+
+    /// <summary>The closest point of the shape to a world point (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        RefreshShape();
+        return IsInside(point) ? point : ClosestOutside(point);
+    }
+
+    private bool IsInside(Vector3 point) => Geometry.Penetration(WorldShape.Sphere(point, 0f), Shape, out _, out var depth) && depth > 0f;
+
+    private Vector3 ClosestOutside(Vector3 point)
+    {
+        switch (Shape.Kind)
+        {
+            case ShapeKind.Sphere:
+                return Shape.Center + (Geometry.SafeNormalize(point - Shape.Center, Vector3.UnitY) * Shape.Radius);
+            case ShapeKind.Capsule:
+                var core = Geometry.ClosestPointOnSegment(point, Shape.P0, Shape.P1);
+                return core + (Geometry.SafeNormalize(point - core, Vector3.UnitY) * Shape.Radius);
+            default:
+                var inverse = Quaternion.Conjugate(Shape.Rotation);
+                var local = Vector3.Transform(point - Shape.Center, inverse);
+                var clamped = Vector3.Clamp(local, -Shape.HalfExtents, Shape.HalfExtents);
+                return Shape.Center + Vector3.Transform(clamped, Shape.Rotation);
+        }
+    }
+
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    /// <summary>Position, rotation and scale of a local-to-world matrix (scale is per axis, without shear).</summary>
+    internal static void Decompose(in Matrix4x4 world, out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (!Matrix4x4.Decompose(world, out scale, out rotation, out position))
+        {
+            position = world.Translation;
+            rotation = Quaternion.Identity;
+            scale = new Vector3(
+                new Vector3(world.M11, world.M12, world.M13).Length(),
+                new Vector3(world.M21, world.M22, world.M23).Length(),
+                new Vector3(world.M31, world.M32, world.M33).Length());
+        }
+
+        rotation = Quaternion.Normalize(rotation);
+    }
+
+    internal override void OnAttached()
+    {
+        Physics = PhysicsWorld.Of(World);
+        Physics.Register(this);
+    }
+
+    internal override void OnDetached()
+    {
+        Physics?.Unregister(this);
+    }
+
+    internal override Component CloneUnattached()
+    {
+        var copy = (Collider)base.CloneUnattached();
+        copy.Physics = null;
+        copy.Id = 0;
+        copy.ShapeValid = false;
+        copy.InTree = false;
+        copy.StillSyncs = 0;
+        copy.BodyVersion = -1;
+        copy.Body = null;
+        return copy;
+    }
 }

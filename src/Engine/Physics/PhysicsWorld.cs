@@ -1,0 +1,328 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The physics of one <see cref="World"/>: its colliders and bodies, the layer collision matrix, pairs of
+/// colliders that ignore each other, the queries (casts and overlaps), the fixed step that moves bodies,
+/// and trigger dispatch. Get it with <see cref="Of"/>; it is made on first use.
+/// <para>
+/// Colliders that stand still live in a bounding-volume tree; those that move (bodies, motors, and static
+/// colliders moved by code until they have been still for a while) are tested one by one. Transforms are
+/// read once per frame and before every fixed step; code that moves a static collider and casts against it
+/// in the same frame calls <see cref="SyncTransforms"/> first.
+/// </para>
+/// </summary>
+public sealed partial class PhysicsWorld : IFixedStepSystem
+{
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = ~0;
+
+    // A static collider that moved re-enters the tree after this many quiet syncs.
+    private const int SettleSyncs = 30;
+
+    private readonly World _world;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _moving = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Collider> _treeBuild = new();
+    private readonly BoundingVolumeTree _tree = new();
+    private readonly HashSet<long> _ignoredPairs = new();
+    private readonly uint[] _layerRows = new uint[32];
+    private int _nextId = 1;
+    private int _bodyVersion;
+    private long _syncedFrame = -1;
+    private bool _treeDirty = true;
+
+    private PhysicsWorld(World world)
+    {
+        _world = world;
+        Array.Fill(_layerRows, uint.MaxValue);
+    }
+
+    /// <summary>The physics of a world, made and registered for the fixed step on first use.</summary>
+    public static PhysicsWorld Of(World world)
+    {
+        var physics = world.GetSystem<PhysicsWorld>();
+        if (physics is null)
+        {
+            physics = new PhysicsWorld(world);
+            world.AddFixedStepSystem(physics);
+        }
+
+        return physics;
+    }
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>A mask of the given layers (0..31), for the queries.</summary>
+    public static int MaskOf(params int[] layers)
+    {
+        var mask = 0;
+        foreach (var layer in layers)
+        {
+            if (layer is >= 0 and < 32)
+            {
+                mask |= 1 << layer;
+            }
+        }
+
+        return mask;
+    }
+
+    /// <summary>Makes two layers pass through each other (or collide again); triggers between them stay quiet too.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if (layerA is < 0 or > 31 || layerB is < 0 or > 31)
+        {
+            _world.Log.Warning($"physics: layer out of range in IgnoreLayerCollision({layerA}, {layerB})");
+            return;
+        }
+
+        if (ignore)
+        {
+            _layerRows[layerA] &= ~(1u << layerB);
+            _layerRows[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            _layerRows[layerA] |= 1u << layerB;
+            _layerRows[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        layerA is >= 0 and < 32 && layerB is >= 0 and < 32 && (_layerRows[layerA] & (1u << layerB)) == 0;
+
+    /// <summary>Makes two colliders pass through each other (or collide again); triggers between them stay quiet too.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        var key = PairKey(a, b);
+        if (ignore)
+        {
+            _ignoredPairs.Add(key);
+        }
+        else
+        {
+            _ignoredPairs.Remove(key);
+        }
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
+
+    /// <summary>Whether two colliders may touch: layers and ignored pairs allow it.</summary>
+    internal bool CanCollide(Collider a, Collider b)
+    {
+        if (a == b)
+        {
+            return false;
+        }
+
+        return (_layerRows[a.GameObject.Layer] & (1u << b.GameObject.Layer)) != 0
+            && (_ignoredPairs.Count == 0 || !_ignoredPairs.Contains(PairKey(a, b)));
+    }
+
+    private long PairKey(Collider a, Collider b)
+    {
+        EnsureId(a);
+        EnsureId(b);
+        var lo = Math.Min(a.Id, b.Id);
+        var hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private void EnsureId(Collider c)
+    {
+        if (c.Id == 0)
+        {
+            c.Id = _nextId++;
+        }
+    }
+
+    internal void Register(Collider collider)
+    {
+        EnsureId(collider);
+        collider.Physics = this;
+        collider.StillSyncs = SettleSyncs;
+        _colliders.Add(collider);
+        _syncedFrame = -1;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        _colliders.Remove(collider);
+        if (collider.InTree)
+        {
+            _treeDirty = true;
+        }
+
+        _syncedFrame = -1;
+    }
+
+    internal void Register(Rigidbody body)
+    {
+        _bodies.Add(body);
+        _bodyVersion++;
+        _syncedFrame = -1;
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        _bodies.Remove(body);
+        _bodyVersion++;
+        _syncedFrame = -1;
+    }
+
+    /// <summary>Finds the body of a collider again when bodies came or went.</summary>
+    internal void RefreshBody(Collider collider)
+    {
+        if (collider.BodyVersion == _bodyVersion || !collider.IsAttached)
+        {
+            return;
+        }
+
+        collider.BodyVersion = _bodyVersion;
+        var body = collider.GameObject.GetComponentInParent<Rigidbody>();
+        if (body != collider.Body)
+        {
+            collider.Body = body;
+            if (collider.InTree)
+            {
+                _treeDirty = true;
+            }
+        }
+    }
+
+    /// <summary>Reads the transforms of all colliders now, so that casts see objects moved earlier in this frame.</summary>
+    public void SyncTransforms()
+    {
+        _syncedFrame = _world.Time.FrameCount;
+        var destroyedBody = false;
+        for (var i = _bodies.Count - 1; i >= 0; i--)
+        {
+            var body = _bodies[i];
+            body.Colliders.Clear();
+            if (body.IsDestroyed || !body.IsAttached || body.GameObject.IsDestroyed)
+            {
+                _bodies.RemoveAt(i);
+                destroyedBody = true;
+            }
+        }
+
+        if (destroyedBody)
+        {
+            _bodyVersion++;
+        }
+
+        _moving.Clear();
+        _triggers.Clear();
+        for (var i = _colliders.Count - 1; i >= 0; i--)
+        {
+            var c = _colliders[i];
+            if (c.IsDestroyed || !c.IsAttached || c.GameObject.IsDestroyed)
+            {
+                _colliders.RemoveAt(i);
+                if (c.InTree)
+                {
+                    _treeDirty = true;
+                }
+
+                continue;
+            }
+
+            var moved = c.RefreshShape();
+            if (moved)
+            {
+                // A parent may have changed along with the placement.
+                c.BodyVersion = -1;
+            }
+
+            RefreshBody(c);
+            if (moved && c.InTree)
+            {
+                _treeDirty = true;
+            }
+
+            c.StillSyncs = moved ? 0 : Math.Min(c.StillSyncs + 1, SettleSyncs);
+            var active = c.IsActive;
+            var wantTree = active && c.IsStatic && c.StillSyncs >= SettleSyncs;
+            if (wantTree != c.InTree)
+            {
+                _treeDirty = true;
+            }
+
+            if (!active)
+            {
+                continue;
+            }
+
+            if (c.Body is { } owner && !c.IsTrigger)
+            {
+                owner.Colliders.Add(c);
+            }
+
+            if (c.IsTrigger)
+            {
+                _triggers.Add(c);
+            }
+        }
+
+        if (_treeDirty)
+        {
+            RebuildTree();
+        }
+
+        foreach (var c in _colliders)
+        {
+            if (!c.InTree && c.IsActive)
+            {
+                _moving.Add(c);
+            }
+        }
+    }
+
+    private void RebuildTree()
+    {
+        _treeDirty = false;
+        _treeBuild.Clear();
+        foreach (var c in _colliders)
+        {
+            var wantTree = c.IsActive && c.IsStatic && c.StillSyncs >= SettleSyncs;
+            c.InTree = wantTree;
+            if (wantTree)
+            {
+                _treeBuild.Add(c);
+            }
+        }
+
+        _tree.Build(_treeBuild);
+    }
+
+    /// <summary>Reads transforms once per frame, before the first query of the frame.</summary>
+    private void EnsureSynced()
+    {
+        if (_syncedFrame != _world.Time.FrameCount)
+        {
+            SyncTransforms();
+        }
+    }
+
+    public void FixedStep(float deltaTime)
+    {
+        SyncTransforms();
+        StepBodies(deltaTime);
+        StepTriggers();
+    }
+
+    public void OnSceneUnloaded()
+    {
+        _syncedFrame = -1;
+        _treeDirty = true;
+        ForgetTriggerPairs();
+        SyncTransforms();
+    }
+
+    /// <summary>Colliders (any state) currently known, for tools and tests.</summary>
+    public int ColliderCount => _colliders.Count;
+}
