@@ -10,6 +10,9 @@ public sealed class MeshRenderer : Component
     public bool Enabled = true;
     public bool CastShadows = true;
 
+    /// <summary>Not drawn, but still casts its shadow (the first-person body seen only by its shadow). A host without shadows draws nothing.</summary>
+    public bool ShadowsOnly;
+
     internal override Component CloneUnattached()
     {
         var copy = (MeshRenderer)base.CloneUnattached();

@@ -1,0 +1,111 @@
+using System.Numerics;
+using System.Reflection;
+using Engine;
+
+namespace Kits.Shooter;
+
+public sealed partial class KitPlayer
+{
+    /// <summary>How much bigger the crosshair gets over something the player can use.</summary>
+    public float reticleUsableScale = 1.6f;
+
+    /// <summary>The object the use ray hit this frame, or null.</summary>
+    public GameObject? aimedObject;
+
+    // Components that show a text in the aim label carry a public string field "textaim" (pickups,
+    // doors, screws); an empty one leaves the word to a parent. Some also bring their own crosshair
+    // picture in "ammoPickupReticle".
+    private static readonly Dictionary<Type, FieldInfo?> AimTextFields = new();
+    private static readonly Dictionary<Type, FieldInfo?> ReticleFields = new();
+
+    private readonly List<RaycastHit> _useHits = new();
+    private readonly List<Behaviour> _aimScratch = new();
+    private Vector2 _reticleSize;
+    private Texture2D? _reticleTexture;
+
+    private void UpdateUse()
+    {
+        aimedObject = FindAimedObject();
+        var usable = aimedObject is not null && aimedObject.CompareTag("Usable");
+
+        ShowAim(aimedObject, usable);
+
+        if (usable && !hidden && input is { usePress: true })
+        {
+            aimedObject!.SendMessageUpwards("PickUpItem");
+        }
+    }
+
+    private GameObject? FindAimedObject()
+    {
+        if (cameraTransform is null || cameraTransform.GameObject.IsDestroyed || !float.IsFinite(reach) || reach <= 0f)
+        {
+            return null;
+        }
+
+        PhysicsWorld.Of(World).RaycastAll(cameraTransform.Position, cameraTransform.Forward, _useHits, reach, useMask);
+        foreach (var hit in _useHits)
+        {
+            // The player's own capsule and whatever is in the hand are not in the way.
+            if (!hit.Transform.IsChildOf(Transform))
+            {
+                return hit.GameObject;
+            }
+        }
+
+        return null;
+    }
+
+    private void ShowAim(GameObject? aimed, bool usable)
+    {
+        string? text = null;
+        Texture2D? picture = null;
+        for (var t = aimed?.Transform; t is not null && text is null; t = t.Parent)
+        {
+            _aimScratch.Clear();
+            t.GameObject.GetComponents(_aimScratch);
+            foreach (var behaviour in _aimScratch)
+            {
+                if (!behaviour.Enabled)
+                {
+                    continue;
+                }
+
+                var field = FieldOf(AimTextFields, behaviour.GetType(), "textaim", typeof(string));
+                if (field?.GetValue(behaviour) is string { Length: > 0 } aimText)
+                {
+                    text = aimText;
+                    picture = FieldOf(ReticleFields, behaviour.GetType(), "ammoPickupReticle", typeof(Texture2D))?.GetValue(behaviour) as Texture2D;
+                    break;
+                }
+            }
+        }
+
+        if (aimLabel is not null)
+        {
+            aimLabel.Text = text ?? string.Empty;
+        }
+
+        if (reticle is not null)
+        {
+            reticle.Size = usable ? _reticleSize * reticleUsableScale : _reticleSize;
+            reticle.Texture = picture ?? _reticleTexture;
+        }
+    }
+
+    private static FieldInfo? FieldOf(Dictionary<Type, FieldInfo?> cache, Type type, string name, Type fieldType)
+    {
+        if (!cache.TryGetValue(type, out var field))
+        {
+            field = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
+            if (field is not null && !fieldType.IsAssignableFrom(field.FieldType))
+            {
+                field = null;
+            }
+
+            cache[type] = field;
+        }
+
+        return field;
+    }
+}
