@@ -124,6 +124,23 @@ public sealed class CharacterMotor : Collider
         var groundNormal = Vector3.UnitY;
         var grounded = false;
         var position = MoveInPasses(start, horizontal, stepUp, up, fall, ref flags, ref groundNormal, ref grounded);
+        if (stepUp > 0f && HorizontalProgress(start, position, horizontal) < 0.99f)
+        {
+            // The lift may be what blocked the move (a low ceiling or a duct above a crouching player):
+            // take it again without the lift and keep whichever got further.
+            var plainFlags = CollisionFlags.None;
+            var plainNormal = Vector3.UnitY;
+            var plainGrounded = false;
+            var plain = MoveInPasses(start, horizontal, 0f, up - stepUp, fall, ref plainFlags, ref plainNormal, ref plainGrounded);
+            if (HorizontalProgress(start, plain, horizontal) > HorizontalProgress(start, position, horizontal) + 1e-3f)
+            {
+                position = plain;
+                flags = plainFlags;
+                groundNormal = plainNormal;
+                grounded = plainGrounded;
+            }
+        }
+
         if (stepUp > 0f && position.Y > start.Y + 1e-3f && !WalkableBelow(position))
         {
             // The lift carried the motor onto a slope too steep to stand on: take the move again without it.
@@ -150,6 +167,19 @@ public sealed class CharacterMotor : Collider
         Flags = flags;
         LastMotion = position - start;
         return flags;
+    }
+
+    /// <summary>How much of the wanted horizontal move was made, 0 to 1.</summary>
+    private static float HorizontalProgress(Vector3 from, Vector3 to, Vector3 horizontal)
+    {
+        var wanted = horizontal.LengthSquared();
+        if (wanted < 1e-10f)
+        {
+            return 1f;
+        }
+
+        var made = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        return Vector3.Dot(made, horizontal) / wanted;
     }
 
     private Vector3 MoveInPasses(Vector3 position, Vector3 horizontal, float stepUp, float up, float fall, ref CollisionFlags flags, ref Vector3 groundNormal, ref bool grounded)

@@ -169,6 +169,21 @@ public class CharacterMotorTests
     }
 
     [Fact]
+    public void A_crouched_motor_walks_into_a_duct_barely_taller_than_itself()
+    {
+        // The duct's ceiling is 1.2 m high, less than a step's lift above a 1.1 m crouch.
+        var (test, motor) = Scene(w => Box(w, "Duct", new Vector3(0f, 1.7f, 5f), new Vector3(4f, 1f, 6f)), Vector3.Zero);
+        using var owned = test;
+
+        Assert.True(motor.TrySetHeight(1.1f));
+        Walk(motor, new Vector3(0f, 0f, 4f), 1f);
+
+        Assert.True(motor.Transform.Position.Z > 3.5f, $"stopped at z = {motor.Transform.Position.Z:F2}");
+        Assert.Equal(0f, motor.Transform.Position.Y, 2);
+        Assert.True(motor.IsGrounded);
+    }
+
+    [Fact]
     public void Walks_up_a_gentle_ramp_but_not_a_steep_one()
     {
         var (test, motor) = Scene(w =>
