@@ -1,0 +1,45 @@
+using Engine;
+
+namespace Kits.Shooter;
+
+// The flashlight: a spot light in the hand, switched with F.
+public sealed partial class KitWeapon
+{
+    private void UpdateFlashlight(KitInput? input)
+    {
+        if (input is { flashlightPress: true })
+        {
+            ToggleLight();
+        }
+    }
+
+    /// <summary>Switches the flashlight's beam on or off.</summary>
+    public void ToggleLight()
+    {
+        if (weaponLight is null)
+        {
+            return;
+        }
+
+        weaponLight.Enabled = !weaponLight.Enabled;
+        PlaySound(KitWeaponSounds.Click);
+    }
+
+    /// <summary>A flashlight without a light from the scene gets a spot at its lens, switched on.</summary>
+    private void EnsureFlashlight()
+    {
+        if (weaponLight is not null)
+        {
+            return;
+        }
+
+        var parent = model?.Transform.Find("Muzzle") ?? model?.Transform ?? Transform;
+        var beam = World.CreateObject("Flashlight Beam", parent);
+        weaponLight = beam.AddComponent<Light>();
+        weaponLight.Type = LightType.Spot;
+        weaponLight.Color = new Color(255, 244, 214);
+        weaponLight.Intensity = 2.2f;
+        weaponLight.Range = 22f;
+        weaponLight.SpotAngle = 38f;
+    }
+}
