@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>"Main": the title over the mansion on its hill, the play button, the way to the maps and the music button.</summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+
+    public static void Build(World world)
+    {
+        GameMusic.Prepare();
+        MusicObject.Add(world);
+        var menu = world.CreateObject("Menu").AddComponent<Menu>();
+        var tracks = Tracks(world);
+
+        var canvas = MenuScreen.Canvas(world, Pictures.Mansion);
+        UiFactory.Text(canvas, "Title", "DREAD MANSION", 104f, Palette.Bone, TextAlign.Left)
+            .At(UiFactory.TopLeft, new Vector2(86, 70), new Vector2(620, 250));
+        UiFactory.Panel(canvas, "Title Rule", Palette.Blood)
+            .At(UiFactory.TopLeft, new Vector2(90, 326), new Vector2(300, 5));
+
+        UiFactory.Button(canvas, menu, "Menu1", "play", 46f)
+            .At(UiFactory.TopLeft, new Vector2(86, 372), new Vector2(380, 92))
+            .Caption().Localised(static t => t.play = true);
+        UiFactory.Button(canvas, menu, "BackMap", "levels", 34f)
+            .At(UiFactory.TopLeft, new Vector2(86, 484), new Vector2(380, 72));
+
+        var selector = world.CreateObject("Music Selector").AddComponent<SelectMus>();
+        selector.Tracks = tracks;
+        var button = UiFactory.Button(canvas, selector, "SelectTrack", string.Empty)
+            .At(UiFactory.BottomRight, new Vector2(-40, -36), new Vector2(88, 88));
+        UiFactory.Image(button.Transform, "Note", Icons.Note, Palette.Bone).Filling(14f);
+        var silent = UiFactory.Image(button.Transform, "noaudio", Icons.Slash, Palette.BloodBright).Filling(8f);
+        silent.GameObject.SetActive(false);
+        selector.noaudio = silent.GameObject;
+    }
+
+    /// <summary>The three tracks the music button cycles through; the first plays until the stored choice says otherwise.</summary>
+    private static GameObject?[] Tracks(World world)
+    {
+        var tracks = new GameObject?[GameMusic.TrackCount];
+        for (var i = 0; i < tracks.Length; i++)
+        {
+            var go = world.CreateObject($"Track{i + 1}");
+            var source = go.AddComponent<AudioSource>();
+            source.Clip = GameMusic.Track(i);
+            source.Loop = true;
+            source.PlayOnAwake = true;
+            source.Volume = 0.8f;
+            go.SetActive(i == 0);
+            tracks[i] = go;
+        }
+
+        return tracks;
+    }
+}
