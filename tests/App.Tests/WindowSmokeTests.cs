@@ -12,38 +12,72 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>
 
     private string Display => _display.Display ?? throw new Xunit.Sdk.XunitException(_display.Problem);
 
-    [Theory]
-    [InlineData("Main", "en")]
-    [InlineData("Main", "zh-Hans")]
-    [InlineData("Menu", "en")]
-    [InlineData("Menu", "ru")]
-    [InlineData("Levels", "en")]
-    [InlineData("Level2", "en")]
-    [InlineData("Level3", "en")]
-    [InlineData("Level4", "de")]
-    [InlineData("Loading", "en")]
-    [InlineData("loadingscreen", "zh-Hans")]
-    [InlineData("parking", "en")]
-    [InlineData("club", "en")]
-    [InlineData("mansion", "en")]
-    [InlineData("factory", "en")]
-    public void Every_scene_draws_a_picture(string scene, string language)
+    // The music object's cover panel hides every scene for the first 10 s after launch, so each
+    // screenshot is taken after it has gone; the scenes run side by side to keep the test short.
+    private static readonly (string Scene, string Language)[] Scenes =
+    [
+        ("Main", "en"), ("Main", "zh-Hans"), ("Menu", "en"), ("Menu", "ru"), ("Levels", "en"), ("Level2", "en"),
+        ("Level3", "en"), ("Level4", "de"), ("Loading", "en"), ("loadingscreen", "zh-Hans"),
+        ("parking", "en"), ("club", "en"), ("mansion", "en"), ("factory", "en"),
+    ];
+
+    [Fact]
+    public void Every_scene_draws_a_picture()
     {
+        var display = Display;
         var folder = GameProcess.NewTempFolder("smoke");
-        var shot = Path.Combine(folder, $"{scene}-{language}.png");
-        var result = GameProcess.Run(
-            ["--scene", scene, "--lang", language, "--frames", "40", "--screenshot", shot, "--profile", folder, "--log-stdout"],
-            Display);
+        var results = new (string Scene, string Language, GameProcess.Result Run, string Shot)[Scenes.Length];
+        Parallel.For(0, Scenes.Length, new ParallelOptions { MaxDegreeOfParallelism = 7 }, i =>
+        {
+            var (scene, language) = Scenes[i];
+            var profile = Path.Combine(folder, $"{scene}-{language}");
+            Directory.CreateDirectory(profile);
+            var shot = Path.Combine(folder, $"{scene}-{language}.png");
+            var run = GameProcess.Run(
+                ["--scene", scene, "--lang", language, "--seconds", "10.8", "--screenshot", shot, "--profile", profile, "--log-stdout"],
+                display);
+            results[i] = (scene, language, run, shot);
+        });
 
-        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
-        Assert.Equal(scene, result.ScenesLoaded.FirstOrDefault());
-        Assert.DoesNotContain("exception in", result.Output, StringComparison.Ordinal);
-        Assert.True(File.Exists(shot), $"no screenshot was written\n{result.Output}");
+        var problems = new List<string>();
+        foreach (var (scene, language, run, shot) in results)
+        {
+            var what = $"{scene} ({language})";
+            if (run.ExitCode != 0)
+            {
+                problems.Add($"{what}: exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+                continue;
+            }
 
-        var image = PngImage.Load(shot);
-        var (colours, spread, _) = image.Measure();
-        Assert.True(image.Width >= 640 && image.Height >= 360, $"screenshot is {image.Width}x{image.Height}");
-        Assert.True(colours >= 12 && spread >= 3.0, $"{scene} looks blank: {colours} colours, brightness spread {spread:F1}");
+            if (run.ScenesLoaded.FirstOrDefault() != scene)
+            {
+                problems.Add($"{what}: first scene loaded was {run.ScenesLoaded.FirstOrDefault()}");
+            }
+
+            if (run.Output.Contains("exception in", StringComparison.Ordinal))
+            {
+                problems.Add($"{what}: a behaviour threw\n{run.Output}");
+            }
+
+            if (!File.Exists(shot))
+            {
+                problems.Add($"{what}: no screenshot was written\n{run.Output}");
+                continue;
+            }
+
+            var image = PngImage.Load(shot);
+            var (colours, spread, _) = image.Measure();
+            if (image.Width < 640 || image.Height < 360)
+            {
+                problems.Add($"{what}: screenshot is {image.Width}x{image.Height}");
+            }
+            else if (colours < 12 || spread < 3.0)
+            {
+                problems.Add($"{what}: looks blank ({colours} colours, brightness spread {spread:F1})");
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
         Directory.Delete(folder, recursive: true);
     }
 
@@ -67,6 +101,8 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>
         ]);
 
         var result = GameProcess.Run(["--script", script, "--seconds", "5", "--profile", folder, "--log-stdout"], Display);
+
+        // The clicks land while the launch cover is up: a script presses buttons directly, as a test does.
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
         Assert.Equal(["Main", "Menu", "Levels", "Loading", "parking"], result.ScenesLoaded.ToArray());
