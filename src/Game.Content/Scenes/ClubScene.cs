@@ -41,10 +41,11 @@ public static class ClubScene
 
         // The stage at the far end, with its speakers and a lone microphone stand.
         var black = Surface.Plain("black paint", new Color(18, 16, 20));
-        RoomKit.Solid(t, "Stage", Props.Stage(12f, 4.5f), Surface.Textured("stage boards", Surfaces.Planks, new Color(90, 70, 70)), new Vector3(0, 0, 9.2f));
+        RoomKit.Solid(t, "Stage", Props.Stage(12f, 4.5f), Surface.Textured("stage boards", Surfaces.Planks, new Color(90, 70, 70)), new Vector3(0, 0, 9.2f)).Collides();
+        RoomKit.Steps(t, "Stage Steps", black, new Vector3(3.6f, 0, 9.2f - 2.25f - 1.05f), 3, 1.6f, 0.3f, 0.35f);
         foreach (var x in new[] { -5.2f, 5.2f })
         {
-            var speaker = RoomKit.Solid(t, "Speaker", Props.Speaker, black, new Vector3(x, 0.9f, 9.8f), 180f);
+            var speaker = RoomKit.Solid(t, "Speaker", Props.Speaker, black, new Vector3(x, 0.9f, 9.8f), 180f).Collides();
             RoomKit.Solid(speaker.Transform, "Cones", Props.SpeakerCones, Surface.Plain("cones", new Color(40, 36, 44)), Vector3.Zero);
         }
 
@@ -55,12 +56,12 @@ public static class ClubScene
         RoomKit.Solid(t, "Curtain", Props.Box(new Vector3(0, 2.9f, 0), new Vector3(12f, 4.2f, 0.2f)), Surface.Plain("curtain", new Color(70, 8, 14)), new Vector3(0, 0.9f, 11.6f));
 
         // The bar down the left wall, stools and bottles.
-        RoomKit.Solid(t, "Bar", Props.Bar(9f), Surface.Textured("bar wood", Surfaces.Planks, new Color(120, 80, 70)), new Vector3(-8.4f, 0, -1f), 90f);
+        RoomKit.Solid(t, "Bar", Props.Bar(9f), Surface.Textured("bar wood", Surfaces.Planks, new Color(120, 80, 70)), new Vector3(-8.4f, 0, -1f), 90f).Collides();
         RoomKit.Solid(t, "Bar Shelf", Props.Box(new Vector3(0, 1.9f, 0), new Vector3(0.4f, 0.05f, 8f)), black, new Vector3(-9.75f, 0, -1f));
         RoomKit.Solid(t, "Bottles", Props.Shared("bottles", Bottles), Surface.Glow("bottle glass", new Color(40, 90, 60)), new Vector3(-9.75f, 1.92f, -1f));
         for (var z = -4.5f; z <= 3f; z += 1.5f)
         {
-            RoomKit.Solid(t, "Bar Stool", Props.BarStool, Surface.Plain("stool", new Color(110, 20, 30)), new Vector3(-7.3f, 0, z));
+            RoomKit.Solid(t, "Bar Stool", Props.BarStool, Surface.Plain("stool", new Color(110, 20, 30)), new Vector3(-7.3f, 0, z)).Collides();
         }
 
         // Neon along the walls.
@@ -79,8 +80,11 @@ public static class ClubScene
         RoomKit.PointLight(t, "Neon Pink Wash", new Vector3(-9f, 3.2f, -6f), new Color(255, 40, 150), 0.9f, 6f);
         RoomKit.PointLight(t, "Neon Cyan Wash", new Vector3(9f, 3.2f, -6f), new Color(30, 200, 255), 0.9f, 6f);
 
-        RoomKit.FixedCamera(world, new Vector3(3.5f, 2.1f, -10.5f), new Vector3(-0.5f, 1.2f, 5f), 66f, air.FogColor);
-        RoomKit.SpawnPoint(world, new Vector3(0, 0, -10f), 0f);
+        // The cloakroom by the entrance, behind a wall with a doorway.
+        RoomKit.WallWithDoor(t, "Cloakroom Wall", Surface.Textured("club walls", Surfaces.Concrete, new Color(60, 40, 70)), new Vector3(6.5f, 0, -8f), 7f, Size.Y, 1f, 1.5f);
+        RoomKit.Block(t, "Cloakroom Counter", black, new Vector3(6.5f, 0.55f, -10.5f), new Vector3(3f, 1.1f, 0.6f));
+
+        RoomKit.Player(world, new Vector3(0, 0, -10f), 0f);
         LevelExit.Add(world, "Club");
     }
 

@@ -37,30 +37,31 @@ public static class FactoryScene
         for (var i = 0; i < 4; i++)
         {
             var z = -9f + (i * 5.5f);
-            RoomKit.Solid(t, "Machine", Props.Machine, i % 2 == 0 ? machinePaint : rustyPaint, new Vector3(-5f, 0, z));
-            RoomKit.Solid(t, "Machine", Props.Machine, i % 2 == 1 ? machinePaint : rustyPaint, new Vector3(5f, 0, z), 180f);
+            RoomKit.Solid(t, "Machine", Props.Machine, i % 2 == 0 ? machinePaint : rustyPaint, new Vector3(-5f, 0, z)).Collides();
+            RoomKit.Solid(t, "Machine", Props.Machine, i % 2 == 1 ? machinePaint : rustyPaint, new Vector3(5f, 0, z), 180f).Collides();
             RoomKit.Solid(t, "Warning Lamp", Props.Box(new Vector3(0, 1.9f, 0), new Vector3(0.16f, 0.16f, 0.16f), 1f), Surface.Glow(i == 2 ? "warning lamp" : "green lamp", i == 2 ? new Color(255, 40, 20) : new Color(40, 200, 60)), new Vector3(-6.1f, 0, z - 0.3f));
         }
 
         foreach (var x in new[] { -7f, 0f, 7f })
         {
-            RoomKit.Solid(t, "Boiler", Props.Boiler(Size.Y), rustyPaint, new Vector3(x, 0, (Size.Z / 2f) - 2.2f));
+            RoomKit.Solid(t, "Boiler", Props.Boiler(Size.Y), rustyPaint, new Vector3(x, 0, (Size.Z / 2f) - 2.2f)).Collides();
         }
 
         // Crates and a forklift pallet near the door.
         var crateWood = Surface.Textured("crate wood", Surfaces.Planks, new Color(170, 140, 100));
-        RoomKit.Solid(t, "Crates", Props.Crates, crateWood, new Vector3(9.5f, 0, -12.5f), 20f);
-        RoomKit.Solid(t, "Crates", Props.Crates, crateWood, new Vector3(-10.5f, 0, -13f), -70f);
-        RoomKit.Solid(t, "Crates", Props.Crates, crateWood, new Vector3(10.2f, 0, 7f), 95f);
+        RoomKit.Solid(t, "Crates", Props.Crates, crateWood, new Vector3(9.5f, 0, -12.5f), 20f).Collides();
+        RoomKit.Solid(t, "Crates", Props.Crates, crateWood, new Vector3(-10.5f, 0, -13f), -70f).Collides();
+        RoomKit.Solid(t, "Crates", Props.Crates, crateWood, new Vector3(10.2f, 0, 7f), 95f).Collides();
 
         // Catwalks along both long walls, with a stair up at the back.
         var grating = Surface.Textured("grating", Surfaces.Metal, new Color(90, 90, 88));
         foreach (var x in new[] { -(Size.X / 2f) + 1.2f, (Size.X / 2f) - 1.2f })
         {
             RoomKit.Solid(t, "Catwalk", Props.Catwalk(Size.Z - 2f, 2f, Walkway), grating, new Vector3(x, 0, 0));
+            RoomKit.Barrier(t, "Catwalk Deck", new Vector3(x, Walkway - 0.2f, 0), new Vector3(2f, 0.48f, Size.Z - 2f));
         }
 
-        RoomKit.Solid(t, "Catwalk Stairs", Props.Stairs(12, 1.2f, Walkway / 12f, 0.32f), grating, new Vector3((Size.X / 2f) - 3f, 0, 2f));
+        RoomKit.Solid(t, "Catwalk Stairs", Props.Stairs(12, 1.2f, Walkway / 12f, 0.32f), grating, new Vector3((Size.X / 2f) - 3f, 0, 2f)).StepColliders(12, 1.2f, Walkway / 12f, 0.32f);
         RoomKit.Solid(t, "Crane Beam", Props.Box(Vector3.Zero, new Vector3(Size.X, 0.6f, 0.5f), 1.5f), Surface.Plain("crane yellow", new Color(150, 110, 20)), new Vector3(0, Size.Y - 1.3f, -2f));
         RoomKit.Solid(t, "Crane Hook", Props.Shared("crane hook", () => new MeshBuilder { TileSize = 1f }
             .Box(new Vector3(0, -1.5f, 0), new Vector3(0.03f, 3f, 0.03f))
@@ -86,8 +87,12 @@ public static class FactoryScene
         RoomKit.PointLight(t, "Catwalk Lamp", new Vector3((Size.X / 2f) - 1.2f, Walkway + 2.2f, -6f), new Color(200, 210, 190), 1f, 7f);
         RoomKit.Directional(t, "Skylight", new Vector3(60f, 20f, 0), new Color(60, 64, 80), 0.2f);
 
-        RoomKit.FixedCamera(world, new Vector3(-2.5f, 2.4f, -15f), new Vector3(0.8f, 1.6f, 6f), 66f, air.FogColor);
-        RoomKit.SpawnPoint(world, new Vector3(0, 0, -14.5f), 0f);
+        // The foreman's office in the near corner, through a doorway.
+        RoomKit.WallWithDoor(t, "Office Wall", Surface.Textured("factory walls", Surfaces.Concrete, new Color(110, 104, 96)), new Vector3(-(Size.X / 2f) + 3f, 0, -(Size.Z / 2f) + 6f), 6f, 3f, 0.8f, 1.4f);
+        RoomKit.Block(t, "Office Roof", crateWood, new Vector3(-(Size.X / 2f) + 3f, 3.05f, -(Size.Z / 2f) + 3f), new Vector3(6f, 0.1f, 6f));
+        RoomKit.Block(t, "Office Desk", crateWood, new Vector3(-(Size.X / 2f) + 1.6f, 0.4f, -(Size.Z / 2f) + 2.5f), new Vector3(1.6f, 0.8f, 0.8f));
+
+        RoomKit.Player(world, new Vector3(0, 0, -14.5f), 0f);
         LevelExit.Add(world, "Factory");
     }
 

@@ -42,42 +42,48 @@ public static class MansionScene
         const float rise = Gallery / steps;
         const float run = 0.3f;
         var stairsAt = new Vector3(0, 0, (Size.Z / 2f) - 3.2f - (steps * run));
-        RoomKit.Solid(t, "Stairs", Props.Stairs(steps, 3.2f, rise, run), darkWood, stairsAt);
+        RoomKit.Solid(t, "Stairs", Props.Stairs(steps, 3.2f, rise, run), darkWood, stairsAt).StepColliders(steps, 3.2f, rise, run);
         RoomKit.Solid(t, "Stair Carpet", Props.Stairs(steps, 2.4f, rise + 0.001f, run), Surface.Textured("stair carpet", Surfaces.Carpet, new Color(170, 120, 120)), stairsAt + new Vector3(0, 0.012f, 0));
         RoomKit.Solid(t, "Banisters", Props.Banisters(steps, 3.2f, rise, run), darkWood, stairsAt);
-        RoomKit.Solid(t, "Gallery", Props.Box(new Vector3(0, Gallery - 0.15f, 0), new Vector3(Size.X, 0.3f, 3.2f)), darkWood, new Vector3(0, 0, (Size.Z / 2f) - 1.6f));
+        RoomKit.Solid(t, "Gallery", Props.Box(new Vector3(0, Gallery - 0.15f, 0), new Vector3(Size.X, 0.3f, 3.2f)), darkWood, new Vector3(0, 0, (Size.Z / 2f) - 1.6f)).Collides();
+        foreach (var side in new[] { -1f, 1f })
+        {
+            // The rail keeps the player on the gallery, with the gap where the stairs arrive.
+            RoomKit.Barrier(t, "Gallery Rail Line", new Vector3(side * 5.3f, Gallery + 0.6f, (Size.Z / 2f) - 3.2f), new Vector3(7.4f, 1.2f, 0.12f));
+            RoomKit.Barrier(t, "Banister Line", new Vector3(side * 1.65f, (Gallery + 1f) / 2f, stairsAt.Z + (steps * run / 2f)), new Vector3(0.1f, Gallery + 1f, steps * run));
+        }
         RoomKit.Solid(t, "Gallery Rail", Props.Shared("gallery rail", GalleryRail), darkWood, new Vector3(0, Gallery, (Size.Z / 2f) - 3.2f));
         foreach (var x in new[] { -6f, 6f })
         {
-            RoomKit.Solid(t, "Gallery Column", Props.Shared("column", () => new MeshBuilder { TileSize = 1f }.Cylinder(Vector3.Zero, 0.22f, Gallery - 0.3f, 14).Build("column")), darkWood, new Vector3(x, 0, (Size.Z / 2f) - 3.1f));
+            RoomKit.Solid(t, "Gallery Column", Props.Shared("column", () => new MeshBuilder { TileSize = 1f }.Cylinder(Vector3.Zero, 0.22f, Gallery - 0.3f, 14).Build("column")), darkWood, new Vector3(x, 0, (Size.Z / 2f) - 3.1f)).Collides();
         }
 
         // Furniture: bookcases on the left wall, a sitting corner on the right, a long table, the clock.
         var books = Surface.Plain("books", new Color(70, 30, 26));
         foreach (var z in new[] { -6f, -4.3f, -2.6f })
         {
-            var bookcase = RoomKit.Solid(t, "Bookcase", Props.Bookcase, darkWood, new Vector3(-(Size.X / 2f) + 0.25f, 0, z), 90f);
+            var bookcase = RoomKit.Solid(t, "Bookcase", Props.Bookcase, darkWood, new Vector3(-(Size.X / 2f) + 0.25f, 0, z), 90f).Collides();
             RoomKit.Solid(bookcase.Transform, "Books", Props.Books, books, Vector3.Zero);
         }
 
         var velvet = Surface.Textured("velvet", Surfaces.Carpet, new Color(150, 60, 70));
-        RoomKit.Solid(t, "Sofa", Props.Sofa, velvet, new Vector3(6.2f, 0, -5.5f), -90f);
+        RoomKit.Solid(t, "Sofa", Props.Sofa, velvet, new Vector3(6.2f, 0, -5.5f), -90f).Collides();
         RoomKit.Solid(t, "Armchair", Props.Shared("armchair", () => new MeshBuilder { TileSize = 1f }
             .Box(new Vector3(0, 0.25f, 0.05f), new Vector3(0.9f, 0.5f, 0.9f))
             .Box(new Vector3(0, 0.8f, -0.35f), new Vector3(0.9f, 0.9f, 0.2f))
             .Box(new Vector3(-0.4f, 0.55f, 0.05f), new Vector3(0.18f, 0.4f, 0.9f))
             .Box(new Vector3(0.4f, 0.55f, 0.05f), new Vector3(0.18f, 0.4f, 0.9f))
-            .Build("armchair")), velvet, new Vector3(4.2f, 0, -7.6f), 30f);
-        RoomKit.Solid(t, "Low Table", Props.Box(new Vector3(0, 0.22f, 0), new Vector3(1.1f, 0.44f, 0.7f), 1f), darkWood, new Vector3(4.6f, 0, -5.5f));
-        RoomKit.Solid(t, "Dining Table", Props.Table, darkWood, new Vector3(4.8f, 0, 1.2f), 90f);
+            .Build("armchair")), velvet, new Vector3(4.2f, 0, -7.6f), 30f).Collides();
+        RoomKit.Solid(t, "Low Table", Props.Box(new Vector3(0, 0.22f, 0), new Vector3(1.1f, 0.44f, 0.7f), 1f), darkWood, new Vector3(4.6f, 0, -5.5f)).Collides();
+        RoomKit.Solid(t, "Dining Table", Props.Table, darkWood, new Vector3(4.8f, 0, 1.2f), 90f).Collides();
         foreach (var (dz, yaw) in new[] { (-0.5f, 90f), (0.5f, 90f), (-0.5f, -90f), (0.5f, -90f) })
         {
             var x = yaw > 0 ? 4.1f : 5.5f;
-            RoomKit.Solid(t, "Chair", Props.Chair, darkWood, new Vector3(x, 0, 1.2f + dz), yaw);
+            RoomKit.Solid(t, "Chair", Props.Chair, darkWood, new Vector3(x, 0, 1.2f + dz), yaw).Collides();
         }
 
         RoomKit.Solid(t, "Fallen Chair", Props.Chair, darkWood, new Vector3(-2.4f, 0.23f, -1.5f), 70f).Transform.LocalEulerAngles = new Vector3(80f, 70f, 0);
-        RoomKit.Solid(t, "Clock", Props.Clock, darkWood, new Vector3(-(Size.X / 2f) + 0.3f, 0, 1.6f), 90f);
+        RoomKit.Solid(t, "Clock", Props.Clock, darkWood, new Vector3(-(Size.X / 2f) + 0.3f, 0, 1.6f), 90f).Collides();
         RoomKit.Solid(t, "Clock Face", Props.Box(Vector3.Zero, new Vector3(0.02f, 0.36f, 0.36f), 1f), Surface.Glow("clock face", new Color(70, 64, 50)), new Vector3(-(Size.X / 2f) + 0.5f, 2.05f, 1.6f));
 
         // Tall windows on the right wall, with the moon behind them.
@@ -102,8 +108,12 @@ public static class MansionScene
         RoomKit.PointLight(t, "Candle Light", new Vector3(4.8f, 1.3f, 1.2f), new Color(255, 150, 70), 1.2f, 5f);
         RoomKit.PointLight(t, "Gallery Lamp", new Vector3(-5f, Gallery + 1.8f, (Size.Z / 2f) - 0.6f), new Color(200, 80, 50), 1f, 7f);
 
-        RoomKit.FixedCamera(world, new Vector3(-2.2f, 1.75f, -10f), new Vector3(0.6f, 2.2f, 4f), 64f, air.FogColor);
-        RoomKit.SpawnPoint(world, new Vector3(0, 0, -9.5f), 0f);
+        // The study under the gallery's left wing, through a doorway from the hall.
+        RoomKit.WallWithDoor(t, "Study Wall", darkWood, new Vector3(-(Size.X / 2f) + 3.2f, 0, (Size.Z / 2f) - 1.6f), 3.2f, Gallery - 0.3f, 0f, 1.4f, 90f);
+        RoomKit.WallWithDoor(t, "Study Front", darkWood, new Vector3(-(Size.X / 2f) + 1.6f, 0, (Size.Z / 2f) - 3.2f), 3.2f, Gallery - 0.3f, 0.4f, 1.2f);
+        RoomKit.PointLight(t, "Study Candle", new Vector3(-(Size.X / 2f) + 1.2f, 1.2f, (Size.Z / 2f) - 0.8f), new Color(255, 140, 60), 0.8f, 4f);
+
+        RoomKit.Player(world, new Vector3(0, 0, -9.5f), 0f);
         LevelExit.Add(world, "Mansion");
     }
 

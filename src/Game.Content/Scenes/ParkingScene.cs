@@ -29,7 +29,7 @@ public static class ParkingScene
         {
             for (var z = -14f; z <= 14f; z += 7f)
             {
-                RoomKit.Solid(t, "Pillar", Props.Pillar(Size.Y), Surface.Textured("pillar", Surfaces.Concrete, new Color(170, 168, 160)), new Vector3(x, 0, z));
+                RoomKit.Solid(t, "Pillar", Props.Pillar(Size.Y), Surface.Textured("pillar", Surfaces.Concrete, new Color(170, 168, 160)), new Vector3(x, 0, z)).Collides();
                 RoomKit.Solid(t, "Pillar Stripe", Props.Box(new Vector3(0, 0.9f, 0), new Vector3(0.62f, 0.3f, 0.62f)), Surface.Plain("stripe", new Color(170, 140, 30)), new Vector3(x, 0, z));
             }
         }
@@ -54,7 +54,7 @@ public static class ParkingScene
         for (var i = 0; i < cars.Length; i++)
         {
             var (at, yaw, colour) = cars[i];
-            var car = RoomKit.Solid(t, $"Car{i + 1}", Props.CarBody, Surface.Plain("car paint", colour), at, yaw);
+            var car = RoomKit.Solid(t, $"Car{i + 1}", Props.CarBody, Surface.Plain("car paint", colour), at, yaw).Collides();
             RoomKit.Solid(car.Transform, "Glass", Props.CarGlass, glass, Vector3.Zero);
             RoomKit.Solid(car.Transform, "Wheels", Props.CarWheels, tyres, Vector3.Zero);
             RoomKit.Solid(car.Transform, "Lamps", Props.CarLamps, lamps, Vector3.Zero);
@@ -79,8 +79,15 @@ public static class ParkingScene
         RoomKit.PointLight(t, "Exit Glow", new Vector3(0, 2.3f, (Size.Z / 2f) - 0.8f), new Color(220, 40, 30), 1.6f, 7f);
         RoomKit.SpotLight(t, "Headlights", new Vector3(-5.8f, 0.8f, 7.5f), new Vector3(3f, 0f, 7f), new Color(240, 220, 170), 2.2f, 14f, 50f);
 
-        RoomKit.FixedCamera(world, new Vector3(0.6f, 1.7f, -15.5f), new Vector3(-0.4f, 1.2f, 6f), 64f, air.FogColor);
-        RoomKit.SpawnPoint(world, new Vector3(0, 0, -15f), 0f);
+        // The entrance bay, walled off from the lane but for the way the cars drove in.
+        RoomKit.WallWithDoor(t, "Entrance Wall", concrete, new Vector3(0, 0, -12.5f), Size.X, Size.Y, 0f, 3.2f);
+
+        // The loading dock along the far wall, up a short flight of steps.
+        RoomKit.Block(t, "Loading Dock", concrete, new Vector3(0, 0.6f, 15.8f), new Vector3(12f, 1.2f, 2.4f));
+        RoomKit.Steps(t, "Dock Steps", concrete, new Vector3(-2f, 0, 14.6f - 1.2f), 4, 2f, 0.3f, 0.3f);
+        RoomKit.Block(t, "Dock Crate", Surface.Textured("crate", Surfaces.Planks, new Color(120, 96, 70)), new Vector3(3.5f, 1.6f, 16.2f), new Vector3(0.8f, 0.8f, 0.8f), 14f);
+
+        RoomKit.Player(world, new Vector3(0, 0, -15f), 0f);
         LevelExit.Add(world, "Parking");
     }
 

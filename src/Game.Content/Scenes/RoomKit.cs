@@ -26,8 +26,93 @@ public static class RoomKit
             .Box(new Vector3((size.X + thickness) / 2f, size.Y / 2f, 0), new Vector3(thickness, size.Y, size.Z))
             .Box(new Vector3(-(size.X + thickness) / 2f, size.Y / 2f, 0), new Vector3(thickness, size.Y, size.Z))
             .Build("walls"));
-        Solid(root.Transform, "Walls", wallMesh, walls, Vector3.Zero);
+        var wallObject = Solid(root.Transform, "Walls", wallMesh, walls, Vector3.Zero);
+
+        // Nobody walks out of the room or falls through it; the outer walls stand a little higher and
+        // thicker than drawn so a jump against a wall never slips over its top.
+        Barrier(root.Transform, "Floor Collider", new Vector3(0, -0.5f, 0), new Vector3(size.X + 2f, 1f, size.Z + 2f));
+        Barrier(root.Transform, "Ceiling Collider", new Vector3(0, size.Y + 0.5f, 0), new Vector3(size.X + 2f, 1f, size.Z + 2f));
+        Barrier(wallObject.Transform, "Wall North", new Vector3(0, size.Y / 2f, (size.Z / 2f) + 0.5f), new Vector3(size.X + 2f, size.Y + 2f, 1f));
+        Barrier(wallObject.Transform, "Wall South", new Vector3(0, size.Y / 2f, -(size.Z / 2f) - 0.5f), new Vector3(size.X + 2f, size.Y + 2f, 1f));
+        Barrier(wallObject.Transform, "Wall East", new Vector3((size.X / 2f) + 0.5f, size.Y / 2f, 0), new Vector3(1f, size.Y + 2f, size.Z + 2f));
+        Barrier(wallObject.Transform, "Wall West", new Vector3(-(size.X / 2f) - 0.5f, size.Y / 2f, 0), new Vector3(1f, size.Y + 2f, size.Z + 2f));
         return root;
+    }
+
+    /// <summary>An unseen box that blocks the way (a rail's line, the room's outer walls).</summary>
+    public static GameObject Barrier(Transform parent, string name, Vector3 center, Vector3 size)
+    {
+        var go = parent.GameObject.World.CreateObject(name, parent);
+        go.Layer = PlayerRig.LevelLayer;
+        var box = go.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+        return go;
+    }
+
+    /// <summary>Makes a drawn piece solid: a box around its mesh, turning with it.</summary>
+    public static GameObject Collides(this GameObject go)
+    {
+        var mesh = go.GetComponent<MeshRenderer>()?.Mesh;
+        if (mesh is null)
+        {
+            return go;
+        }
+
+        var (min, max) = mesh.Bounds;
+        go.Layer = PlayerRig.LevelLayer;
+        var box = go.AddComponent<BoxCollider>();
+        box.Center = (min + max) / 2f;
+        box.Size = Vector3.Max(max - min, new Vector3(0.05f));
+        return go;
+    }
+
+    /// <summary>One box per step for a flight made by <see cref="Props.Stairs"/>, so the walker climbs it step by step.</summary>
+    public static GameObject StepColliders(this GameObject stairs, int steps, float width, float rise, float run)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            var top = (i + 1) * rise;
+            Barrier(stairs.Transform, "Step", new Vector3(0, top / 2f, (i + 0.5f) * run), new Vector3(width, top, run));
+        }
+
+        return stairs;
+    }
+
+    /// <summary>A drawn flight of solid steps climbing along +Z (turned by <paramref name="yaw"/>) from <paramref name="foot"/>.</summary>
+    public static GameObject Steps(Transform parent, string name, Material material, Vector3 foot, int steps, float width, float rise, float run, float yaw = 0f) =>
+        Solid(parent, name, Props.Stairs(steps, width, rise, run), material, foot, yaw).StepColliders(steps, width, rise, run);
+
+    /// <summary>A drawn, solid box: a raised floor, a wall, a plain piece of furniture.</summary>
+    public static GameObject Block(Transform parent, string name, Material material, Vector3 center, Vector3 size, float yaw = 0f) =>
+        Solid(parent, name, Props.Box(Vector3.Zero, size, 1.5f), material, center, yaw).Collides();
+
+    /// <summary>
+    /// A wall with a doorway: two pieces and a lintel, across the room along X (or along Z when turned by
+    /// 90 degrees), the doorway <paramref name="doorWidth"/> wide and 2.3 m high at <paramref name="doorAt"/> along it.
+    /// </summary>
+    public static GameObject WallWithDoor(Transform parent, string name, Material material, Vector3 center, float length, float height, float doorAt, float doorWidth, float yaw = 0f)
+    {
+        const float thickness = 0.25f;
+        const float doorHeight = 2.3f;
+        var wall = parent.GameObject.World.CreateObject(name, parent);
+        wall.Transform.LocalPosition = center;
+        wall.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        var leftEnd = -length / 2f;
+        var doorLeft = doorAt - (doorWidth / 2f);
+        var doorRight = doorAt + (doorWidth / 2f);
+        var rightEnd = length / 2f;
+        Block(wall.Transform, "Wall Piece", material, new Vector3((leftEnd + doorLeft) / 2f, height / 2f, 0), new Vector3(doorLeft - leftEnd, height, thickness));
+        Block(wall.Transform, "Wall Piece", material, new Vector3((doorRight + rightEnd) / 2f, height / 2f, 0), new Vector3(rightEnd - doorRight, height, thickness));
+        Block(wall.Transform, "Lintel", material, new Vector3(doorAt, (doorHeight + height) / 2f, 0), new Vector3(doorWidth, height - doorHeight, thickness));
+        return wall;
+    }
+
+    /// <summary>The player, standing at the start point of the level.</summary>
+    public static CameraControl Player(World world, Vector3 position, float yaw)
+    {
+        SpawnPoint(world, position, yaw);
+        return PlayerRig.Build(world, position, yaw);
     }
 
     /// <summary>A drawn piece of the room, turned by <paramref name="yaw"/> degrees about the vertical.</summary>

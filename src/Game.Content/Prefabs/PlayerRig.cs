@@ -1,0 +1,294 @@
+using System.Numerics;
+using Engine;
+using Kits.Shooter;
+
+namespace Game.Content;
+
+/// <summary>
+/// The player as every level carries it:
+/// "Player Rig" (the walker's main object, never moved)
+///   "Player" (tagged "Player": capsule, walk, input, view bob, the body model with arms and a shadow body)
+///   "Look" (the look, placed in the world by the camera each frame, so the body never turns it)
+///     "Main Camera" (camera, ears, the player camera)
+///       "Weapon Holder" (weapons manager and sway; one object per weapon, with its model)
+///       "Hand" (the carried item)
+/// "Dinocounter" (the level run and its timer text) and "HUD" (crosshair, aim label, ammunition, touch buttons).
+/// </summary>
+public static class PlayerRig
+{
+    /// <summary>The rig's own layer: the camera's wall test and the level's casts leave it out.</summary>
+    public const int PlayerLayer = 8;
+
+    /// <summary>The layer of the level's walls, floors and furniture.</summary>
+    public const int LevelLayer = 0;
+
+    private const float StandingHeight = 1.8f;
+    private const float EyeHeight = StandingHeight - 0.12f;
+
+    /// <summary>The weapons in the rack's order, with their scene values.</summary>
+    private static readonly WeaponSpec[] Weapons =
+    [
+        new("Flashlight", KitWeaponType.Flashlight, Ammo: 0, Damage: 0, Magazine: 0, FireRate: 0.3f),
+        new("Knife", KitWeaponType.Melee, Ammo: 0, Damage: 25, Magazine: 0, FireRate: 0.45f, Range: 1.8f),
+        new("M1911", KitWeaponType.Firearm, Ammo: 42, Damage: 20, Magazine: 7, FireRate: 0.22f),
+        new("Shotgun", KitWeaponType.Firearm, Ammo: 18, Damage: 12, Magazine: 6, FireRate: 0.9f, Pellets: 8, Spread: 6f, RecoilUp: 4f),
+        new("MP5", KitWeaponType.Firearm, Ammo: 120, Damage: 14, Magazine: 30, FireRate: 0.08f, Automatic: true),
+        new("AK47", KitWeaponType.Firearm, Ammo: 90, Damage: 24, Magazine: 30, FireRate: 0.11f, Automatic: true, RecoilUp: 2.2f),
+        new("MP4", KitWeaponType.Firearm, Ammo: 90, Damage: 20, Magazine: 30, FireRate: 0.09f, Automatic: true),
+        new("Sniper", KitWeaponType.Firearm, Ammo: 15, Damage: 90, Magazine: 5, FireRate: 1.3f, RecoilUp: 5f, AimZoom: 0.35f),
+        new("Katana", KitWeaponType.Melee, Ammo: 0, Damage: 50, Magazine: 0, FireRate: 0.6f, Range: 2.3f),
+        new("Bow", KitWeaponType.Bow, Ammo: 12, Damage: 60, Magazine: 1, FireRate: 0.8f),
+        new("Shield", KitWeaponType.Shield, Ammo: 0, Damage: 15, Magazine: 0, FireRate: 0.7f, Range: 1.6f),
+        new("FragGrenade", KitWeaponType.Grenade, Ammo: 3, Damage: 100, Magazine: 1, FireRate: 1f),
+    ];
+
+    /// <summary>Builds the rig standing at <paramref name="position"/>, facing <paramref name="yaw"/> degrees.</summary>
+    public static CameraControl Build(World world, Vector3 position, float yaw)
+    {
+        var rig = world.CreateObject("Player Rig");
+
+        // The body.
+        var player = world.CreateObject("Player", rig.Transform);
+        player.Tag = "Player";
+        player.Layer = PlayerLayer;
+        player.Transform.Position = position;
+        player.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var capsule = player.AddComponent<CharacterMotor>();
+        capsule.Radius = 0.35f;
+        capsule.Height = StandingHeight;
+        capsule.Center = new Vector3(0, StandingHeight / 2f, 0);
+        var input = player.AddComponent<KitInput>();
+        var motor = player.AddComponent<KitMotor>();
+        motor.characterMotor = capsule;
+        motor.mainObj = rig;
+        motor.input = input;
+        motor.standingHeight = StandingHeight;
+        motor.capsuleHeight = StandingHeight;
+        motor.capsuleRadius = 0.35f;
+        var kitPlayer = player.AddComponent<KitPlayer>();
+        kitPlayer.input = input;
+        kitPlayer.motor = motor;
+        kitPlayer.useMask = PhysicsWorld.AllLayers & ~(1 << PlayerLayer);
+        var bob = player.AddComponent<KitViewBob>();
+        bob.motor = motor;
+        bob.input = input;
+        player.AddComponent<KitRecenter>();
+        var feed = player.AddComponent<PlayerViewFeed>();
+
+        var lean = world.CreateObject("Lean", player.Transform);
+        lean.Layer = PlayerLayer;
+        lean.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
+        motor.leanObj = lean;
+
+        var body = BodyModel(world, player.Transform);
+
+        // The view.
+        var lookObject = world.CreateObject("Look", rig.Transform);
+        lookObject.Layer = PlayerLayer;
+        lookObject.Transform.Position = position + new Vector3(0, EyeHeight, 0);
+        lookObject.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var look = lookObject.AddComponent<KitLook>();
+        look.input = input;
+        look.yaw = yaw;
+        motor.lookTransform = lookObject.Transform;
+
+        var cameraObject = world.CreateObject("Main Camera", lookObject.Transform);
+        cameraObject.Tag = "MainCamera";
+        cameraObject.Layer = PlayerLayer;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 66f;
+        camera.NearClip = 0.03f;
+        camera.ClearColor = world.RenderSettings.FogColor;
+        cameraObject.AddComponent<AudioListener>();
+        var control = cameraObject.AddComponent<CameraControl>();
+        control.playerObj = player;
+        control.offset = new Vector2(-0.45f, 1.55f);
+        control.clipMask = 1 << LevelLayer;
+        kitPlayer.cameraTransform = cameraObject.Transform;
+        feed.cameraControl = control;
+
+        var hand = world.CreateObject("Hand", cameraObject.Transform);
+        hand.Layer = PlayerLayer;
+        hand.Transform.LocalPosition = new Vector3(0.28f, -0.3f, 0.55f);
+        kitPlayer.nullobj = hand;
+
+        var holder = world.CreateObject("Weapon Holder", cameraObject.Transform);
+        holder.Layer = PlayerLayer;
+        var rack = holder.AddComponent<KitWeaponRack>();
+        rack.input = input;
+        rack.playerCapsule = capsule;
+        var sway = holder.AddComponent<KitWeaponSway>();
+        sway.input = input;
+        sway.bob = bob;
+        kitPlayer.weaponObj = holder;
+        kitPlayer.rack = rack;
+        feed.weaponHolder = holder;
+
+        var weapons = new Dictionary<string, GameObject>();
+        foreach (var spec in Weapons)
+        {
+            weapons[spec.Name] = Weapon(world, holder.Transform, spec);
+        }
+
+        rack.weaponOrder = Weapons.Select(w => weapons[w.Name]).ToArray();
+        Arms(world, cameraObject.Transform, body);
+
+        Counter(world, weapons);
+        Hud(world, kitPlayer, motor, input, rack);
+        return control;
+    }
+
+    private static KitBodyModel BodyModel(World world, Transform player)
+    {
+        var skin = Surface.Plain("skin", new Color(150, 112, 92));
+        var sleeve = Surface.Plain("sleeve", new Color(34, 36, 40));
+        var trousers = Surface.Plain("trousers", new Color(30, 30, 34));
+
+        var bodyObject = world.CreateObject("Body", player);
+        bodyObject.Layer = PlayerLayer;
+        var model = bodyObject.AddComponent<KitBodyModel>();
+
+        // The body under the camera: drawn in third person, only its shadow in first person.
+        var shadow = world.CreateObject("Shadow Body", bodyObject.Transform);
+        shadow.Layer = PlayerLayer;
+        Part(shadow.Transform, "Legs", Props.Box(new Vector3(0, 0.45f, 0), new Vector3(0.42f, 0.9f, 0.24f)), trousers);
+        Part(shadow.Transform, "Torso", Props.Box(new Vector3(0, 1.2f, 0), new Vector3(0.5f, 0.62f, 0.28f)), sleeve);
+        Part(shadow.Transform, "Head", Props.Shared("player head", () => MeshFactory.UvSphere(0.13f, 12, 8)), skin).Transform.LocalPosition = new Vector3(0, 1.66f, 0);
+        Part(shadow.Transform, "Arms", Props.Box(new Vector3(0, 1.22f, 0.12f), new Vector3(0.66f, 0.14f, 0.3f)), sleeve);
+        var bodyWeapon = world.CreateObject("Body Weapon", shadow.Transform);
+        bodyWeapon.Layer = PlayerLayer;
+        Part(bodyWeapon.Transform, "Gun", Props.Box(new Vector3(0.12f, 1.25f, 0.38f), new Vector3(0.06f, 0.1f, 0.42f)), Surface.Plain("gun metal", new Color(40, 42, 46)));
+        model.shadowBodyMesh = shadow;
+        model.weaponMesh = bodyWeapon;
+
+        model.SetShadowsOnly(shadow, true);
+        return model;
+    }
+
+    /// <summary>The first-person forearms, low at the edges of the view.</summary>
+    private static void Arms(World world, Transform camera, KitBodyModel model)
+    {
+        var sleeve = Surface.Plain("sleeve", new Color(34, 36, 40));
+        var arms = world.CreateObject("FP Arms", camera);
+        arms.Layer = PlayerLayer;
+        var right = Part(arms.Transform, "Right Forearm", Props.Box(Vector3.Zero, new Vector3(0.09f, 0.09f, 0.42f)), sleeve);
+        right.Transform.LocalPosition = new Vector3(0.26f, -0.36f, 0.3f);
+        right.Transform.LocalEulerAngles = new Vector3(-12f, -8f, 0f);
+        var left = Part(arms.Transform, "Left Forearm", Props.Box(Vector3.Zero, new Vector3(0.09f, 0.09f, 0.42f)), sleeve);
+        left.Transform.LocalPosition = new Vector3(-0.24f, -0.38f, 0.3f);
+        left.Transform.LocalEulerAngles = new Vector3(-14f, 14f, 0f);
+        model.armsMesh = arms;
+    }
+
+    private static GameObject Part(Transform parent, string name, Mesh mesh, Material material)
+    {
+        var go = parent.GameObject.World.CreateObject(name, parent);
+        go.Layer = PlayerLayer;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return go;
+    }
+
+    private static GameObject Weapon(World world, Transform holder, WeaponSpec spec)
+    {
+        var go = world.CreateObject(spec.Name, holder);
+        go.Layer = PlayerLayer;
+        var weapon = go.AddComponent<KitWeapon>();
+        weapon.weaponType = spec.Type;
+        weapon.ammo = spec.Ammo;
+        weapon.damage = spec.Damage;
+        weapon.magazineSize = spec.Magazine;
+        weapon.bulletsLeft = spec.Magazine;
+        weapon.fireRate = spec.FireRate;
+        weapon.automatic = spec.Automatic;
+        weapon.pellets = spec.Pellets;
+        weapon.spread = spec.Spread;
+        weapon.recoilUp = spec.RecoilUp;
+        weapon.aimZoom = spec.AimZoom;
+        weapon.hitMask = PhysicsWorld.AllLayers & ~(1 << PlayerLayer);
+        if (spec.Range > 0f)
+        {
+            weapon.range = spec.Range;
+        }
+
+        weapon.model = KitWeaponModels.Build(world, spec.Name, go.Transform);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static void Counter(World world, Dictionary<string, GameObject> weapons)
+    {
+        var counterObject = world.CreateObject("Dinocounter");
+        var timer = counterObject.AddComponent<ScreenText>();
+        timer.Color = Palette.Bone;
+        var counter = counterObject.AddComponent<DinosaurCount>();
+        counter.textColor = Palette.Bone;
+        counter.horizontalOffset = 0.84f;
+        counter.Flashlight = weapons["Flashlight"];
+        counter.Knife = weapons["Knife"];
+        counter.M1911 = weapons["M1911"];
+        counter.Shotgun = weapons["Shotgun"];
+        counter.MP5 = weapons["MP5"];
+        counter.AK47 = weapons["AK47"];
+        counter.MP4 = weapons["MP4"];
+        counter.Sniper = weapons["Sniper"];
+        counter.Katana = weapons["Katana"];
+        counter.Bow = weapons["Bow"];
+        counter.Shield = weapons["Shield"];
+        counter.FragGrenade = weapons["FragGrenade"];
+    }
+
+    private static void Hud(World world, KitPlayer player, KitMotor motor, KitInput input, KitWeaponRack rack)
+    {
+        var canvas = UiFactory.Canvas(world, "HUD", 5);
+        var escape = canvas.AddComponent<LevelEscape>();
+        escape.input = input;
+
+        var reticle = UiFactory.Image(canvas.Transform, "Reticle", null, new Color(230, 218, 194, 200))
+            .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(6, 6));
+        player.reticle = reticle;
+        player.aimLabel = UiFactory.Text(canvas.Transform, "Aim Label", string.Empty, 26f, Palette.Bone)
+            .Centered(UiFactory.Middle, new Vector2(0, 46), new Vector2(700, 40));
+
+        var readout = canvas.AddComponent<AmmoReadout>();
+        readout.rack = rack;
+        readout.ammoText = UiFactory.Text(canvas.Transform, "Ammo", string.Empty, 34f, Palette.Bone, TextAlign.Right)
+            .At(UiFactory.BottomRight, new Vector2(-36, -28), new Vector2(300, 50));
+
+        // The kit's on-screen buttons, bottom left.
+        var drop = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressDrop), "DROP", 24f)
+            .At(UiFactory.BottomLeft, new Vector2(30, -150), new Vector2(130, 56));
+        player.buttondrop = drop.GameObject;
+        var leave = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressDrop), "LEAVE", 24f)
+            .At(UiFactory.BottomLeft, new Vector2(30, -220), new Vector2(130, 56));
+        player.buttonhidden = leave.GameObject;
+        var crouch = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressCrouch), string.Empty)
+            .At(UiFactory.BottomLeft, new Vector2(30, -80), new Vector2(130, 56));
+        player.buttoncrouch = crouch.GameObject;
+        var low = UiFactory.Text(crouch.Transform, "Crouched", "STAND", 24f).Filling(8f);
+        var high = UiFactory.Text(crouch.Transform, "Standing", "CROUCH", 24f).Filling(8f);
+        motor.crouchtrue = low.GameObject;
+        motor.crouchfalse = high.GameObject;
+        low.GameObject.SetActive(false);
+
+        var walk = UiFactory.Panel(canvas.Transform, "Walk", new Color(30, 9, 11, 150), catchesMouse: false, Palette.ButtonOutline, 2f)
+            .At(UiFactory.BottomLeft, new Vector2(180, -80), new Vector2(130, 56));
+        UiFactory.Text(walk.Transform, "Walk Caption", "WASD", 22f, Palette.BoneDim).Filling(8f);
+        player.walkbutton = walk.GameObject;
+    }
+
+    private readonly record struct WeaponSpec(
+        string Name,
+        KitWeaponType Type,
+        int Ammo,
+        int Damage,
+        int Magazine,
+        float FireRate,
+        float Range = 0f,
+        bool Automatic = false,
+        int Pellets = 1,
+        float Spread = 1f,
+        float RecoilUp = 1.5f,
+        float AimZoom = 0.8f);
+}
