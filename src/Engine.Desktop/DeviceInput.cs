@@ -46,6 +46,11 @@ internal sealed class DeviceInput
     private readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
     private bool _cursorDisabled;
 
+    // Locking or freeing the cursor warps it (to the window's centre and back), which the next frames
+    // would read as a big mouse move and spin the view: their movement is dropped. The first frames
+    // too: the pointer's first position arrives as a jump from the corner.
+    private int _settleFrames = 2;
+
     /// <summary>Writes this frame's device state; called just before the world steps.</summary>
     public void Read(InputState input)
     {
@@ -73,7 +78,11 @@ internal sealed class DeviceInput
 
         input.MousePosition = Raylib.GetMousePosition();
         var delta = Raylib.GetMouseDelta();
-        if (float.IsFinite(delta.X) && float.IsFinite(delta.Y))
+        if (_settleFrames > 0)
+        {
+            _settleFrames--;
+        }
+        else if (float.IsFinite(delta.X) && float.IsFinite(delta.Y))
         {
             input.AddDeviceMouseDelta(delta);
         }
@@ -117,11 +126,13 @@ internal sealed class DeviceInput
         {
             Raylib.DisableCursor();
             _cursorDisabled = true;
+            _settleFrames = 2;
         }
         else if (!input.WantCursorLocked && _cursorDisabled)
         {
             Raylib.EnableCursor();
             _cursorDisabled = false;
+            _settleFrames = 2;
         }
 
         input.CursorLocked = _cursorDisabled;

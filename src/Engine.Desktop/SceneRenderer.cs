@@ -205,8 +205,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
+    // A shadows-only renderer (the first-person player's own body) is left out: this renderer draws no shadows.
     private static bool IsDrawn(MeshRenderer renderer, int cullingMask) =>
-        renderer.Enabled && !renderer.IsDestroyed && renderer.Mesh is not null &&
+        renderer.Enabled && !renderer.ShadowsOnly && !renderer.IsDestroyed && renderer.Mesh is not null &&
         (cullingMask & (1 << renderer.GameObject.Layer)) != 0 && renderer.GameObject.ActiveInHierarchy;
 
     private unsafe void Draw(MeshRenderer renderer)
