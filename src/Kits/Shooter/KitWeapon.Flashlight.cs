@@ -38,8 +38,9 @@ public sealed partial class KitWeapon
         weaponLight = beam.AddComponent<Light>();
         weaponLight.Type = LightType.Spot;
         weaponLight.Color = new Color(255, 244, 214);
-        weaponLight.Intensity = 2.2f;
-        weaponLight.Range = 22f;
-        weaponLight.SpotAngle = 38f;
+        // Bright enough to pick out the far end of a dark hall: the light falls off to nothing at its range.
+        weaponLight.Intensity = 7f;
+        weaponLight.Range = 26f;
+        weaponLight.SpotAngle = 46f;
     }
 }
