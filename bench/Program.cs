@@ -2,11 +2,21 @@ using BenchmarkDotNet.Running;
 using Bench;
 
 // `--quick` prints the steady-state figures without BenchmarkDotNet (a few seconds);
-// anything else goes to BenchmarkDotNet (`-- --filter *` runs everything).
-if (args.Length > 0 && args[0] == "--quick")
+// `--render [FRAMES] [ROUNDS]` compares the window host's frame rate with a bare Raylib-cs program
+// (needs a display: run it under xvfb-run); anything else goes to BenchmarkDotNet
+// (`-- --filter *` runs everything).
+switch (args.Length > 0 ? args[0] : string.Empty)
 {
-    QuickFigures.Run();
-    return;
+    case "--quick":
+        QuickFigures.Run();
+        return 0;
+    case "--render":
+        return RenderComparison.Run(args);
+    case "--render-host":
+        return RenderComparison.RunHost(args);
+    case "--render-bare":
+        return RenderComparison.RunBare(args);
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
+return 0;

@@ -24,7 +24,7 @@ public sealed class DesktopHost
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
         var started = Stopwatch.StartNew();
 
         var audio = new AudioOutput(world);

@@ -13,7 +13,7 @@ internal sealed class LitShader : IDisposable
     public const int MaxLocalLights = 8;
     public const int MaxDirectionalLights = 4;
 
-    private const string VertexSource = """
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -39,7 +39,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         #define MAX_LOCAL 8
         #define MAX_DIR 4

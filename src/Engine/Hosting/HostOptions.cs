@@ -19,6 +19,9 @@ public sealed class HostOptions
     /// <summary>The headless host's fixed frame time.</summary>
     public float FixedFrameTime { get; set; } = 1f / 60f;
 
+    /// <summary>The window host's frame cap in frames per second (0: as fast as the machine draws).</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
     public int WindowWidth { get; set; } = 1280;
 
     public int WindowHeight { get; set; } = 720;
