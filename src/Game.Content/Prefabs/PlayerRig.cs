@@ -26,7 +26,7 @@ public static class PlayerRig
     private const float EyeHeight = StandingHeight - 0.12f;
 
     /// <summary>The weapons in the rack's order, with their scene values.</summary>
-    private static readonly WeaponSpec[] Weapons =
+    private static readonly WeaponSetup[] Weapons =
     [
         new("Flashlight", KitWeaponType.Flashlight, Ammo: 0, Damage: 0, Magazine: 0, FireRate: 0.3f),
         new("Knife", KitWeaponType.Melee, Ammo: 0, Damage: 25, Magazine: 0, FireRate: 0.45f, Range: 1.8f),
@@ -125,9 +125,9 @@ public static class PlayerRig
         feed.weaponHolder = holder;
 
         var weapons = new Dictionary<string, GameObject>();
-        foreach (var spec in Weapons)
+        foreach (var setup in Weapons)
         {
-            weapons[spec.Name] = Weapon(world, holder.Transform, spec);
+            weapons[setup.Name] = Weapon(world, holder.Transform, setup);
         }
 
         rack.weaponOrder = Weapons.Select(w => weapons[w.Name]).ToArray();
@@ -190,29 +190,29 @@ public static class PlayerRig
         return go;
     }
 
-    private static GameObject Weapon(World world, Transform holder, WeaponSpec spec)
+    private static GameObject Weapon(World world, Transform holder, WeaponSetup setup)
     {
-        var go = world.CreateObject(spec.Name, holder);
+        var go = world.CreateObject(setup.Name, holder);
         go.Layer = PlayerLayer;
         var weapon = go.AddComponent<KitWeapon>();
-        weapon.weaponType = spec.Type;
-        weapon.ammo = spec.Ammo;
-        weapon.damage = spec.Damage;
-        weapon.magazineSize = spec.Magazine;
-        weapon.bulletsLeft = spec.Magazine;
-        weapon.fireRate = spec.FireRate;
-        weapon.automatic = spec.Automatic;
-        weapon.pellets = spec.Pellets;
-        weapon.spread = spec.Spread;
-        weapon.recoilUp = spec.RecoilUp;
-        weapon.aimZoom = spec.AimZoom;
+        weapon.weaponType = setup.Type;
+        weapon.ammo = setup.Ammo;
+        weapon.damage = setup.Damage;
+        weapon.magazineSize = setup.Magazine;
+        weapon.bulletsLeft = setup.Magazine;
+        weapon.fireRate = setup.FireRate;
+        weapon.automatic = setup.Automatic;
+        weapon.pellets = setup.Pellets;
+        weapon.spread = setup.Spread;
+        weapon.recoilUp = setup.RecoilUp;
+        weapon.aimZoom = setup.AimZoom;
         weapon.hitMask = PhysicsWorld.AllLayers & ~(1 << PlayerLayer);
-        if (spec.Range > 0f)
+        if (setup.Range > 0f)
         {
-            weapon.range = spec.Range;
+            weapon.range = setup.Range;
         }
 
-        weapon.model = KitWeaponModels.Build(world, spec.Name, go.Transform);
+        weapon.model = KitWeaponModels.Build(world, setup.Name, go.Transform);
         go.SetActive(false);
         return go;
     }
@@ -278,7 +278,7 @@ public static class PlayerRig
         player.walkbutton = walk.GameObject;
     }
 
-    private readonly record struct WeaponSpec(
+    private readonly record struct WeaponSetup(
         string Name,
         KitWeaponType Type,
         int Ammo,
