@@ -94,6 +94,7 @@ public sealed class DinosaurCountTests
     [InlineData(0, 500)]
     [InlineData(3, 1100)]
     [InlineData(40, 8500)]
+    [InlineData(-3, -100)] // an odd stored level still gives the plain formula's target
     public void The_level_start_resets_the_run_and_sets_the_gold_target(int level, int gold)
     {
         using var game = Level(g => g.Set("Level", level).Set("Map", 2).Set("Gold", 99999)
