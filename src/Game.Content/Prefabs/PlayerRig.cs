@@ -28,17 +28,17 @@ public static class PlayerRig
     /// <summary>The weapons in the rack's order, with their scene values.</summary>
     private static readonly WeaponSetup[] Weapons =
     [
-        new("Flashlight", KitWeaponType.Flashlight, Ammo: 0, Damage: 0, Magazine: 0, FireRate: 0.3f),
-        new("Knife", KitWeaponType.Melee, Ammo: 0, Damage: 25, Magazine: 0, FireRate: 0.45f, Range: 1.8f),
+        new("Flashlight", KitWeaponType.Flashlight, Ammo: 0, Damage: 0, Magazine: 1, FireRate: 0.3f),
+        new("Knife", KitWeaponType.Melee, Ammo: 0, Damage: 25, Magazine: 1, FireRate: 0.45f, Range: 1.8f),
         new("M1911", KitWeaponType.Firearm, Ammo: 42, Damage: 20, Magazine: 7, FireRate: 0.22f),
         new("Shotgun", KitWeaponType.Firearm, Ammo: 18, Damage: 12, Magazine: 6, FireRate: 0.9f, Pellets: 8, Spread: 6f, RecoilUp: 4f),
         new("MP5", KitWeaponType.Firearm, Ammo: 120, Damage: 14, Magazine: 30, FireRate: 0.08f, Automatic: true),
         new("AK47", KitWeaponType.Firearm, Ammo: 90, Damage: 24, Magazine: 30, FireRate: 0.11f, Automatic: true, RecoilUp: 2.2f),
         new("MP4", KitWeaponType.Firearm, Ammo: 90, Damage: 20, Magazine: 30, FireRate: 0.09f, Automatic: true),
         new("Sniper", KitWeaponType.Firearm, Ammo: 15, Damage: 90, Magazine: 5, FireRate: 1.3f, RecoilUp: 5f, AimZoom: 0.35f),
-        new("Katana", KitWeaponType.Melee, Ammo: 0, Damage: 50, Magazine: 0, FireRate: 0.6f, Range: 2.3f),
+        new("Katana", KitWeaponType.Melee, Ammo: 0, Damage: 50, Magazine: 1, FireRate: 0.6f, Range: 2.3f),
         new("Bow", KitWeaponType.Bow, Ammo: 12, Damage: 60, Magazine: 1, FireRate: 0.8f),
-        new("Shield", KitWeaponType.Shield, Ammo: 0, Damage: 15, Magazine: 0, FireRate: 0.7f, Range: 1.6f),
+        new("Shield", KitWeaponType.Shield, Ammo: 0, Damage: 15, Magazine: 1, FireRate: 0.7f, Range: 1.6f),
         new("FragGrenade", KitWeaponType.Grenade, Ammo: 3, Damage: 100, Magazine: 1, FireRate: 1f),
     ];
 
