@@ -4,7 +4,8 @@ namespace Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private static readonly Comparer<RaycastHit> ByDistance = Comparer<RaycastHit>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
+    // A Comparison, not an IComparer: sorting through an IComparer makes a new delegate on every call.
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     /// <summary>Whether a query with this mask and trigger choice sees the collider.</summary>
     private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
