@@ -143,6 +143,22 @@ internal sealed class TextLayout
         Height = _lines.Count == 0 ? 0f : size + ((_lines.Count - 1) * metrics.LineHeight(size));
     }
 
+    /// <summary>Where the first line's top goes in a box, for the text as last laid out.</summary>
+    public float Top(TextAlign align, UiRect box) => align switch
+    {
+        TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => box.Y,
+        TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => box.Y + box.Height - Height,
+        _ => box.Y + ((box.Height - Height) / 2f),
+    };
+
+    /// <summary>Where a line starts in a box: each line is aligned on its own.</summary>
+    public static float Left(TextAlign align, UiRect box, TextLine line) => align switch
+    {
+        TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => box.X,
+        TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => box.X + box.Width - line.Width,
+        _ => box.X + ((box.Width - line.Width) / 2f),
+    };
+
     /// <summary>Chinese, Japanese and Korean scripts and their punctuation, where a line may break between any two characters.</summary>
     public static bool IsCjk(int cp) =>
         cp is (>= 0x2E80 and <= 0x9FFF) or (>= 0xAC00 and <= 0xD7AF) or (>= 0xF900 and <= 0xFAFF)

@@ -314,12 +314,7 @@ internal sealed class UiRenderer
         }
 
         var lineHeight = _font.LineHeight(size);
-        var top = align switch
-        {
-            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => box.Y,
-            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => box.Y + box.Height - _layout.Height,
-            _ => box.Y + ((box.Height - _layout.Height) / 2f),
-        };
+        var top = _layout.Top(align, box);
         var shadowOffset = MathF.Max(1f, MathF.Round(size / 16f));
         var ink = Rl(color);
         var shade = Rl(shadow.WithAlpha((byte)(shadow.A * color.A / 255)));
@@ -333,12 +328,7 @@ internal sealed class UiRenderer
             for (var l = 0; l < lines.Count; l++)
             {
                 var line = lines[l];
-                var x = align switch
-                {
-                    TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => box.X,
-                    TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => box.X + box.Width - line.Width,
-                    _ => box.X + ((box.Width - line.Width) / 2f),
-                };
+                var x = TextLayout.Left(align, box, line);
                 // Whole pixels keep small print crisp.
                 x = MathF.Round(x) + offset;
                 var rowY = MathF.Round(y) + offset;

@@ -39,7 +39,7 @@ public sealed class Light : Component
     public float SpotAngle = 45f;
     public bool Enabled = true;
 
-    public bool IsLit => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy && Intensity > 0f;
+    public bool IsLit => Enabled && !IsDestroyed && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy && Intensity > 0f;
 }
 
 /// <summary>
