@@ -112,247 +112,59 @@ public sealed class Menu : Behaviour
         World.LoadScene(scene);
     }
 
-    public void Level01()
-    {
-        Store.SetInt(ProgressKeys.Level, 1);
-        World.LoadScene("Loading");
-    }
+    public void Level01() => ChooseLevel(1);
+    public void Level02() => ChooseLevel(2);
+    public void Level03() => ChooseLevel(3);
+    public void Level04() => ChooseLevel(4);
+    public void Level05() => ChooseLevel(5);
+    public void Level06() => ChooseLevel(6);
+    public void Level07() => ChooseLevel(7);
+    public void Level08() => ChooseLevel(8);
+    public void Level09() => ChooseLevel(9);
+    public void Level10() => ChooseLevel(10);
+    public void Level11() => ChooseLevel(11);
+    public void Level12() => ChooseLevel(12);
+    public void Level13() => ChooseLevel(13);
+    public void Level14() => ChooseLevel(14);
+    public void Level15() => ChooseLevel(15);
+    public void Level16() => ChooseLevel(16);
+    public void Level17() => ChooseLevel(17);
+    public void Level18() => ChooseLevel(18);
+    public void Level19() => ChooseLevel(19);
+    public void Level20() => ChooseLevel(20);
+    public void Level21() => ChooseLevel(21);
+    public void Level22() => ChooseLevel(22);
+    public void Level23() => ChooseLevel(23);
+    public void Level24() => ChooseLevel(24);
+    public void Level25() => ChooseLevel(25);
+    public void Level26() => ChooseLevel(26);
+    public void Level27() => ChooseLevel(27);
+    public void Level28() => ChooseLevel(28);
+    public void Level29() => ChooseLevel(29);
+    public void Level30() => ChooseLevel(30);
+    public void Level31() => ChooseLevel(31);
+    public void Level32() => ChooseLevel(32);
+    public void Level33() => ChooseLevel(33);
+    public void Level34() => ChooseLevel(34);
+    public void Level35() => ChooseLevel(35);
+    public void Level36() => ChooseLevel(36);
+    public void Level37() => ChooseLevel(37);
+    public void Level38() => ChooseLevel(38);
+    public void Level39() => ChooseLevel(39);
+    public void Level40() => ChooseLevel(40);
 
-    public void Level02()
+    /// <summary>
+    /// A level button: writes "Level" and goes through the routing scene. The tenth level of each map is
+    /// a free-mode level; the others leave "FREEMODE" as the menu start left it.
+    /// </summary>
+    private void ChooseLevel(int level)
     {
-        Store.SetInt(ProgressKeys.Level, 2);
-        World.LoadScene("Loading");
-    }
+        Store.SetInt(ProgressKeys.Level, level);
+        if (level % 10 == 0)
+        {
+            Store.SetInt(ProgressKeys.FREEMODE, 1);
+        }
 
-    public void Level03()
-    {
-        Store.SetInt(ProgressKeys.Level, 3);
-        World.LoadScene("Loading");
-    }
-
-    public void Level04()
-    {
-        Store.SetInt(ProgressKeys.Level, 4);
-        World.LoadScene("Loading");
-    }
-
-    public void Level05()
-    {
-        Store.SetInt(ProgressKeys.Level, 5);
-        World.LoadScene("Loading");
-    }
-
-    public void Level06()
-    {
-        Store.SetInt(ProgressKeys.Level, 6);
-        World.LoadScene("Loading");
-    }
-
-    public void Level07()
-    {
-        Store.SetInt(ProgressKeys.Level, 7);
-        World.LoadScene("Loading");
-    }
-
-    public void Level08()
-    {
-        Store.SetInt(ProgressKeys.Level, 8);
-        World.LoadScene("Loading");
-    }
-
-    public void Level09()
-    {
-        Store.SetInt(ProgressKeys.Level, 9);
-        World.LoadScene("Loading");
-    }
-
-    public void Level10()
-    {
-        Store.SetInt(ProgressKeys.Level, 10);
-        Store.SetInt(ProgressKeys.FREEMODE, 1);
-        World.LoadScene("Loading");
-    }
-
-    public void Level11()
-    {
-        Store.SetInt(ProgressKeys.Level, 11);
-        World.LoadScene("Loading");
-    }
-
-    public void Level12()
-    {
-        Store.SetInt(ProgressKeys.Level, 12);
-        World.LoadScene("Loading");
-    }
-
-    public void Level13()
-    {
-        Store.SetInt(ProgressKeys.Level, 13);
-        World.LoadScene("Loading");
-    }
-
-    public void Level14()
-    {
-        Store.SetInt(ProgressKeys.Level, 14);
-        World.LoadScene("Loading");
-    }
-
-    public void Level15()
-    {
-        Store.SetInt(ProgressKeys.Level, 15);
-        World.LoadScene("Loading");
-    }
-
-    public void Level16()
-    {
-        Store.SetInt(ProgressKeys.Level, 16);
-        World.LoadScene("Loading");
-    }
-
-    public void Level17()
-    {
-        Store.SetInt(ProgressKeys.Level, 17);
-        World.LoadScene("Loading");
-    }
-
-    public void Level18()
-    {
-        Store.SetInt(ProgressKeys.Level, 18);
-        World.LoadScene("Loading");
-    }
-
-    public void Level19()
-    {
-        Store.SetInt(ProgressKeys.Level, 19);
-        World.LoadScene("Loading");
-    }
-
-    public void Level20()
-    {
-        Store.SetInt(ProgressKeys.Level, 20);
-        Store.SetInt(ProgressKeys.FREEMODE, 1);
-        World.LoadScene("Loading");
-    }
-
-    public void Level21()
-    {
-        Store.SetInt(ProgressKeys.Level, 21);
-        World.LoadScene("Loading");
-    }
-
-    public void Level22()
-    {
-        Store.SetInt(ProgressKeys.Level, 22);
-        World.LoadScene("Loading");
-    }
-
-    public void Level23()
-    {
-        Store.SetInt(ProgressKeys.Level, 23);
-        World.LoadScene("Loading");
-    }
-
-    public void Level24()
-    {
-        Store.SetInt(ProgressKeys.Level, 24);
-        World.LoadScene("Loading");
-    }
-
-    public void Level25()
-    {
-        Store.SetInt(ProgressKeys.Level, 25);
-        World.LoadScene("Loading");
-    }
-
-    public void Level26()
-    {
-        Store.SetInt(ProgressKeys.Level, 26);
-        World.LoadScene("Loading");
-    }
-
-    public void Level27()
-    {
-        Store.SetInt(ProgressKeys.Level, 27);
-        World.LoadScene("Loading");
-    }
-
-    public void Level28()
-    {
-        Store.SetInt(ProgressKeys.Level, 28);
-        World.LoadScene("Loading");
-    }
-
-    public void Level29()
-    {
-        Store.SetInt(ProgressKeys.Level, 29);
-        World.LoadScene("Loading");
-    }
-
-    public void Level30()
-    {
-        Store.SetInt(ProgressKeys.Level, 30);
-        Store.SetInt(ProgressKeys.FREEMODE, 1);
-        World.LoadScene("Loading");
-    }
-
-    public void Level31()
-    {
-        Store.SetInt(ProgressKeys.Level, 31);
-        World.LoadScene("Loading");
-    }
-
-    public void Level32()
-    {
-        Store.SetInt(ProgressKeys.Level, 32);
-        World.LoadScene("Loading");
-    }
-
-    public void Level33()
-    {
-        Store.SetInt(ProgressKeys.Level, 33);
-        World.LoadScene("Loading");
-    }
-
-    public void Level34()
-    {
-        Store.SetInt(ProgressKeys.Level, 34);
-        World.LoadScene("Loading");
-    }
-
-    public void Level35()
-    {
-        Store.SetInt(ProgressKeys.Level, 35);
-        World.LoadScene("Loading");
-    }
-
-    public void Level36()
-    {
-        Store.SetInt(ProgressKeys.Level, 36);
-        World.LoadScene("Loading");
-    }
-
-    public void Level37()
-    {
-        Store.SetInt(ProgressKeys.Level, 37);
-        World.LoadScene("Loading");
-    }
-
-    public void Level38()
-    {
-        Store.SetInt(ProgressKeys.Level, 38);
-        World.LoadScene("Loading");
-    }
-
-    public void Level39()
-    {
-        Store.SetInt(ProgressKeys.Level, 39);
-        World.LoadScene("Loading");
-    }
-
-    public void Level40()
-    {
-        Store.SetInt(ProgressKeys.Level, 40);
-        Store.SetInt(ProgressKeys.FREEMODE, 1);
         World.LoadScene("Loading");
     }
 
