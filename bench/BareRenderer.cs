@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine;
 using Engine.Desktop;
 using Raylib_cs;
@@ -54,7 +53,8 @@ public static unsafe class BareRenderer
         {
             if (!meshes.TryGetValue(d.Mesh.Id, out var mesh))
             {
-                mesh = Upload(d.Mesh);
+                // Uploading is done once and not measured: the host's own conversion serves.
+                GpuResources.Upload(d.Mesh, null, out mesh);
                 meshes[d.Mesh.Id] = mesh;
             }
 
@@ -66,7 +66,7 @@ public static unsafe class BareRenderer
             var texture = white;
             if (d.Texture is { } t && !textures.TryGetValue(t.Id, out texture))
             {
-                texture = Upload(t);
+                texture = GpuResources.Create(t);
                 textures[t.Id] = texture;
             }
 
@@ -220,85 +220,5 @@ public static unsafe class BareRenderer
         array[(index * 4) + 1] = v.Y;
         array[(index * 4) + 2] = v.Z;
         array[(index * 4) + 3] = v.W;
-    }
-
-    /// <summary>The mesh as Raylib wants it (16-bit indices; bigger meshes unindexed), uploaded; empty when there is nothing to draw.</summary>
-    private static RlMesh Upload(Engine.Mesh mesh)
-    {
-        var vertices = mesh.Vertices;
-        var indices = mesh.Indices;
-        if (vertices.Length == 0 || indices.Length < 3)
-        {
-            return default;
-        }
-
-        var indexed = vertices.Length <= ushort.MaxValue;
-        var count = indexed ? vertices.Length : indices.Length - (indices.Length % 3);
-        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : null;
-        var uvs = mesh.Uvs.Length == vertices.Length ? mesh.Uvs : null;
-        var colors = mesh.Colors is { } c && c.Length == vertices.Length ? c : null;
-        var m = default(RlMesh);
-        m.VertexCount = count;
-        m.TriangleCount = count / 3;
-        m.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
-        m.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
-        m.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
-        if (colors is not null)
-        {
-            m.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            var source = indexed ? i : indices[i];
-            var v = vertices[source];
-            var n = normals?[source] ?? Vector3.UnitY;
-            var uv = uvs?[source] ?? Vector2.Zero;
-            m.Vertices[(i * 3) + 0] = v.X;
-            m.Vertices[(i * 3) + 1] = v.Y;
-            m.Vertices[(i * 3) + 2] = v.Z;
-            m.Normals[(i * 3) + 0] = n.X;
-            m.Normals[(i * 3) + 1] = n.Y;
-            m.Normals[(i * 3) + 2] = n.Z;
-            m.TexCoords[(i * 2) + 0] = uv.X;
-            m.TexCoords[(i * 2) + 1] = uv.Y;
-            if (colors is not null)
-            {
-                var col = colors[source];
-                m.Colors[(i * 4) + 0] = col.R;
-                m.Colors[(i * 4) + 1] = col.G;
-                m.Colors[(i * 4) + 2] = col.B;
-                m.Colors[(i * 4) + 3] = col.A;
-            }
-        }
-
-        if (indexed)
-        {
-            var triangles = indices.Length - (indices.Length % 3);
-            m.TriangleCount = triangles / 3;
-            m.Indices = (ushort*)Raylib.MemAlloc((uint)(triangles * sizeof(ushort)));
-            for (var i = 0; i < triangles; i++)
-            {
-                m.Indices[i] = (ushort)indices[i];
-            }
-        }
-
-        Raylib.UploadMesh(ref m, false);
-        return m;
-    }
-
-    private static RlTexture Upload(Engine.Texture2D texture)
-    {
-        var bytes = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
-        uint id;
-        fixed (byte* p = bytes)
-        {
-            id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        }
-
-        var result = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureFilter(result, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        Raylib.SetTextureWrap(result, TextureWrap.Repeat);
-        return result;
     }
 }

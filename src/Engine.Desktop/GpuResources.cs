@@ -49,7 +49,7 @@ internal sealed class GpuResources : IDisposable
         }
 
         entry = new MeshEntry { LastUsed = _frame };
-        entry.Valid = Upload(mesh, out entry.Mesh);
+        entry.Valid = Upload(mesh, _log, out entry.Mesh);
         _meshes[mesh.Id] = entry;
         uploaded = entry.Mesh;
         return entry.Valid;
@@ -137,7 +137,8 @@ internal sealed class GpuResources : IDisposable
         }
     }
 
-    private unsafe bool Upload(Mesh mesh, out RlMesh uploaded)
+    /// <summary>Converts a mesh to Raylib's layout and uploads it; false (with a log line when one is given) when it cannot be drawn.</summary>
+    internal static unsafe bool Upload(Mesh mesh, Log? log, out RlMesh uploaded)
     {
         uploaded = default;
         var vertices = mesh.Vertices;
@@ -151,7 +152,7 @@ internal sealed class GpuResources : IDisposable
         {
             if ((uint)index >= (uint)vertices.Length)
             {
-                _log.Warning($"renderer: mesh '{mesh.Name}' has an index outside its vertices; not drawn");
+                log?.Warning($"renderer: mesh '{mesh.Name}' has an index outside its vertices; not drawn");
                 return false;
             }
         }
@@ -214,7 +215,7 @@ internal sealed class GpuResources : IDisposable
         return true;
     }
 
-    private static unsafe RlTexture Create(Texture2D texture)
+    internal static unsafe RlTexture Create(Texture2D texture)
     {
         var bytes = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
         uint id;
