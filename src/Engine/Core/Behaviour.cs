@@ -14,7 +14,9 @@ namespace Engine;
 /// </list>
 /// A frame runs: input, <see cref="Update"/> calls, timed step sequences, <see cref="LateUpdate"/> calls,
 /// fixed physics steps (triggers are dispatched there), then the end of frame: pending removals, then a
-/// pending scene load. An exception thrown by one callback is logged with the object's name and the
+/// pending scene load. Engine systems run between these in named phases (<see cref="FramePhase"/>):
+/// animation is sampled before the late calls, navigation agents move before physics. Orders of
+/// behaviours come from the one table, <see cref="Engine.ExecutionOrder"/>. An exception thrown by one callback is logged with the object's name and the
 /// frame goes on.
 /// </summary>
 public abstract class Behaviour : Component

@@ -114,6 +114,7 @@ public sealed partial class World
             }
         }
 
+        RunSceneBuiltHooks(name);
         Log.Info($"scene loaded: {name}");
     }
 }

@@ -19,6 +19,8 @@ public interface IFixedStepSystem
 public sealed partial class World
 {
     private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<IFrameSystem> _frameSystems = new();
+    private readonly List<ISceneBuiltHook> _sceneBuiltHooks = new();
     private readonly HashSet<(Behaviour, string)> _reported = new();
     private ScreenSize _screen = new(1280, 720);
     private float _fixedAccumulator;
@@ -77,9 +79,38 @@ public sealed partial class World
 
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
 
-    public T? GetSystem<T>() where T : class, IFixedStepSystem
+    /// <summary>Adds a system stepped once a frame in its phase; systems of one phase run in the order added.</summary>
+    public void AddFrameSystem(IFrameSystem system)
+    {
+        if (!_frameSystems.Contains(system))
+        {
+            _frameSystems.Add(system);
+        }
+    }
+
+    public void RemoveFrameSystem(IFrameSystem system) => _frameSystems.Remove(system);
+
+    /// <summary>Adds a hook told once each scene has been built and woken.</summary>
+    public void AddSceneBuiltHook(ISceneBuiltHook hook)
+    {
+        if (!_sceneBuiltHooks.Contains(hook))
+        {
+            _sceneBuiltHooks.Add(hook);
+        }
+    }
+
+    /// <summary>The first fixed-step or frame system of a type, or null.</summary>
+    public T? GetSystem<T>() where T : class
     {
         foreach (var system in _fixedSystems)
+        {
+            if (system is T match)
+            {
+                return match;
+            }
+        }
+
+        foreach (var system in _frameSystems)
         {
             if (system is T match)
             {
@@ -97,12 +128,18 @@ public sealed partial class World
         Input.BeginFrame();
         Ui.ProcessInput();
 
+        RunFrameSystems(FramePhase.EarlyUpdate);
         RunStarts();
         RunUpdates();
+        RunFrameSystems(FramePhase.AfterUpdate);
         Scheduler.Tick();
+        RunFrameSystems(FramePhase.Animation);
         RunLateUpdates();
+        RunFrameSystems(FramePhase.BeforePhysics);
         RunFixedSteps();
+        RunFrameSystems(FramePhase.AfterPhysics);
         RunGui();
+        RunFrameSystems(FramePhase.Effects);
         Audio.AdvanceSilently(Time.RealDeltaTime);
 
         EndOfFrame();
@@ -128,6 +165,44 @@ public sealed partial class World
         {
             // A long hitch: drop the backlog rather than spiral.
             _fixedAccumulator = 0f;
+        }
+    }
+
+    private void RunFrameSystems(FramePhase phase)
+    {
+        for (var i = 0; i < _frameSystems.Count; i++)
+        {
+            var system = _frameSystems[i];
+            if (system.Phase != phase)
+            {
+                continue;
+            }
+
+            try
+            {
+                system.FrameStep(this, Time.DeltaTime);
+            }
+            catch (Exception e)
+            {
+                ExceptionCount++;
+                Log.Error($"exception in frame system {system.GetType().Name}: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
+    private void RunSceneBuiltHooks(string sceneName)
+    {
+        for (var i = 0; i < _sceneBuiltHooks.Count; i++)
+        {
+            try
+            {
+                _sceneBuiltHooks[i].OnSceneBuilt(this, sceneName);
+            }
+            catch (Exception e)
+            {
+                ExceptionCount++;
+                Log.Error($"exception in scene-built hook {_sceneBuiltHooks[i].GetType().Name}: {e.GetType().Name}: {e.Message}");
+            }
         }
     }
 

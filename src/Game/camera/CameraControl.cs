@@ -100,7 +100,7 @@ public sealed partial class CameraControl : Behaviour
     public float gunDown;
 
     /// <summary>After the look, the walk, the bob and the sway of this frame have run.</summary>
-    public override int ExecutionOrder => 10;
+    public override int ExecutionOrder => Engine.ExecutionOrder.PlayerCamera;
 
     private float Now => (float)Time.Time;
 

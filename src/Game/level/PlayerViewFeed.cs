@@ -22,7 +22,7 @@ public sealed class PlayerViewFeed : Behaviour
     private bool _thirdPersonLook;
 
     /// <summary>After the walk and the bob, before the camera.</summary>
-    public override int ExecutionOrder => 5;
+    public override int ExecutionOrder => Engine.ExecutionOrder.PlayerViewFeed;
 
     protected override void Awake()
     {

@@ -58,7 +58,7 @@ public sealed class KitInput : Behaviour
     private bool _padFireWasHeld;
 
     /// <summary>Input readers run before everything that reads them.</summary>
-    public override int ExecutionOrder => -100;
+    public override int ExecutionOrder => Engine.ExecutionOrder.PlayerInput;
 
     // On-screen buttons of the kit: bound to these handlers.
     public void PressDrop() => _touchDrop = true;

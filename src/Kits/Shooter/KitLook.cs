@@ -44,7 +44,7 @@ public sealed class KitLook : Behaviour
 
     public KitInput? input;
 
-    public override int ExecutionOrder => -50;
+    public override int ExecutionOrder => Engine.ExecutionOrder.PlayerLook;
 
     protected override void Start()
     {

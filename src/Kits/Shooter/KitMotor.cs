@@ -63,5 +63,5 @@ public sealed partial class KitMotor : Behaviour
     /// <summary>The look object whose yaw the walk follows.</summary>
     public Transform? lookTransform;
 
-    public override int ExecutionOrder => -40;
+    public override int ExecutionOrder => Engine.ExecutionOrder.PlayerMotor;
 }

@@ -22,7 +22,7 @@ public sealed partial class KitViewBob
     private float _bobWeight;
 
     /// <summary>The movement body has moved this frame; the bob follows it.</summary>
-    public override int ExecutionOrder => -30;
+    public override int ExecutionOrder => Engine.ExecutionOrder.ViewBob;
 
     protected override void Awake()
     {

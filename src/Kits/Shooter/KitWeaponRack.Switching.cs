@@ -20,7 +20,7 @@ public sealed partial class KitWeaponRack
     public bool Switching => _switching is { IsDone: false };
 
     /// <summary>Runs after the input and the look, before the weapons read the trigger.</summary>
-    public override int ExecutionOrder => -10;
+    public override int ExecutionOrder => Engine.ExecutionOrder.WeaponRack;
 
     protected override void Start()
     {

@@ -11,7 +11,7 @@ public sealed partial class KitWeaponSway
     private bool _restTaken;
 
     /// <summary>After the look and the bob of this frame.</summary>
-    public override int ExecutionOrder => -20;
+    public override int ExecutionOrder => Engine.ExecutionOrder.WeaponSway;
 
     protected override void Awake()
     {

@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Walks its object over the walkable map towards a destination: speed, acceleration, turning speed and a
+/// stopping distance, like a character's legs. It drives the object's <see cref="CharacterMotor"/> when it
+/// has one (so walls and steps hold), else moves the transform. Stepped by the navigation system before physics.
+/// </summary>
+public sealed class NavMeshAgent : Behaviour
+{
+    public float Speed = 3.5f;
+    public float Acceleration = 8f;
+
+    /// <summary>Degrees a second.</summary>
+    public float AngularSpeed = 120f;
+    public float StoppingDistance;
+
+    /// <summary>Height of the object's origin above the walkable surface.</summary>
+    public float BaseOffset;
+
+    /// <summary>Turns the object towards where it walks.</summary>
+    public bool UpdateRotation = true;
+
+    /// <summary>Stopped agents keep their path but do not move.</summary>
+    public bool IsStopped;
+
+    internal readonly List<Vector3> Corners = new();
+    internal int NextCorner;
+    internal Vector3 CurrentVelocity;
+
+    public Vector3 Destination { get; internal set; }
+
+    /// <summary>A path is set and not yet walked to its end.</summary>
+    public bool HasPath => Corners.Count > 0 && NextCorner < Corners.Count;
+
+    /// <summary>Paths are found at once here, so one is never pending.</summary>
+    public bool PathPending => false;
+
+    public Vector3 Velocity => CurrentVelocity;
+
+    /// <summary>The path's length still to walk, or 0 without a path.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!HasPath)
+            {
+                return 0f;
+            }
+
+            var from = Transform.Position;
+            var total = 0f;
+            for (var i = NextCorner; i < Corners.Count; i++)
+            {
+                total += Vector3.Distance(Flat(from), Flat(Corners[i]));
+                from = Corners[i];
+            }
+
+            return total;
+        }
+    }
+
+    /// <summary>Standing on (or within a short step of) the walkable map.</summary>
+    public bool IsOnNavMesh => NavigationSystem.Of(World).IsOnMap(Transform.Position - new Vector3(0f, BaseOffset, 0f));
+
+    /// <summary>The path's corners from here to the destination (read-only view, for gizmos).</summary>
+    public IReadOnlyList<Vector3> PathCorners => Corners;
+
+    /// <summary>Finds a path to the point; false (and no path) when none is found.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        Destination = target;
+        Corners.Clear();
+        NextCorner = 0;
+        if (!NavigationSystem.Of(World).CalculatePath(Transform.Position - new Vector3(0f, BaseOffset, 0f), target, Corners))
+        {
+            Corners.Clear();
+            return false;
+        }
+
+        // The first corner is where the agent stands.
+        NextCorner = Corners.Count > 1 ? 1 : 0;
+        return true;
+    }
+
+    public void Stop() => IsStopped = true;
+
+    public void Resume() => IsStopped = false;
+
+    public void ResetPath()
+    {
+        Corners.Clear();
+        NextCorner = 0;
+        CurrentVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Puts the agent at a point on the map at once, dropping its path.</summary>
+    public bool Warp(Vector3 position)
+    {
+        ResetPath();
+        Transform.Position = position;
+        return NavigationSystem.Of(World).IsOnMap(position - new Vector3(0f, BaseOffset, 0f));
+    }
+
+    protected internal override void OnEnable() => NavigationSystem.Of(World).Register(this);
+
+    protected internal override void OnDisable() => NavigationSystem.Of(World).Unregister(this);
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
