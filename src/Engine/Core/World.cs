@@ -64,6 +64,9 @@ public sealed partial class World
 
     public RenderSettings RenderSettings { get; } = new();
 
+    /// <summary>Debug lines for this frame (drawn by the window host when enabled).</summary>
+    public DebugDraw Debug { get; } = new();
+
     /// <summary>Quality level chosen by the game (0 lowest); the host may use it for its drawing.</summary>
     public int QualityLevel { get; set; } = 2;
 
@@ -125,6 +128,7 @@ public sealed partial class World
     public void Step(float realDeltaTime)
     {
         Time.Advance(realDeltaTime);
+        Debug.Clear();
         Input.BeginFrame();
         Ui.ProcessInput();
 
