@@ -32,6 +32,7 @@ public sealed class DesktopHost
         var gpu = new GpuResources(log);
         var scene = new SceneRenderer(world, gpu);
         var ui = new UiRenderer(world, gpu, font);
+        scene.WorldText = new WorldTextRenderer(world, font);
         var input = new DeviceInput();
         try
         {

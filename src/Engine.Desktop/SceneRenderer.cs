@@ -27,6 +27,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RlColor _white = new(255, 255, 255, 255);
     private readonly Raylib_cs.Texture2D _whiteTexture;
 
+    /// <summary>Draws the world's texts in each camera's pass, when the host has a font for them.</summary>
+    public WorldTextRenderer? WorldText { get; set; }
+
     public SceneRenderer(World world, GpuResources gpu)
     {
         _world = world;
@@ -196,6 +199,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        WorldText?.Draw(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

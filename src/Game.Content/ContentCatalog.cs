@@ -22,5 +22,7 @@ public static class ContentCatalog
         scenes.Register(ClubScene.Name, ClubScene.Build);
         scenes.Register(MansionScene.Name, MansionScene.Build);
         scenes.Register(FactoryScene.Name, FactoryScene.Build);
+        scenes.Register(ShopScene.Firearms, ShopScene.BuildFirearms);
+        scenes.Register(ShopScene.Specials, ShopScene.BuildSpecials);
     }
 }

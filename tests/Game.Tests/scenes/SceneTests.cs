@@ -35,7 +35,7 @@ public sealed class SceneTests
     {
         using var game = NewWorld();
         Assert.Equal(
-            ["Main", "Menu", "Levels", "Level2", "Level3", "Level4", "Loading", "loadingscreen", "parking", "club", "mansion", "factory"],
+            ["Main", "Menu", "Levels", "Level2", "Level3", "Level4", "Loading", "loadingscreen", "parking", "club", "mansion", "factory", "Weapons", "Weapons2"],
             game.World.Scenes.BuildList);
     }
 
@@ -94,6 +94,8 @@ public sealed class SceneTests
     [InlineData("club", "Main")]
     [InlineData("mansion", "Main")]
     [InlineData("factory", "Main")]
+    [InlineData("Weapons", "Levels")]
+    [InlineData("Weapons2", "Levels")]
     public void Escape_takes_the_way_back(string scene, string back)
     {
         using var game = NewWorld();
