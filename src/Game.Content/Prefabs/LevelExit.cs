@@ -3,17 +3,105 @@ using Engine;
 
 namespace Game.Content;
 
-/// <summary>The small interface of a level: its name, and the way back to the main scene (Esc presses it).</summary>
+/// <summary>
+/// The small interface of a level: its name, and the pause panel, which is the one way out of a level
+/// (the pause input opens it; see the player's HUD).
+/// </summary>
 public static class LevelExit
 {
+    private static readonly Vector2 ButtonSize = new(300, 54);
+
     public static void Add(World world, string levelName)
     {
         var canvas = UiFactory.Canvas(world, "Level Canvas", 10);
-        var exit = canvas.AddComponent<BackToMain>();
-        UiFactory.Button(canvas.Transform, exit, "BackMain", "back menu", 26f, cancel: true)
-            .At(UiFactory.TopLeft, new Vector2(24, 24), new Vector2(220, 56))
-            .Caption().Localised(static t => t.back = true);
         UiFactory.Text(canvas.Transform, "Level Name", levelName.ToUpperInvariant(), 34f, Palette.Bone, TextAlign.Right)
             .At(UiFactory.TopRight, new Vector2(-30, 26), new Vector2(420, 50));
+        PausePanel(world);
+    }
+
+    /// <summary>The pause panel, hidden until the pause input opens it: continue, restart, exit with a question, quit, quality, look speed, web pages.</summary>
+    private static void PausePanel(World world)
+    {
+        // Above the music object's cover, which the advertisement slots show behind the panel while the game still runs.
+        var canvas = UiFactory.Canvas(world, "Pause Canvas", 1100);
+        var root = UiFactory.Panel(canvas.Transform, "Pause Menu", new Color(4, 2, 3, 200), catchesMouse: true).Filling();
+        var pause = root.GameObject.AddComponent<Menugraphicspause>();
+
+        var main = UiFactory.Panel(root.Transform, "Pause Main", Palette.NightPanel, catchesMouse: true, Palette.ButtonOutline, 2f)
+            .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(760, 600));
+        var m = main.Transform;
+        UiFactory.Text(m, "Pause Title", "pause", 54f, Palette.Bone).Centered(UiFactory.Top, new Vector2(0, 52), new Vector2(600, 70))
+            .Localised(static t => t.pause = true);
+
+        // The left column: where to go from here.
+        var x = -180f;
+        UiFactory.Button(m, pause, nameof(Menugraphicspause.Continue), "continue", 28f).Centered(UiFactory.Top, new Vector2(x, 140), ButtonSize)
+            .Caption().Localised(static t => t.continuetext = true);
+        Localised(UiFactory.Button(m, pause, nameof(Menugraphicspause.Reset), Pick(world, PauseTexts.Restart), 28f).Centered(UiFactory.Top, new Vector2(x, 206), ButtonSize), PauseTexts.Restart);
+        Localised(UiFactory.Button(m, pause, nameof(Menugraphicspause.Sure), Pick(world, PauseTexts.ExitToMenu), 28f).Centered(UiFactory.Top, new Vector2(x, 272), ButtonSize), PauseTexts.ExitToMenu);
+        Localised(UiFactory.Button(m, pause, nameof(Menugraphicspause.Exit), Pick(world, PauseTexts.Quit), 28f).Centered(UiFactory.Top, new Vector2(x, 338), ButtonSize), PauseTexts.Quit);
+
+        // The right column: how the game looks and feels.
+        x = 180f;
+        var graphics = UiFactory.Text(m, "Graphics Caption", Pick(world, PauseTexts.Graphics), 26f, Palette.BoneDim).Centered(UiFactory.Top, new Vector2(x, 130), new Vector2(300, 34));
+        LocaliseText(graphics, PauseTexts.Graphics);
+        var qualities = new[] { (nameof(Menugraphicspause.Low), PauseTexts.Low), (nameof(Menugraphicspause.Medium), PauseTexts.Medium), (nameof(Menugraphicspause.High), PauseTexts.High) };
+        for (var i = 0; i < qualities.Length; i++)
+        {
+            var (handler, caption) = qualities[i];
+            Localised(UiFactory.Button(m, pause, handler, Pick(world, caption), 22f).Centered(UiFactory.Top, new Vector2(x - 100 + (i * 100), 176), new Vector2(94, 46)), caption);
+        }
+
+        UiFactory.Text(m, "Look Caption", "aim velocity", 26f, Palette.BoneDim).Centered(UiFactory.Top, new Vector2(x, 236), new Vector2(300, 34))
+            .Localised(static t => t.look = true);
+        var slider = world.CreateObject("Look Slider", m).AddComponent<UiSlider>();
+        slider.MinValue = 0.5f;
+        slider.MaxValue = 10f;
+        slider.SetValueSilently(3f);
+        slider.Centered(UiFactory.Top, new Vector2(x, 276), new Vector2(300, 28));
+        pause.mainSlider = slider;
+
+        // The web pages, along the bottom.
+        var pages = new[] { (nameof(Menugraphicspause.Privacy), PauseTexts.Privacy), (nameof(Menugraphicspause.More), (LocalisedText?)null), (nameof(Menugraphicspause.Rate), null) };
+        for (var i = 0; i < pages.Length; i++)
+        {
+            var (handler, caption) = pages[i];
+            var button = UiFactory.Button(m, pause, handler, caption is null ? handler : Pick(world, caption), 22f).Centered(UiFactory.Top, new Vector2(-230 + (i * 230), 520), new Vector2(210, 48));
+            if (caption is not null)
+            {
+                Localised(button, caption);
+            }
+            else if (handler == nameof(Menugraphicspause.More))
+            {
+                button.Caption().Localised(static t => t.more = true);
+            }
+            else
+            {
+                button.Caption().Localised(static t => t.rate = true);
+            }
+        }
+
+        // The question before leaving the level.
+        var noback = UiFactory.Panel(root.Transform, "Pause Question", Palette.NightPanel, catchesMouse: true, Palette.ButtonOutline, 2f)
+            .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(640, 260));
+        LocaliseText(UiFactory.Text(noback.Transform, "Question", Pick(world, PauseTexts.Sure), 28f, Palette.Bone).Centered(UiFactory.Top, new Vector2(0, 70), new Vector2(580, 90)), PauseTexts.Sure);
+        Localised(UiFactory.Button(noback.Transform, pause, nameof(Menugraphicspause.Yes), Pick(world, PauseTexts.Yes), 28f).Centered(UiFactory.Top, new Vector2(-120, 180), new Vector2(200, 56)), PauseTexts.Yes);
+        Localised(UiFactory.Button(noback.Transform, pause, nameof(Menugraphicspause.No), Pick(world, PauseTexts.No), 28f).Centered(UiFactory.Top, new Vector2(120, 180), new Vector2(200, 56)), PauseTexts.No);
+        noback.GameObject.SetActive(false);
+
+        pause.main = main.GameObject;
+        pause.noback = noback.GameObject;
+        root.GameObject.SetActive(false);
+    }
+
+    private static string Pick(World world, LocalisedText text) => Localized.Pick(text, world.App.Language);
+
+    private static void Localised(UiButton button, LocalisedText caption) => LocaliseText(button.Caption(), caption);
+
+    private static void LocaliseText(UiText text, LocalisedText caption)
+    {
+        var localiser = text.GameObject.AddComponent<LocalisedCaption>();
+        localiser.text = text;
+        localiser.caption = caption;
     }
 }

@@ -4,27 +4,53 @@ using Kits.Shooter;
 namespace Game;
 
 /// <summary>
-/// Holds the cursor for looking around while the level runs, and takes the player back to "Main" on the
-/// pause input (Esc, or the pad's Start), letting the cursor go.
+/// The one owner of "back" in a level: the pause input (Esc, or the pad's Start) opens the pause panel,
+/// and pressed again it answers the panel (no to the exit question, else continue). It holds the cursor
+/// for looking around while the level runs and lets it go while the panel is up.
 /// </summary>
 public sealed class LevelEscape : Behaviour
 {
     public KitInput? input;
+    public Menugraphicspause? pausePanel;
 
     protected override void Start()
     {
         input ??= World.FindObjectOfType<KitInput>();
+        pausePanel ??= World.FindObjectOfType<Menugraphicspause>(includeInactive: true);
         Input.WantCursorLocked = true;
     }
 
     protected override void Update()
     {
-        var pressed = input is { IsActiveAndEnabled: true } ? input.pausePress : Input.GetKeyDown(Key.Escape);
+        var pressed = input is { IsActiveAndEnabled: true } ? input.pausePress : Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start);
+        var paused = pausePanel is not null && pausePanel.GameObject.ActiveInHierarchy;
         if (pressed)
         {
-            Input.WantCursorLocked = false;
-            World.LoadScene("Main");
+            if (pausePanel is null)
+            {
+                // A level without a pause panel (a test room): the way back is the main scene.
+                Input.WantCursorLocked = false;
+                World.LoadScene("Main");
+                return;
+            }
+
+            if (!paused)
+            {
+                pausePanel.GameObject.SetActive(true);
+            }
+            else if (pausePanel.noback is { ActiveSelf: true })
+            {
+                pausePanel.No();
+            }
+            else
+            {
+                pausePanel.Continue();
+            }
+
+            paused = pausePanel.GameObject.ActiveInHierarchy;
         }
+
+        Input.WantCursorLocked = !paused;
     }
 
     protected override void OnDestroy() => Input.WantCursorLocked = false;

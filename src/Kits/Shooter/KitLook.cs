@@ -65,6 +65,13 @@ public sealed class KitLook : Behaviour
 
     protected override void Update()
     {
+        if (Time.TimeScale == 0f)
+        {
+            // A frozen game is a paused game: the mouse moves the pause menu's pointer, not the view.
+            horizontalDelta = 0f;
+            return;
+        }
+
         var dx = (input?.lookX ?? 0f) * sensitivity;
         var dy = (input?.lookY ?? 0f) * sensitivity;
         if (dx != 0f || dy != 0f)

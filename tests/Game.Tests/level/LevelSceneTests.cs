@@ -57,7 +57,7 @@ public sealed class LevelSceneTests
     }
 
     [Fact]
-    public void Escape_frees_the_cursor_on_the_way_back_to_the_main_scene()
+    public void Escape_pauses_the_level_and_frees_the_cursor_for_the_pause_menu()
     {
         using var game = new TestWorld(ContentCatalog.RegisterScenes);
         game.Load("club").Step();
@@ -65,7 +65,8 @@ public sealed class LevelSceneTests
 
         game.Hold(Key.Escape).Step();
 
-        Assert.Equal("Main", game.Scene);
+        Assert.Equal("club", game.Scene);
+        Assert.True(game.IsActive("Pause Menu"));
         Assert.False(game.World.Input.WantCursorLocked);
     }
 }

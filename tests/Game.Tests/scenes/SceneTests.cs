@@ -90,10 +90,6 @@ public sealed class SceneTests
     [InlineData("Level2", "Menu")]
     [InlineData("Level3", "Menu")]
     [InlineData("Level4", "Menu")]
-    [InlineData("parking", "Main")]
-    [InlineData("club", "Main")]
-    [InlineData("mansion", "Main")]
-    [InlineData("factory", "Main")]
     [InlineData("Weapons", "Levels")]
     [InlineData("Weapons2", "Levels")]
     public void Escape_takes_the_way_back(string scene, string back)

@@ -1,0 +1,144 @@
+using Engine;
+using Kits.Shooter;
+
+namespace Game;
+
+/// <summary>
+/// The level's pause panel. Each time it is enabled it runs the advertisement slots through the music
+/// object while the game still runs behind the cover, and then freezes the game. It offers continue,
+/// restart, exit to the menu with a confirmation, quit, the three graphics quality levels, the look
+/// sensitivity stored as "senslook", and three web pages.
+/// </summary>
+public sealed class Menugraphicspause : Behaviour
+{
+    /// <summary>Build settings of the three web pages; each is empty unless the build names one.</summary>
+    public const string PrivacyUrlKey = "pause.privacy_url";
+    public const string MoreUrlKey = "pause.more_url";
+    public const string RateUrlKey = "pause.rate_url";
+
+    public int qualitylevel;
+    public GameObject? check1;
+    public GameObject? check2;
+    public GameObject? check3;
+    public GameObject? noback;
+    public GameObject? main;
+    public GameObject? musicobj;
+    public KitLook? MouseLookComponent;
+    public GameObject? playerObj;
+    public Transform? mainCamTransform;
+    public UiSlider? mainSlider;
+    public Music? adsinit;
+
+    protected override void OnEnable()
+    {
+        musicobj ??= World.Find("music");
+        mainCamTransform = World.Find("Main Camera")?.Transform;
+        playerObj = mainCamTransform?.GameObject.GetComponent<CameraControl>()?.playerObj;
+        MouseLookComponent = mainCamTransform?.Parent?.GameObject.GetComponent<KitLook>();
+        if (mainSlider is not null && MouseLookComponent is not null)
+        {
+            mainSlider.Value = MouseLookComponent.sensitivity;
+        }
+
+        adsinit = World.Find("music")?.GetComponent<Music>();
+        Time.TimeScale = 1f;
+        StartSequence(delayadsAdsobj());
+    }
+
+    /// <summary>The three advertisement slots with their waits, in game time; the game freezes when they are done.</summary>
+    public IEnumerator<Wait> delayadsAdsobj()
+    {
+        Time.TimeScale = 1f;
+        adsinit?.canvasobj?.SetActive(true);
+        adsinit?.LoadAd();
+        yield return Wait.Seconds(1f);
+        adsinit?.RequestAndLoadInterstitialAd();
+        yield return Wait.Seconds(2f);
+        adsinit?.ShowAd();
+        yield return Wait.Seconds(1f);
+        adsinit?.ShowInterstitialAd();
+        yield return Wait.Seconds(1f);
+        adsinit?.LoadAd2();
+        yield return Wait.Seconds(1f);
+        adsinit?.RequestAndLoadInterstitialAd2();
+        yield return Wait.Seconds(2f);
+        adsinit?.ShowAd2();
+        yield return Wait.Seconds(1f);
+        adsinit?.ShowInterstitialAd2();
+        adsinit?.LoadAd3();
+        yield return Wait.Seconds(1f);
+        adsinit?.RequestAndLoadInterstitialAd3();
+        yield return Wait.Seconds(2f);
+        adsinit?.ShowAd3();
+        yield return Wait.Seconds(1f);
+        adsinit?.ShowInterstitialAd3();
+        yield return Wait.Seconds(1f);
+        adsinit?.canvasobj?.SetActive(false);
+        Time.TimeScale = 0f;
+    }
+
+    protected override void Update()
+    {
+        // Runs at time scale 0 too: the slider changes the live look at once and is stored as it moves.
+        if (MouseLookComponent is null || mainSlider is null)
+        {
+            return;
+        }
+
+        var value = mainSlider.Value;
+        if (MouseLookComponent.sensitivity != value && float.IsFinite(value))
+        {
+            MouseLookComponent.sensitivity = value;
+            Store.SetFloat(ProgressKeys.senslook, value);
+        }
+    }
+
+    public void Continue()
+    {
+        Time.TimeScale = 1f;
+        GameObject.SetActive(false);
+    }
+
+    public void Reset()
+    {
+        Time.TimeScale = 1f;
+        World.LoadScene(World.ActiveScene);
+    }
+
+    public void Sure()
+    {
+        noback?.SetActive(true);
+        main?.SetActive(false);
+    }
+
+    public void No()
+    {
+        noback?.SetActive(false);
+        main?.SetActive(true);
+    }
+
+    public void Yes()
+    {
+        Time.TimeScale = 1f;
+        Store.SetInt(ProgressKeys.ExitMenu, 1);
+        Store.SetInt(ProgressKeys.FREEMODE, 0);
+        Store.SetInt(ProgressKeys.NonStopMode, 0);
+        World.LoadScene("loadingscreen");
+    }
+
+    public void Exit() => App.Quit();
+
+    public void Low() => World.QualityLevel = 0;
+
+    public void Medium() => World.QualityLevel = 1;
+
+    public void High() => World.QualityLevel = 2;
+
+    public void Privacy() => OpenPage(PrivacyUrlKey);
+
+    public void More() => OpenPage(MoreUrlKey);
+
+    public void Rate() => OpenPage(RateUrlKey);
+
+    private void OpenPage(string key) => App.OpenUrl(App.Settings.Get(key, string.Empty));
+}

@@ -1,0 +1,131 @@
+using Engine;
+using Game;
+using Game.Content;
+using Kits.Shooter;
+using TestKit;
+
+namespace Game.Tests.flow;
+
+public sealed class MenugraphicspauseTests
+{
+    private static TestWorld Level(string scene = "mansion")
+    {
+        var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load(scene).Step(2);
+        return game;
+    }
+
+    private static Menugraphicspause Panel(TestWorld game) => game.World.FindObjectOfType<Menugraphicspause>(includeInactive: true)!;
+
+    [Fact]
+    public void The_pause_input_opens_the_panel_which_freezes_the_game_once_the_advertisement_slots_are_done()
+    {
+        using var game = Level();
+        game.Press(Key.Escape);
+        var panel = Panel(game);
+        Assert.True(panel.GameObject.ActiveInHierarchy);
+        Assert.False(game.World.Input.WantCursorLocked);
+
+        // The slots take 14 s of game time, with the game running behind the cover.
+        game.AdvanceSeconds(13.9);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        game.AdvanceSeconds(0.2);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+
+        // Frozen means frozen: game time stands and the mouse no longer turns the view.
+        var look = game.World.FindObjectOfType<KitLook>()!;
+        var (time, yaw) = (game.World.Time.Time, look.yaw);
+        game.World.Input.AddScriptMouseDelta(new System.Numerics.Vector2(300, 0));
+        game.Step(30);
+        Assert.Equal(time, game.World.Time.Time);
+        Assert.Equal(yaw, look.yaw);
+
+        // Pressed again it continues, and the cursor is held for looking once more.
+        game.Press(Key.Escape);
+        Assert.False(panel.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.True(game.World.Input.WantCursorLocked);
+    }
+
+    [Fact]
+    public void Continue_before_the_slots_end_never_freezes_and_leaves_the_cover_shown()
+    {
+        using var game = Level();
+
+        // After the launch cover of the music object has gone by itself.
+        game.AdvanceSeconds(11).Press(Key.Escape).AdvanceSeconds(3);
+        Panel(game).Continue();
+        game.AdvanceSeconds(20);
+
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.True(game.World.Find("music")!.GetComponent<Music>()!.canvasobj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_slider_sets_the_live_look_speed_and_stores_it_while_frozen()
+    {
+        using var game = Level();
+        game.Press(Key.Escape).AdvanceSeconds(15);
+        var panel = Panel(game);
+
+        panel.mainSlider!.Value = 6.5f;
+        game.Step();
+
+        Assert.Equal(6.5f, game.World.FindObjectOfType<KitLook>()!.sensitivity);
+        Assert.Equal(6.5f, game.Store.GetFloat("senslook"));
+    }
+
+    [Fact]
+    public void Exit_asks_first_and_yes_goes_to_the_menu_through_the_loading_screen()
+    {
+        using var game = Level();
+        game.Set("FREEMODE", 1).Set("NonStopMode", 1);
+        game.Press(Key.Escape).AdvanceSeconds(15);
+        var panel = Panel(game);
+
+        panel.Sure();
+        Assert.True(panel.noback!.ActiveSelf);
+        Assert.False(panel.main!.ActiveSelf);
+
+        // Esc on the question answers no.
+        game.Press(Key.Escape);
+        Assert.False(panel.noback.ActiveSelf);
+        Assert.True(panel.main.ActiveSelf);
+
+        panel.Sure();
+        panel.Yes();
+        game.Step();
+        Assert.Equal("loadingscreen", game.Scene);
+        Assert.Equal((1, 0, 0, 1f), (game.Int("ExitMenu"), game.Int("FREEMODE"), game.Int("NonStopMode"), game.World.Time.TimeScale));
+    }
+
+    [Fact]
+    public void Reset_restarts_the_level_and_the_quality_buttons_set_the_level()
+    {
+        using var game = Level("club");
+        game.Press(Key.Escape).AdvanceSeconds(15);
+        var panel = Panel(game);
+        panel.Low();
+        Assert.Equal(0, game.World.QualityLevel);
+        panel.High();
+        Assert.Equal(2, game.World.QualityLevel);
+
+        panel.Reset();
+        game.Step();
+        Assert.Equal("club", game.Scene);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.False(Panel(game).GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_pads_b_in_a_level_crouches_and_does_not_leave()
+    {
+        using var game = Level();
+        game.World.Input.SetDevicePadButton(PadButton.East, true);
+        game.Step(3);
+        game.World.Input.SetDevicePadButton(PadButton.East, false);
+        game.Step(3);
+
+        Assert.Equal("mansion", game.Scene);
+    }
+}
