@@ -11,12 +11,77 @@ public static class LevelExit
 {
     private static readonly Vector2 ButtonSize = new(300, 54);
 
-    public static void Add(World world, string levelName)
+    public static void Add(World world, string levelName, LocalisedText? intro = null)
     {
         var canvas = UiFactory.Canvas(world, "Level Canvas", 10);
         UiFactory.Text(canvas.Transform, "Level Name", levelName.ToUpperInvariant(), 34f, Palette.Bone, TextAlign.Right)
             .At(UiFactory.TopRight, new Vector2(-30, 26), new Vector2(420, 50));
+        GameObject? introduction = null;
+        if (intro is not null)
+        {
+            var line = UiFactory.Text(canvas.Transform, "Introduction", Pick(world, intro), 34f, Palette.Bone)
+                .Centered(UiFactory.Top, new Vector2(0, 150), new Vector2(1000, 90));
+            LocaliseText(line, intro);
+            line.GameObject.AddComponent<ShowFor>().seconds = 7f;
+            introduction = line.GameObject;
+            introduction.SetActive(false);
+        }
+
+        ModeMenu(world, introduction);
         PausePanel(world);
+    }
+
+    /// <summary>
+    /// The mode and skin menu the level opens with: the enemy's ten looks, the five modes, the chosen look
+    /// large, and the offer of an advertisement that a look's button brings up.
+    /// </summary>
+    private static void ModeMenu(World world, GameObject? introduction)
+    {
+        var canvas = UiFactory.Canvas(world, "Mode Canvas", 30);
+        var root = UiFactory.Panel(canvas.Transform, "Mode Menu", new Color(4, 2, 3, 215), catchesMouse: true).Filling();
+        var menu = root.GameObject.AddComponent<menuandtexts>();
+        menu.textinit = introduction;
+        var r = root.Transform;
+
+        UiFactory.Text(r, "Skin Title", "select enemy", 44f, Palette.Bone).Centered(UiFactory.Top, new Vector2(0, 60), new Vector2(900, 60))
+            .Localised(static t => t.textselectskin = true);
+        menu.selectionimage = UiFactory.Image(r, "Selected Skin", SkinPictures.Picture(1)).Centered(UiFactory.Top, new Vector2(0, 190), new Vector2(150, 150));
+
+        var skins = new[] { "normalskin", "clownskin", "jasonskin", "baldiskin", "barbiskin", "ladybugskin", "minionskin", "brimbleskin", "ironskin" };
+        for (var i = 0; i < skins.Length; i++)
+        {
+            var button = UiFactory.Button(r, menu, skins[i], string.Empty).Centered(UiFactory.Top, new Vector2((i - 4) * 104, 345), new Vector2(94, 94));
+            UiFactory.Image(button.Transform, skins[i] + " Picture", SkinPictures.Picture(i + 1)).Filling(6f);
+        }
+
+        menu.select1 = SkinPictures.Picture(2);
+        menu.select2 = SkinPictures.Picture(3);
+        menu.select3 = SkinPictures.Picture(4);
+        menu.select4 = SkinPictures.Picture(5);
+        menu.select5 = SkinPictures.Picture(6);
+        menu.select6 = SkinPictures.Picture(7);
+        menu.select7 = SkinPictures.Picture(8);
+        menu.select8 = SkinPictures.Picture(9);
+
+        var modes = new (string Handler, Action<textslanguages> Flag)[]
+        {
+            ("easy", static t => t.easy = true), ("normal", static t => t.normal = true), ("hard", static t => t.hard = true),
+            ("EXTREME", static t => t.extreme = true), ("GHOST", static t => t.ghost = true),
+        };
+        for (var i = 0; i < modes.Length; i++)
+        {
+            UiFactory.Button(r, menu, modes[i].Handler, modes[i].Handler.ToLowerInvariant(), 28f).Centered(UiFactory.Top, new Vector2((i - 2) * 210, 480), new Vector2(196, 62))
+                .Caption().Localised(modes[i].Flag);
+        }
+
+        // The offer a look's button brings up.
+        var offer = UiFactory.Panel(r, "Ad Offer", Palette.NightPanel, catchesMouse: true, Palette.ButtonOutline, 2f)
+            .Centered(UiFactory.Middle, new Vector2(0, 40), new Vector2(560, 220));
+        LocaliseText(UiFactory.Text(offer.Transform, "Ad Offer Text", Pick(world, PauseTexts.WatchAd), 30f, Palette.Bone).Centered(UiFactory.Top, new Vector2(0, 60), new Vector2(500, 60)), PauseTexts.WatchAd);
+        Localised(UiFactory.Button(offer.Transform, menu, "yes", Pick(world, PauseTexts.Yes), 28f).Centered(UiFactory.Top, new Vector2(-110, 150), new Vector2(180, 56)), PauseTexts.Yes);
+        Localised(UiFactory.Button(offer.Transform, menu, "no", Pick(world, PauseTexts.No), 28f).Centered(UiFactory.Top, new Vector2(110, 150), new Vector2(180, 56)), PauseTexts.No);
+        offer.GameObject.SetActive(false);
+        menu.openvideo = offer.GameObject;
     }
 
     /// <summary>The pause panel, hidden until the pause input opens it: continue, restart, exit with a question, quit, quality, look speed, web pages.</summary>

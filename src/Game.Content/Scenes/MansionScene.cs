@@ -114,7 +114,7 @@ public static class MansionScene
         RoomKit.PointLight(t, "Study Candle", new Vector3(-(Size.X / 2f) + 1.2f, 1.2f, (Size.Z / 2f) - 0.8f), new Color(255, 140, 60), 0.8f, 4f);
 
         RoomKit.Player(world, new Vector3(0, 0, -9.5f), 0f);
-        LevelExit.Add(world, "Mansion");
+        LevelExit.Add(world, "Mansion", CaptionTexts.texttitle);
     }
 
     private static Mesh GalleryRail()

@@ -13,10 +13,14 @@ public sealed class LevelEscape : Behaviour
     public KitInput? input;
     public Menugraphicspause? pausePanel;
 
+    /// <summary>The mode and skin menu the level opens with; the cursor is free while it is up.</summary>
+    public menuandtexts? modeMenu;
+
     protected override void Start()
     {
         input ??= World.FindObjectOfType<KitInput>();
         pausePanel ??= World.FindObjectOfType<Menugraphicspause>(includeInactive: true);
+        modeMenu ??= World.FindObjectOfType<menuandtexts>(includeInactive: true);
         Input.WantCursorLocked = true;
     }
 
@@ -50,7 +54,7 @@ public sealed class LevelEscape : Behaviour
             paused = pausePanel.GameObject.ActiveInHierarchy;
         }
 
-        Input.WantCursorLocked = !paused;
+        Input.WantCursorLocked = !paused && modeMenu is not { finalgame: false, IsActiveAndEnabled: true };
     }
 
     protected override void OnDestroy() => Input.WantCursorLocked = false;
