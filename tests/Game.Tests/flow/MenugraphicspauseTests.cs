@@ -2,6 +2,7 @@ using Engine;
 using Game;
 using Game.Content;
 using Kits.Shooter;
+using Game.Tests.Level;
 using TestKit;
 
 namespace Game.Tests.flow;
@@ -11,7 +12,7 @@ public sealed class MenugraphicspauseTests
     private static TestWorld Level(string scene = "mansion")
     {
         var game = new TestWorld(ContentCatalog.RegisterScenes);
-        game.Load(scene).Step(2);
+        game.Load(scene).Step(2).PickMode();
         return game;
     }
 

@@ -16,7 +16,7 @@ public sealed class LevelSceneTests
     public void The_player_walks_into_the_level_on_its_floor(string scene)
     {
         using var game = new TestWorld(ContentCatalog.RegisterScenes);
-        game.Load(scene).AdvanceSeconds(0.5);
+        game.Load(scene).Step().PickMode();
 
         var camera = game.World.Find("Main Camera")?.GetComponent<CameraControl>();
         Assert.NotNull(camera);
@@ -60,7 +60,7 @@ public sealed class LevelSceneTests
     public void Escape_pauses_the_level_and_frees_the_cursor_for_the_pause_menu()
     {
         using var game = new TestWorld(ContentCatalog.RegisterScenes);
-        game.Load("club").Step();
+        game.Load("club").Step().PickMode();
         Assert.True(game.World.Input.WantCursorLocked);
 
         game.Hold(Key.Escape).Step();
