@@ -24,5 +24,6 @@ public static class ContentCatalog
         scenes.Register(FactoryScene.Name, FactoryScene.Build);
         scenes.Register(ShopScene.Firearms, ShopScene.BuildFirearms);
         scenes.Register(ShopScene.Specials, ShopScene.BuildSpecials);
+        scenes.Register(SettingsScene.Name, SettingsScene.Build);
     }
 }

@@ -126,6 +126,14 @@ public static class LevelExit
         slider.Centered(UiFactory.Top, new Vector2(x, 276), new Vector2(300, 28));
         pause.mainSlider = slider;
 
+        // The player's own settings, over the main page.
+        var settings = SettingsPanel.Build(world, root.Transform, main.GameObject);
+        settings.SetActive(false);
+        var opener = root.GameObject.AddComponent<ShowPanel>();
+        opener.panel = settings;
+        opener.instead = main.GameObject;
+        Localised(UiFactory.Button(m, opener, nameof(ShowPanel.Open), Pick(world, SettingsTexts.Settings), 26f).Centered(UiFactory.Top, new Vector2(x, 338), ButtonSize), SettingsTexts.Settings);
+
         // The web pages, along the bottom.
         var pages = new[] { (nameof(Menugraphicspause.Privacy), PauseTexts.Privacy), (nameof(Menugraphicspause.More), (LocalisedText?)null), (nameof(Menugraphicspause.Rate), null) };
         for (var i = 0; i < pages.Length; i++)

@@ -64,8 +64,9 @@ public static class LevelListScene
         MenuScreen.BackButton(canvas, menu, "BackMap");
 
         // The armoury: buy and choose the weapons, then play the level chosen last on this map.
-        var shop = controller.AddComponent<ShopEntrance>();
-        var weapons = UiFactory.Button(canvas, shop, nameof(ShopEntrance.OpenShop), Localized.Pick(ShopTexts.Weapons, world.App.Language), 30f)
+        var shop = controller.AddComponent<SceneDoor>();
+        shop.scene = ShopScene.Firearms;
+        var weapons = UiFactory.Button(canvas, shop, nameof(SceneDoor.Open), Localized.Pick(ShopTexts.Weapons, world.App.Language), 30f)
             .At(UiFactory.BottomRight, new Vector2(-300, -36), new Vector2(260, 66));
         var localiser = weapons.Caption().GameObject.AddComponent<LocalisedCaption>();
         localiser.text = weapons.Caption();

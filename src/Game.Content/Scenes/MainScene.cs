@@ -26,6 +26,13 @@ public static class MainScene
             .Caption().Localised(static t => t.play = true);
         UiFactory.Button(canvas, menu, "BackMap", "levels", 34f)
             .At(UiFactory.TopLeft, new Vector2(86, 484), new Vector2(380, 72));
+        var settings = world.CreateObject("Settings Door").AddComponent<SceneDoor>();
+        settings.scene = SettingsScene.Name;
+        var settingsButton = UiFactory.Button(canvas, settings, nameof(SceneDoor.Open), Localized.Pick(SettingsTexts.Settings, world.App.Language), 30f)
+            .At(UiFactory.TopLeft, new Vector2(86, 572), new Vector2(380, 60));
+        var localiser = settingsButton.Caption().GameObject.AddComponent<LocalisedCaption>();
+        localiser.text = settingsButton.Caption();
+        localiser.caption = SettingsTexts.Settings;
 
         var selector = world.CreateObject("Music Selector").AddComponent<SelectMus>();
         selector.Tracks = tracks;

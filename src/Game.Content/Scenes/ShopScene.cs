@@ -12,7 +12,7 @@ namespace Game.Content;
 /// </summary>
 public static class ShopScene
 {
-    public const string Firearms = ShopEntrance.FirearmsScene;
+    public const string Firearms = "Weapons";
     public const string Specials = "Weapons2";
 
     private const float Depth = 6f;

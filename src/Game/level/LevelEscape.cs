@@ -42,6 +42,10 @@ public sealed class LevelEscape : Behaviour
             {
                 pausePanel.GameObject.SetActive(true);
             }
+            else if (pausePanel.GetComponentInChildren<settingsmenu>() is { } settings)
+            {
+                settings.Back();
+            }
             else if (pausePanel.noback is { ActiveSelf: true })
             {
                 pausePanel.No();

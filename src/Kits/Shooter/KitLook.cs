@@ -44,6 +44,9 @@ public sealed class KitLook : Behaviour
 
     public KitInput? input;
 
+    /// <summary>Moving the mouse up looks down (a player's setting).</summary>
+    public bool invertY;
+
     public override int ExecutionOrder => Engine.ExecutionOrder.PlayerLook;
 
     protected override void Start()
@@ -73,7 +76,7 @@ public sealed class KitLook : Behaviour
         }
 
         var dx = (input?.lookX ?? 0f) * sensitivity;
-        var dy = (input?.lookY ?? 0f) * sensitivity;
+        var dy = (input?.lookY ?? 0f) * sensitivity * (invertY ? -1f : 1f);
         if (dx != 0f || dy != 0f)
         {
             lastViewMoveTime = Time.Time;

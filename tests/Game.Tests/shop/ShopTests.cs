@@ -117,7 +117,7 @@ public sealed class ShopTests
     public void The_level_lists_lead_into_the_shops_and_the_shops_lead_back_to_the_maps_list()
     {
         using var game = Shop("Level2", ("Map", 1));
-        game.Click("OpenShop").Step();
+        game.Click("Open").Step();
         Assert.Equal("Weapons", game.Scene);
 
         game.Click("BackLevels").Step();

@@ -1,0 +1,60 @@
+using Engine;
+using Kits.Shooter;
+
+namespace Game;
+
+/// <summary>
+/// Puts the player's settings into effect at once, in every scene: it rides on the long-lived music object.
+/// The master volume goes to the mixer; in a level the field of view goes to the player's camera, inverted
+/// look to the look, head bob to the bob. What it works on is found again once per scene, never per frame.
+/// </summary>
+public sealed class SettingsApplier : Behaviour
+{
+    private string _scene = string.Empty;
+    private KitLook? _look;
+    private KitViewBob? _bob;
+    private float _bobAmount;
+    private Camera? _camera;
+    private int _fieldOfView = -1;
+
+    protected override void Start() => PlayerSettings.EnsureDefaults(Store);
+
+    protected override void Update()
+    {
+        World.Audio.Volume = PlayerSettings.Volume(Store, PlayerSettings.MasterVolume);
+        // A level restarted under the same name has a new player: the old camera is gone.
+        if (_scene != World.ActiveScene || _camera is { IsDestroyed: true })
+        {
+            _scene = World.ActiveScene;
+            FindPlayer();
+        }
+
+        if (_look is { IsDestroyed: false })
+        {
+            _look.invertY = PlayerSettings.IsOn(Store, PlayerSettings.InvertLook);
+        }
+
+        if (_bob is { IsDestroyed: false })
+        {
+            _bob.bobAmount = PlayerSettings.IsOn(Store, PlayerSettings.HeadBob) ? _bobAmount : 0f;
+        }
+
+        var fieldOfView = PlayerSettings.FieldOfViewDegrees(Store);
+        if (_camera is { IsDestroyed: false } && fieldOfView != _fieldOfView)
+        {
+            // Only on a change, so a weapon's aim zoom, which starts from the camera's angle, is left alone.
+            _camera.FieldOfView = fieldOfView;
+            _fieldOfView = fieldOfView;
+        }
+    }
+
+    private void FindPlayer()
+    {
+        var control = World.Find("Main Camera")?.GetComponent<CameraControl>();
+        _camera = control?.GameObject.GetComponent<Camera>();
+        _look = control?.Transform.Parent?.GameObject.GetComponent<KitLook>() ?? World.FindObjectOfType<KitLook>();
+        _bob = World.FindObjectOfType<KitViewBob>();
+        _bobAmount = _bob?.bobAmount ?? 0f;
+        _fieldOfView = -1;
+    }
+}

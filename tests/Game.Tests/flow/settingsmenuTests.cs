@@ -1,0 +1,77 @@
+using Engine;
+using Game;
+using Game.Content;
+using Game.Tests.Level;
+using Kits.Shooter;
+using TestKit;
+
+namespace Game.Tests.flow;
+
+public sealed class settingsmenuTests
+{
+    [Fact]
+    public void Settings_changed_in_the_pause_menu_take_effect_at_once_and_are_kept()
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load("factory").Step(2).PickMode();
+        var bob = game.World.FindObjectOfType<KitViewBob>()!;
+        var bobAmount = bob.bobAmount;
+        Assert.Equal((66, 100, 1), (game.Int("fov"), game.Int("volmaster"), game.Int("headbob")));
+
+        game.Press(Key.Escape).Click("Open");
+        var settings = game.World.FindObjectOfType<settingsmenu>()!;
+        settings.fovSlider!.Value = 90f;
+        settings.masterSlider!.Value = 40f;
+        game.Click("InvertLook").Click("HeadBob").Step();
+
+        Assert.Equal((90, 40, 1, 0), (game.Int("fov"), game.Int("volmaster"), game.Int("inverty"), game.Int("headbob")));
+        Assert.Equal(90f, game.World.Find("Main Camera")!.GetComponent<Engine.Camera>()!.FieldOfView);
+        Assert.Equal(0.4f, game.World.Audio.Volume, 3);
+        Assert.True(game.World.FindObjectOfType<KitLook>()!.invertY);
+        Assert.Equal(0f, bob.bobAmount);
+        Assert.Contains("90", settings.fovText!.Text, StringComparison.Ordinal);
+
+        // Esc on the settings page goes back to the pause page, not out of the pause.
+        game.Press(Key.Escape);
+        Assert.True(game.IsActive("Pause Main"));
+        Assert.False(game.IsActive("Settings Panel"));
+
+        // A restarted level reads them again; switching head bob back on restores the level's own bob.
+        game.Load("factory").Step(2);
+        Assert.Equal(90f, game.World.Find("Main Camera")!.GetComponent<Engine.Camera>()!.FieldOfView);
+        game.Store.SetInt("headbob", 1);
+        game.Step();
+        Assert.Equal(bobAmount, game.World.FindObjectOfType<KitViewBob>()!.bobAmount);
+    }
+
+    [Theory]
+    [InlineData("fov", 500, 100)]
+    [InlineData("fov", -3, 50)]
+    [InlineData("volmaster", 250, 100)]
+    public void Odd_stored_values_are_read_within_range(string key, int stored, int read)
+    {
+        var store = new MemoryPreferenceStore();
+        PlayerSettings.EnsureDefaults(store);
+        store.SetInt(key, stored);
+
+        var value = key == "fov" ? PlayerSettings.FieldOfViewDegrees(store) : (int)(PlayerSettings.Volume(store, key) * 100f);
+
+        Assert.Equal(read, value);
+    }
+
+    [Fact]
+    public void The_settings_screen_opens_from_the_main_menu_and_leads_back()
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load("Main").Step();
+        game.World.Find("music")?.GetComponent<Music>()?.canvasobj?.SetActive(false);
+
+        game.Click("Open").Step();
+        Assert.Equal("Settings", game.Scene);
+        game.Click("Fullscreen").Step();
+        Assert.Equal(1, game.Int("fullscreen"));
+
+        game.Click("Back").Step();
+        Assert.Equal("Main", game.Scene);
+    }
+}
