@@ -516,9 +516,13 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             Scalar(connection, "SELECT count(*) FROM sqlite_master");
             return connection;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is raw.SQLITE_CANTOPEN or raw.SQLITE_READONLY)
+        catch (Exception e)
         {
             connection.Dispose();
+            if (e is not SqliteException { SqliteErrorCode: raw.SQLITE_CANTOPEN or raw.SQLITE_READONLY })
+            {
+                throw;
+            }
         }
 
         var uri = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";

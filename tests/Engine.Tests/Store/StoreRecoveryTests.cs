@@ -66,6 +66,7 @@ public sealed class StoreRecoveryTests : IDisposable
         var store = SqlitePreferenceStore.Open(Path.Combine(blocker, "progress.db"), _folder.Log);
 
         Assert.IsType<MemoryPreferenceStore>(store);
+        Assert.False(store.CanSave);
         Assert.True(_folder.Logged("kept in memory"));
         store.SetInt("Gold", 3);
         store.Commit();
