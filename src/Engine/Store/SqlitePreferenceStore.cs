@@ -586,6 +586,10 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             }
 
             Execute(connection, CreateTable);
+
+            // Taking the write lock is where a log that could not be made beside the file shows.
+            Execute(connection, "BEGIN IMMEDIATE");
+            Execute(connection, "ROLLBACK");
             Execute(connection, $"PRAGMA busy_timeout = {CommitWaitMilliseconds}");
             foreach (var file in DatabaseFiles(path))
             {
