@@ -8,36 +8,52 @@ public static class Profiles
     public const string FolderName = "dread-mansion";
     private const long MaxLogBytes = 2 * 1024 * 1024;
 
-    public static string Resolve(string? requested)
+    /// <summary>
+    /// The profile folder, created 0700 when it is new. A folder named with --profile must be usable, or
+    /// the game refuses to start. When the default folder cannot be made, the game falls back to a
+    /// private folder of its own under the temporary directory, named after the user's id, and uses it
+    /// only if it is a real folder of this user with mode 0700 (another user could have made one of that
+    /// name first). Returns null with the reason in <paramref name="problem"/> when no folder can be used;
+    /// a fallback comes back with the line that says so in <paramref name="problem"/>.
+    /// </summary>
+    public static string? Resolve(string? requested, out string? problem)
     {
-        string folder;
+        problem = null;
         if (!string.IsNullOrWhiteSpace(requested))
         {
-            folder = Path.GetFullPath(requested);
-        }
-        else
-        {
-            var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (string.IsNullOrWhiteSpace(dataHome) || !Path.IsPathRooted(dataHome))
+            var chosen = Path.GetFullPath(requested);
+            if (Create(chosen) is { } why)
             {
-                dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+                problem = $"profile folder {chosen} cannot be used ({why})";
+                return null;
             }
 
-            folder = Path.Combine(dataHome, FolderName);
+            return chosen;
         }
 
-        try
+        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrWhiteSpace(dataHome) || !Path.IsPathRooted(dataHome))
         {
-            Directory.CreateDirectory(folder);
+            dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+
+        var folder = Path.Combine(dataHome, FolderName);
+        var reason = Create(folder);
+        if (reason is null)
+        {
             return folder;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        var fallback = Path.Combine(Path.GetTempPath(), $"{FolderName}-{UserId()}");
+        var fallbackReason = Create(fallback) ?? PrivateFiles.NotPrivateFolder(fallback);
+        if (fallbackReason is not null)
         {
-            var fallback = Path.Combine(Path.GetTempPath(), FolderName + "-" + Environment.UserName);
-            Console.Error.WriteLine($"profile folder {folder} cannot be used ({e.Message}); using {fallback}");
-            Directory.CreateDirectory(fallback);
-            return fallback;
+            problem = $"profile folder {folder} cannot be used ({reason}), nor the private folder {fallback} ({fallbackReason}); set XDG_DATA_HOME or use --profile DIR";
+            return null;
         }
+
+        problem = $"profile folder {folder} cannot be used ({reason}); using the private folder {fallback}";
+        return fallback;
     }
 
     /// <summary>Appends to game.log in the profile; a log grown too large starts over (the old one is kept as game.log.1).</summary>
@@ -46,7 +62,7 @@ public static class Profiles
         var path = Path.Combine(profile, "game.log");
         try
         {
-            if (File.Exists(path) && new FileInfo(path).Length > MaxLogBytes)
+            if (!PrivateFiles.IsLink(path) && File.Exists(path) && new FileInfo(path).Length > MaxLogBytes)
             {
                 File.Move(path, path + ".1", overwrite: true);
             }
@@ -55,7 +71,25 @@ public static class Profiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"log file {path} cannot be written: {e.Message}");
+            var line = $"log file {path} is not written: {e.Message}";
+            Console.Error.WriteLine(line);
+            log.Warning(line);
         }
     }
+
+    private static string? Create(string folder)
+    {
+        try
+        {
+            PrivateFiles.CreateFolder(folder);
+            return Directory.Exists(folder) ? null : "it is not a folder";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    private static string UserId() =>
+        OperatingSystem.IsWindows() ? Environment.UserName : PrivateFiles.UserId().ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

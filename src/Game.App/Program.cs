@@ -17,7 +17,13 @@ if (command.Help)
     return 0;
 }
 
-var profile = Profiles.Resolve(command.Profile);
+var profile = Profiles.Resolve(command.Profile, out var profileProblem);
+if (profile is null)
+{
+    Console.Error.WriteLine(profileProblem);
+    return 2;
+}
+
 var log = new Log();
 if (command.LogStdout)
 {
@@ -26,6 +32,11 @@ if (command.LogStdout)
 
 Profiles.AttachLogFile(log, profile);
 log.Info($"profile: {profile}");
+if (profileProblem is not null)
+{
+    Console.Error.WriteLine(profileProblem);
+    log.Warning(profileProblem);
+}
 
 var store = SqlitePreferenceStore.Open(Path.Combine(profile, "progress.db"), log);
 var world = new World(store, log, command.Seed);

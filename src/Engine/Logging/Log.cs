@@ -43,10 +43,13 @@ public sealed class Log
         }
     }
 
-    /// <summary>A sink that appends to a file, one line per entry, flushed as it goes.</summary>
+    /// <summary>
+    /// A sink that appends to a file, one line per entry, flushed as it goes. The file is made 0600 and a
+    /// symbolic link is never followed: that, or anything but a regular file, throws an IOException saying why.
+    /// </summary>
     public static Action<LogLine> FileSink(string path)
     {
-        var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var writer = new StreamWriter(PrivateFiles.OpenAppend(path)) { AutoFlush = true };
         return line => writer.WriteLine(Format(line));
     }
 

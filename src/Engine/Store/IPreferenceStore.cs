@@ -15,6 +15,13 @@ public interface IPreferenceStore
 
     void SetFloat(string key, float value);
 
+    /// <summary>
+    /// False while progress does not reach the disk: the store could be read but not written, or could
+    /// not be opened at all, or its writes keep failing. The game goes on from memory and tells the player.
+    /// A store that does not say saves.
+    /// </summary>
+    bool CanSave => true;
+
     /// <summary>Makes the writes since the last commit durable, together. Called by the engine at the end of each frame.</summary>
     void Commit();
 }

@@ -1,9 +1,30 @@
 namespace Engine;
 
-/// <summary>A store that lives only as long as the process: for tests and for a profile that cannot be opened.</summary>
+/// <summary>
+/// A store that lives only as long as the process: for tests, and for a profile whose store cannot be
+/// written (then it starts from the values that could still be read, and says it cannot save).
+/// </summary>
 public class MemoryPreferenceStore : IPreferenceStore
 {
     protected readonly Dictionary<string, PreferenceValue> Values = new(StringComparer.Ordinal);
+    private readonly bool _canSave;
+
+    public MemoryPreferenceStore()
+        : this(canSave: true)
+    {
+    }
+
+    public MemoryPreferenceStore(bool canSave, IEnumerable<KeyValuePair<string, PreferenceValue>>? values = null)
+    {
+        _canSave = canSave;
+        foreach (var (key, value) in values ?? [])
+        {
+            Values[key] = value;
+        }
+    }
+
+    /// <summary>True for a store that is only meant to live in memory (tests); false when it stands in for one that cannot be written.</summary>
+    public virtual bool CanSave => _canSave;
 
     public int GetInt(string key) => Values.TryGetValue(key, out var v) && !v.IsFloat ? v.IntValue : 0;
 

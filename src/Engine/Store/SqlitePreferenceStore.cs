@@ -8,8 +8,11 @@ namespace Engine;
 /// The durable store in the profile folder: an SQLite database ("progress.db") holding one row per key.
 /// Reads and writes go to memory; <see cref="Commit"/> writes the keys changed since the last commit in
 /// one transaction, so a killed game loses at most the frame in flight and never a half-written frame.
-/// A file that is not a usable database is set aside beside itself and replaced by an empty store; a
-/// folder that cannot be written gives a store that lives in memory only. Nothing here throws.
+/// A file is looked at read-only before anything writes to it: one that is not a usable store of the
+/// game (damaged, empty, another program's database, a table of another shape, a symbolic link) is set
+/// aside beside itself, bytes kept, and replaced by an empty store. A store that can be read but not
+/// written gives its values to a store in memory that says it cannot save; a folder where nothing can
+/// be opened gives an empty one. Files are kept 0600. Nothing here throws.
 /// </summary>
 /// <remarks>
 /// Journal: write-ahead log with synchronous=NORMAL. A commit is appended to progress.db-wal and is
@@ -24,11 +27,17 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     // The value column has no declared type, so SQLite keeps each value as written: an integer stays
     // an integer and a float stays a float even when it is whole (a NUMERIC column would turn 3.0 into 3).
     private const string CreateTable = "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID";
+    // How SQLite keeps the statement above: the one table a store of the game holds.
+    private const string StoredTable = "CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID";
     private const string Upsert = "INSERT INTO preferences (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
 
     // Opening may wait for another instance a little; a frame's commit must not stall the game.
     private const int OpenWaitMilliseconds = 2000;
     private const int CommitWaitMilliseconds = 20;
+
+    private const string TemporaryMark = ".new-";
+    private static readonly TimeSpan StaleAfter = TimeSpan.FromMinutes(1);
+    private static readonly string[] Companions = [string.Empty, "-wal", "-shm", "-journal"];
 
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
@@ -39,6 +48,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     private readonly Log _log;
     private readonly string _path;
     private bool _failing;
+    private bool _cannotWrite;
     private bool _disposed;
 
     private SqlitePreferenceStore(SqliteConnection connection, string path, Log log, Dictionary<string, PreferenceValue> values)
@@ -64,6 +74,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         Unusable,
         Unavailable,
     }
+
+    /// <summary>False while commits fail for a reason other than another copy of the game holding the lock for a moment.</summary>
+    public override bool CanSave => !_cannotWrite;
 
     /// <summary>The keys written since the last successful commit.</summary>
     public int PendingChanges => _dirty.Count;
@@ -152,6 +165,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             _dirty.Remove(key);
         }
 
+        _cannotWrite = false;
         if (_failing)
         {
             _failing = false;
@@ -181,6 +195,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 
     private void Failed(int code, string message)
     {
+        _cannotWrite = code is not (raw.SQLITE_BUSY or raw.SQLITE_LOCKED);
         if (_failing)
         {
             return;
@@ -200,7 +215,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder))
             {
-                Directory.CreateDirectory(folder);
+                PrivateFiles.CreateFolder(folder);
+                RemoveStaleTemporaries(folder, Path.GetFileName(path), log);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -208,23 +224,39 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             return InMemory(path, log, $"its folder cannot be created ({e.Message})");
         }
 
+        // A link is never opened: whatever it points at is not the game's to write. The link itself is
+        // set aside like a damaged file, so nothing is lost and the next launch is clean.
+        var link = Array.Find(DatabaseFiles(path), PrivateFiles.IsLink);
+        if (link is not null && !SetAside(path, $"{Path.GetFileName(link)} is a symbolic link, which the game does not follow", log))
+        {
+            return InMemory(path, log, "the symbolic link could not be moved aside");
+        }
+
         if (!File.Exists(path) && !Directory.Exists(path))
         {
             CreateEmpty(path, log);
         }
 
+        // Everything that can find the file unusable looks at it read-only first, so a file that is
+        // not ours (another program's database, a table of another shape) is set aside unchanged.
         var problem = NotADatabaseFile(path);
         if (problem is null)
         {
-            var outcome = TryOpen(path, log, out var store, out problem);
-            if (outcome == Outcome.Opened)
-            {
-                return store!;
-            }
-
-            if (outcome == Outcome.Unavailable)
+            var inspection = Inspect(path, log, out var values, out problem);
+            if (inspection == Outcome.Unavailable)
             {
                 return InMemory(path, log, problem);
+            }
+
+            if (inspection == Outcome.Opened)
+            {
+                if (TryOpen(path, log, values, out var store, out problem) == Outcome.Opened)
+                {
+                    return store!;
+                }
+
+                log.Error($"progress store: {path} can be read but not written ({problem}); its {values.Count} keys are loaded and this session's progress is not saved");
+                return new MemoryPreferenceStore(canSave: false, values);
             }
         }
 
@@ -233,22 +265,34 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             return InMemory(path, log, "the unusable file could not be moved aside");
         }
 
-        var again = TryOpen(path, log, out var fresh, out var freshProblem);
+        CreateEmpty(path, log);
+        var again = TryOpen(path, log, new Dictionary<string, PreferenceValue>(), out var fresh, out var freshProblem);
         return again == Outcome.Opened ? fresh! : InMemory(path, log, freshProblem);
     }
 
     /// <summary>
     /// Makes a new store under a temporary name and renames it into place, so that a game killed on
     /// its very first launch never leaves an empty progress.db behind (which would be set aside).
+    /// The file is made 0600 before SQLite opens it, and its log and index files take that mode.
     /// Any failure here is left for the open that follows to report.
     /// </summary>
     private static void CreateEmpty(string path, Log log)
     {
-        var temporary = $"{path}.new-{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}";
+        var temporary = $"{path}{TemporaryMark}{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}";
         try
         {
             DeleteDatabaseFiles(temporary);
-            using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = temporary, Pooling = false }.ToString()))
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                // An empty file is an empty database to SQLite; creating it here fixes its mode.
+            }
+
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(temporary, PrivateFiles.PrivateFileMode);
+            }
+
+            using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = temporary, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString()))
             {
                 connection.Open();
                 Scalar(connection, "PRAGMA journal_mode = WAL");
@@ -276,11 +320,106 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>
+    /// Removes what a game killed during its very first creation of the store left behind
+    /// ("progress.db.new-PID" and its log files). A set whose process still runs and that is fresh
+    /// belongs to a copy of the game creating its store right now and stays; a creation takes
+    /// milliseconds, so an old set under a live number belongs to a process that reused the number.
+    /// Names that do not end in a process number are not the game's and stay too.
+    /// </summary>
+    private static void RemoveStaleTemporaries(string folder, string name, Log log)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        var prefix = name + TemporaryMark;
+        var sets = new Dictionary<int, List<string>>();
+        foreach (var entry in Directory.EnumerateFileSystemEntries(folder, prefix + "*"))
+        {
+            var rest = Path.GetFileName(entry)[prefix.Length..];
+            foreach (var suffix in Companions)
+            {
+                if (suffix.Length > 0 && rest.EndsWith(suffix, StringComparison.Ordinal))
+                {
+                    rest = rest[..^suffix.Length];
+                    break;
+                }
+            }
+
+            if (rest.Length == 0 || rest.Length > 9 || !rest.All(char.IsAsciiDigit) || !int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var pid))
+            {
+                continue;
+            }
+
+            if (!sets.TryGetValue(pid, out var files))
+            {
+                sets[pid] = files = new List<string>();
+            }
+
+            files.Add(entry);
+        }
+
+        foreach (var (pid, files) in sets)
+        {
+            if (pid == Environment.ProcessId || (IsRunning(pid) && files.Any(IsFresh)))
+            {
+                continue;
+            }
+
+            try
+            {
+                foreach (var file in files)
+                {
+                    if (Directory.Exists(file) && !PrivateFiles.IsLink(file))
+                    {
+                        continue; // a folder of that name is nothing the game makes
+                    }
+
+                    File.Delete(file);
+                }
+
+                log.Info($"progress store: removed {files.Count} files left by an interrupted first start (process {pid.ToString(CultureInfo.InvariantCulture)})");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"progress store: could not remove the files left by process {pid.ToString(CultureInfo.InvariantCulture)}: {e.Message}");
+            }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            return Directory.Exists($"/proc/{pid.ToString(CultureInfo.InvariantCulture)}");
+        }
+
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsFresh(string file)
+    {
+        var age = DateTime.UtcNow - new FileInfo(file).LastWriteTimeUtc;
+        return age < StaleAfter;
+    }
+
+    private static string[] DatabaseFiles(string path) => Array.ConvertAll(Companions, suffix => path + suffix);
+
     private static void DeleteDatabaseFiles(string path)
     {
-        foreach (var suffix in new[] { string.Empty, "-wal", "-shm", "-journal" })
+        foreach (var file in DatabaseFiles(path))
         {
-            File.Delete(path + suffix);
+            File.Delete(file);
         }
     }
 
@@ -308,44 +447,131 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         return null;
     }
 
-    private static Outcome TryOpen(string path, Log log, out SqlitePreferenceStore? store, out string problem)
+    /// <summary>
+    /// Opens the file read-only and decides whether it is a store of the game: whole, and holding our
+    /// one table exactly as the game creates it and nothing else. Loads its values when it is.
+    /// </summary>
+    private static Outcome Inspect(string path, Log log, out Dictionary<string, PreferenceValue> values, out string problem)
+    {
+        values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        problem = string.Empty;
+        try
+        {
+            using var connection = OpenReadOnly(path);
+            var check = Convert.ToString(Scalar(connection, "PRAGMA quick_check"), CultureInfo.InvariantCulture);
+            if (!string.Equals(check, "ok", StringComparison.Ordinal))
+            {
+                problem = $"the database is damaged ({check})";
+                return Outcome.Unusable;
+            }
+
+            var schema = new List<string>();
+            using (var command = connection.CreateCommand())
+            {
+                command.CommandText = "SELECT type, name, sql FROM sqlite_master ORDER BY name";
+                using var reader = command.ExecuteReader();
+                while (reader.Read())
+                {
+                    var sql = reader.IsDBNull(2) ? string.Empty : reader.GetString(2);
+                    if (reader.GetString(0) == "table" && reader.GetString(1) == "preferences" && sql != StoredTable)
+                    {
+                        problem = "its preferences table is not the game's (other columns or column types)";
+                        return Outcome.Unusable;
+                    }
+
+                    schema.Add($"{reader.GetString(0)} {reader.GetString(1)}");
+                }
+            }
+
+            if (schema.Count != 1 || schema[0] != "table preferences")
+            {
+                problem = schema.Count == 0
+                    ? "it is a database without the game's table"
+                    : $"it is another program's database ({string.Join(", ", schema.Take(5))})";
+                return Outcome.Unusable;
+            }
+
+            values = Load(connection, log);
+            return Outcome.Opened;
+        }
+        catch (SqliteException e)
+        {
+            problem = e.Message;
+            return e.SqliteErrorCode is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_FORMAT ? Outcome.Unusable : Outcome.Unavailable;
+        }
+    }
+
+    /// <summary>
+    /// A read-only connection. A store in write-ahead-log mode in a folder that cannot be written has
+    /// no index file and cannot make one: it is then read as an immutable file, which the log of a
+    /// clean close never needs.
+    /// </summary>
+    private static SqliteConnection OpenReadOnly(string path)
+    {
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        try
+        {
+            connection.Open();
+            Execute(connection, $"PRAGMA busy_timeout = {OpenWaitMilliseconds}");
+            Scalar(connection, "SELECT count(*) FROM sqlite_master");
+            return connection;
+        }
+        catch (Exception e)
+        {
+            connection.Dispose();
+            if (e is not SqliteException { SqliteErrorCode: raw.SQLITE_CANTOPEN or raw.SQLITE_READONLY })
+            {
+                throw;
+            }
+        }
+
+        var uri = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+        connection = new SqliteConnection(ConnectionString(uri, SqliteOpenMode.ReadOnly));
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static string ConnectionString(string dataSource, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = dataSource,
+        Mode = mode,
+        Pooling = false,
+        DefaultTimeout = OpenWaitMilliseconds / 1000,
+    }.ToString();
+
+    /// <summary>Opens an inspected store for writing; anything that stops the writes is reported as unavailable.</summary>
+    private static Outcome TryOpen(string path, Log log, Dictionary<string, PreferenceValue> values, out SqlitePreferenceStore? store, out string problem)
     {
         store = null;
         problem = string.Empty;
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            DefaultTimeout = OpenWaitMilliseconds / 1000,
-        }.ToString());
 
+        // Checked again right before the open: the link check above is a moment old.
+        if (Array.Find(DatabaseFiles(path), PrivateFiles.IsLink) is { } link)
+        {
+            problem = $"{Path.GetFileName(link)} is a symbolic link, which the game does not follow";
+            return Outcome.Unavailable;
+        }
+
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWrite));
         try
         {
             connection.Open();
             Execute(connection, $"PRAGMA busy_timeout = {OpenWaitMilliseconds}");
 
-            // Everything that can find the file unusable only reads, so a file that is set aside
-            // keeps its bytes exactly as they were.
-            var check = Convert.ToString(Scalar(connection, "PRAGMA quick_check"), CultureInfo.InvariantCulture);
-            if (!string.Equals(check, "ok", StringComparison.Ordinal))
+            // SQLite quietly opens a file it may not write read-only; every commit would then fail.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") != 0)
             {
                 connection.Dispose();
-                problem = $"the database is damaged ({check})";
-                return Outcome.Unusable;
-            }
-
-            var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            if (Scalar(connection, "SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = 'preferences'") is not null)
-            {
-                // A table of another shape (another program's database) fails here, before any write.
-                using (var probe = connection.CreateCommand())
-                {
-                    probe.CommandText = Upsert;
-                    probe.Prepare();
-                }
-
-                values = Load(connection, log);
+                problem = "the file is read-only";
+                return Outcome.Unavailable;
             }
 
             var journal = Convert.ToString(Scalar(connection, "PRAGMA journal_mode = WAL"), CultureInfo.InvariantCulture);
@@ -360,7 +586,16 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             }
 
             Execute(connection, CreateTable);
+
+            // Taking the write lock is where a log that could not be made beside the file shows.
+            Execute(connection, "BEGIN IMMEDIATE");
+            Execute(connection, "ROLLBACK");
             Execute(connection, $"PRAGMA busy_timeout = {CommitWaitMilliseconds}");
+            foreach (var file in DatabaseFiles(path))
+            {
+                PrivateFiles.Restrict(file);
+            }
+
             store = new SqlitePreferenceStore(connection, path, log, values);
             log.Info($"progress store: {path} opened with {values.Count} keys");
             return Outcome.Opened;
@@ -369,12 +604,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             connection.Dispose();
             problem = e.Message;
-
-            // Damage and foreign files are set aside; a lock, a read-only or missing folder or a
-            // failing disk leave the file alone.
-            return e.SqliteErrorCode is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_FORMAT or raw.SQLITE_ERROR or raw.SQLITE_MISMATCH
-                ? Outcome.Unusable
-                : Outcome.Unavailable;
+            return Outcome.Unavailable;
         }
     }
 
@@ -427,31 +657,37 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         return values;
     }
 
+    /// <summary>
+    /// Renames the store and its log files to "progress.db.corrupt-STAMP…", bytes untouched (a link
+    /// is renamed itself, never its target), and keeps the renamed files to this user.
+    /// </summary>
     private static bool SetAside(string path, string reason, Log log)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+        for (var n = 2; Array.Exists(DatabaseFiles(aside), Exists); n++)
         {
             aside = $"{path}.corrupt-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
         }
 
         try
         {
-            if (Directory.Exists(path))
+            foreach (var suffix in Companions)
             {
-                Directory.Move(path, aside);
-            }
-            else
-            {
-                File.Move(path, aside);
-            }
-
-            foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
-            {
-                if (File.Exists(path + suffix))
+                var from = path + suffix;
+                if (!Exists(from))
                 {
-                    File.Move(path + suffix, aside + suffix);
+                    continue;
+                }
+
+                if (Directory.Exists(from) && !PrivateFiles.IsLink(from))
+                {
+                    Directory.Move(from, aside + suffix);
+                }
+                else
+                {
+                    File.Move(from, aside + suffix);
+                    PrivateFiles.Restrict(aside + suffix);
                 }
             }
         }
@@ -465,10 +701,12 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         return true;
     }
 
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || PrivateFiles.IsLink(path);
+
     private static MemoryPreferenceStore InMemory(string path, Log log, string reason)
     {
         log.Error($"progress store: {path} cannot be opened ({reason}); progress is kept in memory for this session only");
-        return new MemoryPreferenceStore();
+        return new MemoryPreferenceStore(canSave: false);
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game.Content;
 
-/// <summary>"Main": the title over the mansion on its hill, the play button, the way to the maps and the music button.</summary>
+/// <summary>"Main": the title over the mansion on its hill, the play button, the way to the maps, the music button, and a notice when progress cannot be saved.</summary>
 public static class MainScene
 {
     public const string Name = "Main";
@@ -33,6 +33,11 @@ public static class MainScene
         var localiser = settingsButton.Caption().GameObject.AddComponent<LocalisedCaption>();
         localiser.text = settingsButton.Caption();
         localiser.caption = SettingsTexts.Settings;
+
+        var notice = UiFactory.Text(canvas, "SaveNotice", string.Empty, 26f, Palette.BloodBright, TextAlign.Left)
+            .At(UiFactory.BottomLeft, new Vector2(86, -76), new Vector2(760, 40));
+        notice.GameObject.SetActive(false);
+        world.CreateObject("Save Notice").AddComponent<SaveNotice>().text1 = notice;
 
         var selector = world.CreateObject("Music Selector").AddComponent<SelectMus>();
         selector.Tracks = tracks;

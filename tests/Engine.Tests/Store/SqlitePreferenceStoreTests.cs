@@ -206,6 +206,26 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(1, reopened.GetInt("Gold"));
     }
 
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_store_its_logs_its_folder_and_set_aside_copies_are_private_to_the_player()
+    {
+        var path = Path.Combine(_folder.Folder, "new profile", "progress.db");
+        File.WriteAllBytes(_folder.DatabasePath, [9, 9, 9]);
+        File.SetUnixFileMode(_folder.DatabasePath, (UnixFileMode)0b110_110_110);
+
+        using var fresh = Assert.IsType<SqlitePreferenceStore>(SqlitePreferenceStore.Open(path, _folder.Log));
+        using var replaced = _folder.Open();
+        fresh.SetInt("Gold", 1);
+        fresh.Commit();
+        replaced.SetInt("Gold", 2);
+        replaced.Commit();
+
+        Assert.Equal(PrivateFiles.PrivateFolderMode, File.GetUnixFileMode(Path.GetDirectoryName(path)!));
+        string[] files = [path, path + "-wal", path + "-shm", _folder.DatabasePath, _folder.DatabasePath + "-wal", Assert.Single(_folder.SetAside())];
+        Assert.All(files, f => Assert.Equal(PrivateFiles.PrivateFileMode, File.GetUnixFileMode(f)));
+    }
+
     public void Dispose() => _folder.Dispose();
 
     private static void LimitPages(SqlitePreferenceStore store, bool grow)

@@ -42,6 +42,7 @@ public sealed class StoreCrashTests : IDisposable
             {
                 Assert.False(_folder.Logged("set aside"), context);
                 Assert.Empty(_folder.SetAside());
+                Assert.Empty(Directory.GetFiles(_folder.Folder, "progress.db.new-*")); // a kill during the first creation leaves nothing for good
 
                 var frame = store.GetInt("frame");
                 var floor = Math.Max(run.LastCommitted, lastFrame);
