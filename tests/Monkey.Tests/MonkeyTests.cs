@@ -45,6 +45,32 @@ public sealed class MonkeyTests
     }
 
     [Theory]
+    [InlineData("parking")]
+    [InlineData("mansion")]
+    public void In_a_level_the_monkey_walks_and_looks_around(string level)
+    {
+        var monkey = new MonkeyPlayer(2, firstScene: level);
+        var places = new List<System.Numerics.Vector3>();
+        var views = new List<System.Numerics.Quaternion>();
+        monkey.FrameDone += (world, _) =>
+        {
+            if (world.ActiveScene == level && world.FindWithTag("Player") is { } player && world.Find("Main Camera") is { } camera)
+            {
+                places.Add(player.Transform.Position);
+                views.Add(camera.Transform.Rotation);
+            }
+        };
+
+        monkey.Play(12);
+
+        Assert.True(places.Count > 120, $"the monkey left {level} at once");
+        var walked = places.Max(p => System.Numerics.Vector3.Distance(p, places[0]));
+        var turned = views.Max(v => MathF.Abs(System.Numerics.Quaternion.Dot(v, views[0])) < 0.99f);
+        Assert.True(walked > 1f, $"the player moved {walked:F2} m at most");
+        Assert.True(turned, "the view never turned");
+    }
+
+    [Theory]
     [InlineData("throw", "error", "the fuse box is empty")]
     [InlineData("nan", "transform", "'breaker' is not finite")]
     [InlineData("second music", "music", "2 objects named \"music\"")]

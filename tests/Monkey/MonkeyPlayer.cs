@@ -26,16 +26,20 @@ public sealed class MonkeyPlayer
     private readonly MemoryPreferenceStore _store = new();
     private readonly List<LogLine> _newLines = new();
     private readonly HashSet<string> _faultKeys = new(StringComparer.Ordinal);
+    private readonly List<GameObject> _before = new();
     private readonly Action<LogLine>? _logSink;
     private readonly string _language;
+    private readonly string? _firstScene;
     private World _world = null!;
     private int _checkedExceptions;
     private double _nextJumpAt;
 
     /// <param name="registerScenes">The scenes to play; the game's own by default.</param>
     /// <param name="logSink">Also gets every log line of the run (for replaying a fault).</param>
-    public MonkeyPlayer(int seed, Action<SceneRegistry>? registerScenes = null, MonkeyLimits? limits = null, Action<LogLine>? logSink = null)
+    /// <param name="firstScene">The scene to start in; one drawn from the build list by default.</param>
+    public MonkeyPlayer(int seed, Action<SceneRegistry>? registerScenes = null, MonkeyLimits? limits = null, Action<LogLine>? logSink = null, string? firstScene = null)
     {
+        _firstScene = firstScene;
         _seed = seed;
         _registerScenes = registerScenes ?? ContentCatalog.RegisterScenes;
         _limits = limits ?? new MonkeyLimits();
@@ -44,6 +48,9 @@ public sealed class MonkeyPlayer
         _hands = new MonkeyHands(_random);
         _language = Languages[_random.Next(Languages.Length)];
     }
+
+    /// <summary>Told after every frame has been stepped and checked, with the world and the frame number.</summary>
+    public event Action<World, long>? FrameDone;
 
     /// <summary>Plays for that many simulated seconds (and at most <paramref name="maxFrames"/> frames, 0: no limit).</summary>
     public MonkeyRun Play(double seconds, long maxFrames = 0)
@@ -75,6 +82,8 @@ public sealed class MonkeyPlayer
             }
 
             var sceneBefore = _world.ActiveScene;
+            _before.Clear();
+            _before.AddRange(_world.Objects);
             var paused = _world.Time.TimeScale == 0f;
             var timeBefore = _world.Time.Time;
             var levelTimeBefore = _world.Time.TimeSinceLevelLoad;
@@ -87,6 +96,7 @@ public sealed class MonkeyPlayer
             {
                 run.SceneChanges++;
                 Visit(run);
+                CheckNothingStayedBehind(run, frame, sceneBefore);
             }
 
             Check(run, frame, paused, timeBefore, levelTimeBefore, sceneBefore);
@@ -95,6 +105,8 @@ public sealed class MonkeyPlayer
                 run.Trace.Add(HashState(run, frame));
                 nextTrace += 1.0;
             }
+
+            FrameDone?.Invoke(_world, frame);
         }
 
         run.Frames = frame;
@@ -127,7 +139,8 @@ public sealed class MonkeyPlayer
         }
 
         // The first launch starts anywhere in the build list (as --scene does); a relaunch at the first scene.
-        _world.LoadSceneNow(first ? scenes[_random.Next(scenes.Count)] : scenes[0]);
+        var draw = scenes[_random.Next(scenes.Count)];
+        _world.LoadSceneNow(!first ? scenes[0] : _firstScene is not null && _world.Scenes.Contains(_firstScene) ? _firstScene : draw);
         Check(run, 0, paused: false, _world.Time.Time, _world.Time.TimeSinceLevelLoad, _world.ActiveScene);
     }
 
@@ -231,6 +244,18 @@ public sealed class MonkeyPlayer
         if (paused && (world.Time.Time != timeBefore || (scene == sceneBefore && world.Time.TimeSinceLevelLoad > levelTimeBefore)))
         {
             Fault(run, frame, "pause", $"game time moved from {timeBefore:F4} to {world.Time.Time:F4} s at time scale 0", string.Empty, key: "pause");
+        }
+    }
+
+    /// <summary>After a scene change only the objects kept across loads are left of the scene before.</summary>
+    private void CheckNothingStayedBehind(MonkeyRun run, long frame, string sceneBefore)
+    {
+        foreach (var go in _before)
+        {
+            if (!go.IsDestroyed && !go.Transform.Root.GameObject.KeptAcrossLoads)
+            {
+                Fault(run, frame, "scene", $"'{PathOf(go.Transform)}' of {sceneBefore} is still there in {_world.ActiveScene}", string.Empty, key: $"stayed {PathOf(go.Transform)}");
+            }
         }
     }
 

@@ -6,8 +6,8 @@ using Monkey;
 // The monkey on the command line: any number of seeds for any length, side by side on the machine's
 // cores, then a table of what each seed did and every fault with the seed and frame that replay it.
 //   --seeds N (8)  --first-seed S (1)  --seed S (just that one)  --minutes M (5, simulated)
-//   --frames F (stop a seed at that frame)  --parallel P (cores)  --log (print the world's log)
-const string Usage = "usage: Monkey [--seeds N] [--first-seed S | --seed S] [--minutes M] [--frames F] [--parallel P] [--log]";
+//   --frames F (stop a seed at that frame)  --scene NAME (start there)  --parallel P (cores)  --log (print the world's log)
+const string Usage = "usage: Monkey [--seeds N] [--first-seed S | --seed S] [--minutes M] [--frames F] [--scene NAME] [--parallel P] [--log]";
 
 var seeds = 8;
 var firstSeed = 1;
@@ -15,9 +15,11 @@ var minutes = 5.0;
 long frames = 0;
 var parallel = Environment.ProcessorCount;
 var printLog = false;
+string? scene = null;
 for (var i = 0; i < args.Length; i++)
 {
-    var ok = args[i] switch
+    var option = args[i];
+    var ok = option switch
     {
         "--seeds" => ++i < args.Length && int.TryParse(args[i], CultureInfo.InvariantCulture, out seeds) && seeds > 0,
         "--first-seed" => ++i < args.Length && int.TryParse(args[i], CultureInfo.InvariantCulture, out firstSeed),
@@ -25,16 +27,26 @@ for (var i = 0; i < args.Length; i++)
         "--minutes" => ++i < args.Length && double.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out minutes) && minutes > 0 && double.IsFinite(minutes),
         "--frames" => ++i < args.Length && long.TryParse(args[i], CultureInfo.InvariantCulture, out frames) && frames > 0,
         "--parallel" => ++i < args.Length && int.TryParse(args[i], CultureInfo.InvariantCulture, out parallel) && parallel > 0,
+        "--scene" => ++i < args.Length && (scene = args[i]).Length > 0,
         "--log" => printLog = true,
         "--help" or "-h" => false,
         _ => false,
     };
     if (!ok)
     {
-        Console.Error.WriteLine(i < args.Length ? $"cannot use '{args[i]}'" : $"'{args[^1]}' needs a value");
+        Console.Error.WriteLine(i >= args.Length ? $"{option} needs a value" : args[i] == option ? $"unknown option {option}" : $"{option} cannot be '{args[i]}'");
         Console.Error.WriteLine(Usage);
         return 2;
     }
+}
+
+var buildList = new World(log: new Log()).Scenes;
+Game.Content.ContentCatalog.RegisterScenes(buildList);
+var sceneCount = buildList.BuildList.Count;
+if (scene is not null && !buildList.Contains(scene))
+{
+    Console.Error.WriteLine($"no scene named '{scene}': the build list is {string.Join(", ", buildList.BuildList)}");
+    return 2;
 }
 
 // The managed heap is the process's, shared by the worlds that play side by side: a generous 512 MiB
@@ -57,28 +69,25 @@ var runs = new MonkeyRun[seeds];
 var done = 0;
 Parallel.For(0, seeds, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
 {
-    runs[i] = new MonkeyPlayer(firstSeed + i, limits: limits, logSink: logSink).Play(minutes * 60.0, frames);
+    runs[i] = new MonkeyPlayer(firstSeed + i, limits: limits, logSink: logSink, firstScene: scene).Play(minutes * 60.0, frames);
     var finished = Interlocked.Increment(ref done);
-    if (seeds > 1)
+    if (seeds > 1 && !Console.IsErrorRedirected)
     {
         Console.Error.Write($"\r{finished}/{seeds} seeds played");
     }
 });
-if (seeds > 1)
+if (seeds > 1 && !Console.IsErrorRedirected)
 {
     Console.Error.WriteLine();
 }
 
 clock.Stop();
 
-var buildList = new World().Scenes;
-Game.Content.ContentCatalog.RegisterScenes(buildList);
-var sceneCount = buildList.BuildList.Count;
 
-Console.WriteLine($"{"seed",8}  {"lang",-7}  {"first scene",-14}  {"frames",9}  {"scenes",7}  {"changes",7}  {"clicks",6}  {"faults",6}");
+Console.WriteLine($"{"seed",8}  {"lang",-7}  {"first scene",-14}  {"frames",9}  {"scenes",7}  {"changes",7}  {"clicks",6}  {"faults",6}  {"trace",-16}");
 foreach (var run in runs)
 {
-    Console.WriteLine($"{run.Seed,8}  {run.Language,-7}  {run.FirstScene,-14}  {run.Frames,9}  {$"{run.ScenesVisited.Count}/{sceneCount}",7}  {run.SceneChanges,7}  {run.Clicks,6}  {run.Faults.Count,6}");
+    Console.WriteLine($"{run.Seed,8}  {run.Language,-7}  {run.FirstScene,-14}  {run.Frames,9}  {$"{run.ScenesVisited.Count}/{sceneCount}",7}  {run.SceneChanges,7}  {run.Clicks,6}  {run.Faults.Count,6}  {run.TraceHash:x16}");
 }
 
 if (seeds == 1)
