@@ -44,6 +44,23 @@ public sealed class MonkeyTests
         Assert.NotEqual(runs[0].TraceHash, new MonkeyPlayer(6).Play(120).TraceHash);
     }
 
+    [Fact]
+    public void The_launch_cover_holds_the_monkey_in_Main_for_ten_seconds_then_it_clicks_on()
+    {
+        // The monkey's own first jump to another scene comes at 15 s at the earliest: a change before
+        // that is its clicking (or keys) getting through once the cover has gone.
+        var left = new double?[8];
+        Parallel.For(0, left.Length, i =>
+        {
+            var monkey = new MonkeyPlayer(i + 1, firstScene: "Main");
+            monkey.FrameDone += (world, _) => left[i] ??= world.ActiveScene != "Main" ? world.Time.RealTime : null;
+            monkey.Play(14.9);
+        });
+
+        Assert.All(left, static t => Assert.True(t is null or >= 10.0, $"left Main at {t:F2} s, under the cover"));
+        Assert.True(left.Count(static t => t is not null) >= 4, $"the monkey rarely got past the cover: {string.Join(", ", left)}");
+    }
+
     [Theory]
     [InlineData("parking")]
     [InlineData("mansion")]
