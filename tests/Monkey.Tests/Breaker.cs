@@ -3,7 +3,7 @@ using Engine;
 
 namespace Monkey.Tests;
 
-/// <summary>A scene's behaviour that breaks the game in one way at one frame, for the monkey to catch.</summary>
+/// <summary>A scene's behaviour that breaks the game in one way at one frame, for the monkey to catch (or pauses or quits it, which is no fault).</summary>
 public sealed class Breaker : Behaviour
 {
     public string how = string.Empty;
@@ -28,6 +28,9 @@ public sealed class Breaker : Behaviour
                 break;
             case "leak":
                 World.CreateObject("spark");
+                break;
+            case "quit" when Time.FrameCount == atFrame:
+                App.Quit();
                 break;
             case "pause":
                 Time.TimeScale = 0f;

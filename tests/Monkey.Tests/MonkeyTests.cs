@@ -103,13 +103,18 @@ public sealed class MonkeyTests
         Assert.Equal(how == "leak" ? 30 + 500 - 2 : 30, fault.Frame);
     }
 
-    [Fact]
-    public void A_pause_that_holds_time_still_is_no_fault()
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("quit")]
+    public void A_pause_that_holds_time_still_or_a_quit_is_no_fault(string how)
     {
-        var run = new MonkeyPlayer(12, Scene("pause")).Play(5);
+        var run = new MonkeyPlayer(12, Scene(how)).Play(5);
 
         Assert.Empty(run.Faults);
         Assert.Equal(5, run.Trace.Count);
+
+        // A quit is followed by a new launch on the same store, as a player starts the game again.
+        Assert.Equal(how == "quit", run.Relaunches > 0);
     }
 
     private static Action<SceneRegistry> Scene(string how) => scenes => scenes.Register("Broken", world =>

@@ -56,7 +56,7 @@ public sealed class MonkeyPlayer
     public MonkeyRun Play(double seconds, long maxFrames = 0)
     {
         var run = new MonkeyRun(_seed) { Language = _language };
-        Launch(run, first: true);
+        Launch(run, first: true, frame: 0);
         run.FirstScene = _world.ActiveScene;
         Visit(run);
         _nextJumpAt = NextJumpDelay();
@@ -71,7 +71,7 @@ public sealed class MonkeyPlayer
             {
                 // The game asked to quit: the player starts it again, with the same store.
                 run.Relaunches++;
-                Launch(run, first: false);
+                Launch(run, first: false, frame);
             }
 
             _hands.BeforeFrame(_world, frame);
@@ -115,7 +115,7 @@ public sealed class MonkeyPlayer
         return run;
     }
 
-    private void Launch(MonkeyRun run, bool first)
+    private void Launch(MonkeyRun run, bool first, long frame)
     {
         var log = new Log();
         log.AddSink(_newLines.Add);
@@ -141,7 +141,7 @@ public sealed class MonkeyPlayer
         // The first launch starts anywhere in the build list (as --scene does); a relaunch at the first scene.
         var draw = scenes[_random.Next(scenes.Count)];
         _world.LoadSceneNow(!first ? scenes[0] : _firstScene is not null && _world.Scenes.Contains(_firstScene) ? _firstScene : draw);
-        Check(run, 0, paused: false, _world.Time.Time, _world.Time.TimeSinceLevelLoad, _world.ActiveScene);
+        Check(run, frame, paused: false, _world.Time.Time, _world.Time.TimeSinceLevelLoad, _world.ActiveScene);
     }
 
     private double NextJumpDelay() => 15.0 + (_random.NextDouble() * 30.0);
