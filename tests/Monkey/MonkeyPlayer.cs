@@ -27,7 +27,8 @@ public sealed class MonkeyPlayer
     private readonly List<LogLine> _newLines = new();
     private readonly HashSet<string> _faultKeys = new(StringComparer.Ordinal);
     private readonly List<GameObject> _before = new();
-    private readonly Action<LogLine>? _logSink;
+    private readonly Action<long, LogLine>? _logSink;
+    private long _frame;
     private readonly string _language;
     private readonly string? _firstScene;
     private World _world = null!;
@@ -35,9 +36,9 @@ public sealed class MonkeyPlayer
     private double _nextJumpAt;
 
     /// <param name="registerScenes">The scenes to play; the game's own by default.</param>
-    /// <param name="logSink">Also gets every log line of the run (for replaying a fault).</param>
+    /// <param name="logSink">Also gets every log line of the run with its frame (for replaying a fault).</param>
     /// <param name="firstScene">The scene to start in; one drawn from the build list by default.</param>
-    public MonkeyPlayer(int seed, Action<SceneRegistry>? registerScenes = null, MonkeyLimits? limits = null, Action<LogLine>? logSink = null, string? firstScene = null)
+    public MonkeyPlayer(int seed, Action<SceneRegistry>? registerScenes = null, MonkeyLimits? limits = null, Action<long, LogLine>? logSink = null, string? firstScene = null)
     {
         _firstScene = firstScene;
         _seed = seed;
@@ -67,6 +68,7 @@ public sealed class MonkeyPlayer
         while (clock < seconds - 1e-9 && (maxFrames <= 0 || frame < maxFrames))
         {
             frame++;
+            _frame = frame;
             if (_world.App.QuitRequested)
             {
                 // The game asked to quit: the player starts it again, with the same store.
@@ -92,6 +94,7 @@ public sealed class MonkeyPlayer
             clock += _world.Time.RealDeltaTime;
             run.SecondsIn[sceneBefore] = run.SecondsIn.GetValueOrDefault(sceneBefore) + _world.Time.RealDeltaTime;
 
+            run.MostObjects = Math.Max(run.MostObjects, _world.Objects.Count);
             if (_world.ActiveScene != sceneBefore || _world.Time.TimeSinceLevelLoad < levelTimeBefore)
             {
                 run.SceneChanges++;
@@ -119,9 +122,9 @@ public sealed class MonkeyPlayer
     {
         var log = new Log();
         log.AddSink(_newLines.Add);
-        if (_logSink is not null)
+        if (_logSink is { } sink)
         {
-            log.AddSink(_logSink);
+            log.AddSink(line => sink(_frame, line));
         }
 
         _world = new World(_store, log, _seed + run.Relaunches);
@@ -236,7 +239,9 @@ public sealed class MonkeyPlayer
             Fault(run, frame, "objects", $"{objects.Count} objects (bound {_limits.MaxObjects})", string.Empty, key: "objects");
         }
 
-        if (GC.GetTotalMemory(false) > _limits.MaxManagedBytes && GC.GetTotalMemory(true) > _limits.MaxManagedBytes)
+        var heap = GC.GetTotalMemory(false);
+        run.LargestHeap = Math.Max(run.LargestHeap, heap);
+        if (heap > _limits.MaxManagedBytes && GC.GetTotalMemory(true) > _limits.MaxManagedBytes)
         {
             Fault(run, frame, "memory", $"managed heap {GC.GetTotalMemory(false) >> 20} MiB (bound {_limits.MaxManagedBytes >> 20} MiB)", string.Empty, key: "memory");
         }

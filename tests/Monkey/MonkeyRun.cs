@@ -33,6 +33,12 @@ public sealed class MonkeyRun
 
     public int Relaunches { get; internal set; }
 
+    /// <summary>The most objects the world held at the end of a frame.</summary>
+    public int MostObjects { get; internal set; }
+
+    /// <summary>The largest managed heap of the process seen after a frame (shared with the seeds playing beside it).</summary>
+    public long LargestHeap { get; internal set; }
+
     public List<MonkeyFault> Faults { get; } = new();
 
     /// <summary>One hash of the world's state per simulated second: the same seed gives the same list.</summary>

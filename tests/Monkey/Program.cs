@@ -54,12 +54,12 @@ if (scene is not null && !buildList.Contains(scene))
 var workers = Math.Min(parallel, seeds);
 var limits = new MonkeyLimits { MaxManagedBytes = Math.Max(2L << 30, workers * (512L << 20)) };
 var logLock = new object();
-Action<LogLine>? logSink = printLog
-    ? line =>
+Action<long, LogLine>? logSink = printLog
+    ? (frame, line) =>
     {
         lock (logLock)
         {
-            Console.WriteLine(Log.Format(line));
+            Console.WriteLine($"frame {frame,8}  {Log.Format(line)}");
         }
     }
 : null;
@@ -115,6 +115,6 @@ var union = runs.SelectMany(static r => r.ScenesVisited).Distinct().Count();
 Console.WriteLine();
 Console.WriteLine($"seeds {seeds}, frames {runs.Sum(static r => r.Frames)}, simulated {runs.Sum(static r => r.SimulatedSeconds) / 60.0:F0} min, " +
     $"scenes visited {union}/{sceneCount} (every scene in {visitedAll} of {seeds} seeds), scene changes {runs.Sum(static r => r.SceneChanges)}, " +
-    $"clicks {runs.Sum(static r => r.Clicks)}, faults {faults.Count} (in {runs.Count(static r => r.Faults.Count > 0)} seeds), " +
+    $"clicks {runs.Sum(static r => r.Clicks)}, most objects {runs.Max(static r => r.MostObjects)}, largest heap {runs.Max(static r => r.LargestHeap) >> 20} MiB, faults {faults.Count} (in {runs.Count(static r => r.Faults.Count > 0)} seeds), " +
     $"wall time {clock.Elapsed:hh\\:mm\\:ss} on {workers} threads");
 return faults.Count > 0 ? 1 : 0;
