@@ -3,6 +3,7 @@ namespace App.Tests;
 /// <summary>
 /// Starts the real executable in a window (under Xvfb) and checks that every scene draws a picture,
 /// that a player can click through the menus into a level, and that progress outlives the process.
+/// Without a display (and no Xvfb to start) they are skipped, except in CI.
 /// </summary>
 public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>
 {
@@ -21,7 +22,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>
         ("parking", "en"), ("club", "en"), ("mansion", "en"), ("factory", "en"),
     ];
 
-    [Fact]
+    [WindowFact]
     public void Every_scene_draws_a_picture()
     {
         var display = Display;
@@ -81,7 +82,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>
         Directory.Delete(folder, recursive: true);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_player_clicks_from_the_main_menu_into_the_first_level()
     {
         var folder = GameProcess.NewTempFolder("walk");

@@ -8,6 +8,8 @@ namespace App.Tests;
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
+    public const string NoDisplay = "no X display and no Xvfb: install xvfb (bash .ci/run does) or set DISPLAY";
+
     private readonly Process? _xvfb;
 
     public XvfbDisplay()
@@ -22,7 +24,7 @@ public sealed class XvfbDisplay : IDisposable
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
         {
-            Problem = "no X display and no Xvfb: install xvfb (bash .ci/run does) or set DISPLAY";
+            Problem = InCi ? $"{NoDisplay} (CI runs the window tests and cannot skip them)" : NoDisplay;
             return;
         }
 
@@ -72,6 +74,14 @@ public sealed class XvfbDisplay : IDisposable
 
         Problem = "could not start Xvfb on a free display";
     }
+
+    /// <summary>Why no display can be had on this machine, or null when DISPLAY names one or Xvfb can be started.</summary>
+    public static string? WhyNoDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindOnPath("Xvfb") is not null ? null : NoDisplay;
+
+    /// <summary>True under CI (CI=true, as .ci/run sets it), where the window tests must run.</summary>
+    public static bool InCi => Environment.GetEnvironmentVariable("CI") is { Length: > 0 } ci
+        && !ci.Equals("false", StringComparison.OrdinalIgnoreCase) && ci != "0";
 
     public string? Display { get; }
 

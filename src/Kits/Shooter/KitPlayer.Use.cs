@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using Engine;
@@ -15,8 +16,8 @@ public sealed partial class KitPlayer
     // Components that show a text in the aim label carry a public string field "textaim" (pickups,
     // doors, screws); an empty one leaves the word to a parent. Some also bring their own crosshair
     // picture in "ammoPickupReticle".
-    private static readonly Dictionary<Type, FieldInfo?> AimTextFields = new();
-    private static readonly Dictionary<Type, FieldInfo?> ReticleFields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo?> AimTextFields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo?> ReticleFields = new();
 
     private readonly List<RaycastHit> _useHits = new();
     private readonly List<Behaviour> _aimScratch = new();
@@ -93,7 +94,7 @@ public sealed partial class KitPlayer
         }
     }
 
-    private static FieldInfo? FieldOf(Dictionary<Type, FieldInfo?> cache, Type type, string name, Type fieldType)
+    private static FieldInfo? FieldOf(ConcurrentDictionary<Type, FieldInfo?> cache, Type type, string name, Type fieldType)
     {
         if (!cache.TryGetValue(type, out var field))
         {

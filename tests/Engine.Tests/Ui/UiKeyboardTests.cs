@@ -95,4 +95,25 @@ public class UiKeyboardTests
         t.Object("Back").SetActive(false);
         Assert.False(t.World.Ui.PressCancel());
     }
+
+    [Theory]
+    [InlineData(false, new[] { "Top", "Back" })]
+    [InlineData(true, new string[0])]
+    public void The_pad_works_the_menus_but_leaves_a_level_that_holds_the_cursor_alone(bool looking, string[] ran)
+    {
+        using var t = UiTestScreen.Menu(out var handlers, static (w, canvas) =>
+            UiTestScreen.AddButton(w, canvas, "Back", w.FindIncludingInactive("Handlers")!.GetComponent<Handlers>()!, new Vector2(-500, 300)).IsCancel = true);
+        t.World.Input.WantCursorLocked = looking;
+
+        // The d-pad moves to the top button and A presses it; B presses the way back.
+        foreach (var button in new[] { PadButton.DpadDown, PadButton.South, PadButton.East })
+        {
+            t.World.Input.SetDevicePadButton(button, true);
+            t.Step();
+            t.World.Input.SetDevicePadButton(button, false);
+            t.Step();
+        }
+
+        Assert.Equal(ran, handlers.Ran);
+    }
 }
