@@ -71,6 +71,8 @@ public sealed class MonkeyTests
         var views = new List<System.Numerics.Quaternion>();
         monkey.FrameDone += (world, _) =>
         {
+            // A level opens with its mode menu up; a player picks a mode before playing.
+            world.Find("Mode Menu")?.SendMessage("normal");
             if (world.ActiveScene == level && world.FindWithTag("Player") is { } player && world.Find("Main Camera") is { } camera)
             {
                 places.Add(player.Transform.Position);
