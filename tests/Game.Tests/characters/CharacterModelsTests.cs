@@ -88,3 +88,22 @@ public sealed class CharacterModelsTests
         return game;
     }
 }
+
+public sealed class CharacterSoundsTests
+{
+    [Fact]
+    public void Every_voice_is_a_short_clean_captioned_sound()
+    {
+        var clips = CharacterSounds.All().ToList();
+
+        Assert.NotEmpty(clips);
+        foreach (var clip in clips)
+        {
+            Assert.InRange(clip.Length, 0.2f, 3f);
+            Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 1f, clip.Name));
+            Assert.True(clip.Samples.Max(MathF.Abs) > 0.5f, $"{clip.Name} is too quiet");
+            Assert.True(MathF.Abs(clip.Samples[0]) < 0.01f && MathF.Abs(clip.Samples[^1]) < 0.01f, $"{clip.Name} clicks at an end");
+            Assert.False(string.IsNullOrEmpty(clip.Caption), clip.Name);
+        }
+    }
+}
