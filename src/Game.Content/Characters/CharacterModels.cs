@@ -174,8 +174,16 @@ public static class CharacterModels
         return model;
     }
 
+    /// <summary>Hair, and two dark eyes so a face looks back from under it.</summary>
     private static void Hair(BodyPlan plan, BuiltBody body)
     {
+        var iris = Surface.Plain($"{plan.Kind} eyes", new Color(30, 24, 20));
+        foreach (var x in new[] { -0.36f, 0.36f })
+        {
+            var eye = CharacterBody.Shape(body.Skull, x < 0 ? "EyeL" : "EyeR", Props.Shared($"{plan.Kind} eye", () => MeshFactory.UvSphere(plan.HeadRadius * 0.13f, 8, 6)), iris);
+            eye.LocalPosition = new Vector3(x * plan.HeadRadius, plan.HeadRadius * 0.12f, plan.HeadRadius * 0.9f);
+        }
+
         var hair = Surface.Plain($"{plan.Kind} hair", plan.Hair);
         var cap = CharacterBody.Shape(body.Skull, "Hair", Props.Shared($"{plan.Kind} hair", () => MeshFactory.UvSphere(plan.HeadRadius * 1.06f, 14, 10)), hair);
         cap.LocalPosition = new Vector3(0, plan.HeadRadius * 0.18f, -plan.HeadRadius * 0.12f);
