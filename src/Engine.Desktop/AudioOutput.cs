@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Streams the world's mix to the sound device: one mono stream of 32-bit floats, refilled from the
-/// mixer whenever the device has played a buffer. With no device the game runs silent, and the mixer
+/// Streams the world's mix to the sound device: one stereo stream of 32-bit floats (left, right
+/// interleaved, so placed sounds come from their side), refilled from the mixer whenever the device has
+/// played a buffer. With no device the game runs silent, and the mixer
 /// advances its clips by frame time instead.
 /// </summary>
 internal sealed class AudioOutput : IDisposable
@@ -12,8 +13,10 @@ internal sealed class AudioOutput : IDisposable
     /// <summary>Samples per buffer: about 23 ms at 44.1 kHz; the device holds two.</summary>
     public const int BufferFrames = 1024;
 
+    private const int Channels = 2;
+
     private readonly World _world;
-    private readonly float[] _buffer = new float[BufferFrames];
+    private readonly float[] _buffer = new float[BufferFrames * Channels];
     private readonly bool _deviceOpen;
     private AudioStream _stream;
     private bool _streaming;
@@ -33,7 +36,7 @@ internal sealed class AudioOutput : IDisposable
         var rate = world.Audio.SampleRate is >= 8000 and <= 192000 ? world.Audio.SampleRate : 44100;
         world.Audio.SampleRate = rate;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-        _stream = Raylib.LoadAudioStream((uint)rate, 32, 1);
+        _stream = Raylib.LoadAudioStream((uint)rate, 32, Channels);
         if (!Raylib.IsAudioStreamValid(_stream))
         {
             world.Log.Warning("audio: the output stream could not be opened, running silent");
@@ -43,7 +46,7 @@ internal sealed class AudioOutput : IDisposable
         Raylib.PlayAudioStream(_stream);
         _streaming = true;
         world.Audio.OutputActive = true;
-        world.Log.Info($"audio: streaming at {rate} Hz");
+        world.Log.Info($"audio: streaming stereo at {rate} Hz");
     }
 
     /// <summary>Refills the buffers the device has played since the last frame.</summary>
@@ -57,7 +60,7 @@ internal sealed class AudioOutput : IDisposable
         // Two buffers at most: after a long hitch the rest is lost rather than played late.
         for (var i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++)
         {
-            _world.Audio.Mix(_buffer);
+            _world.Audio.Mix(_buffer, Channels);
             fixed (float* p = _buffer)
             {
                 Raylib.UpdateAudioStream(_stream, p, BufferFrames);

@@ -1,10 +1,20 @@
+using System.Numerics;
+
 namespace Engine;
 
+/// <summary>What a clip does at its end.</summary>
 public enum WrapMode
 {
+    /// <summary>Plays to the end and stops; the pose of the last frame stays.</summary>
     Once,
+
+    /// <summary>Starts again from the beginning.</summary>
     Loop,
+
+    /// <summary>Plays forwards, then backwards, and so on.</summary>
     PingPong,
+
+    /// <summary>Holds the last frame and keeps playing (a door that stays open).</summary>
     ClampForever,
 }
 
@@ -18,7 +28,7 @@ public sealed class AnimationClip
     public AnimationClip(string name, float length, WrapMode wrap = WrapMode.Once)
     {
         Name = name;
-        Length = Math.Max(0f, length);
+        Length = float.IsFinite(length) ? Math.Max(0f, length) : 0f;
         Wrap = wrap;
     }
 
@@ -33,6 +43,59 @@ public sealed class AnimationClip
     public List<FloatCurve> Curves { get; } = new();
 
     public List<AnimationEvent> Events { get; } = new();
+
+    /// <summary>The clip's track for a part and property, made when it has none yet.</summary>
+    public TransformTrack Track(string path, TrackProperty property)
+    {
+        foreach (var track in Tracks)
+        {
+            if (track.Path == path && track.Property == property)
+            {
+                return track;
+            }
+        }
+
+        var made = new TransformTrack(path, property);
+        Tracks.Add(made);
+        return made;
+    }
+
+    /// <summary>The clip's float curve of that name, made when it has none yet.</summary>
+    public FloatCurve Curve(string name)
+    {
+        foreach (var curve in Curves)
+        {
+            if (curve.Name == name)
+            {
+                return curve;
+            }
+        }
+
+        var made = new FloatCurve(name);
+        Curves.Add(made);
+        return made;
+    }
+
+    /// <summary>Sends <paramref name="operation"/> to the animated object when playback passes <paramref name="time"/>.</summary>
+    public AnimationClip AddEvent(float time, string operation)
+    {
+        Events.Add(new AnimationEvent(time, operation));
+        return this;
+    }
+
+    /// <summary>The value of a named curve at a time of the clip, or null when the clip has no such curve.</summary>
+    public float? SampleCurve(string name, float time)
+    {
+        foreach (var curve in Curves)
+        {
+            if (curve.Name == name)
+            {
+                return curve.Sample(time);
+            }
+        }
+
+        return null;
+    }
 }
 
 /// <summary>What a track changes on its part.</summary>
@@ -58,7 +121,56 @@ public sealed class TransformTrack
 
     public TrackProperty Property { get; }
 
-    public List<(float Time, System.Numerics.Vector3 Value)> Keys { get; } = new();
+    /// <summary>Keys in time order (<see cref="Key"/> keeps them so).</summary>
+    public List<(float Time, Vector3 Value)> Keys { get; } = new();
+
+    /// <summary>Adds a key, keeping the keys in time order; a key at the same time replaces the old one.</summary>
+    public TransformTrack Key(float time, Vector3 value)
+    {
+        var index = 0;
+        while (index < Keys.Count && Keys[index].Time < time)
+        {
+            index++;
+        }
+
+        if (index < Keys.Count && Keys[index].Time == time)
+        {
+            Keys[index] = (time, value);
+        }
+        else
+        {
+            Keys.Insert(index, (time, value));
+        }
+
+        return this;
+    }
+
+    /// <summary>The value at a time: the first key before the first, the last after the last, linear between.</summary>
+    public Vector3 Sample(float time)
+    {
+        var keys = Keys;
+        if (keys.Count == 0)
+        {
+            return Property == TrackProperty.LocalScale ? Vector3.One : Vector3.Zero;
+        }
+
+        if (time <= keys[0].Time)
+        {
+            return keys[0].Value;
+        }
+
+        var last = keys.Count - 1;
+        if (time >= keys[last].Time)
+        {
+            return keys[last].Value;
+        }
+
+        var hi = KeySearch.Upper(keys, time);
+        var (t0, v0) = keys[hi - 1];
+        var (t1, v1) = keys[hi];
+        var span = t1 - t0;
+        return span <= 0f ? v1 : Vector3.Lerp(v0, v1, (time - t0) / span);
+    }
 }
 
 /// <summary>A named float over time.</summary>
@@ -68,8 +180,99 @@ public sealed class FloatCurve
 
     public string Name { get; }
 
+    /// <summary>Keys in time order (<see cref="Key"/> keeps them so).</summary>
     public List<(float Time, float Value)> Keys { get; } = new();
+
+    public FloatCurve Key(float time, float value)
+    {
+        var index = 0;
+        while (index < Keys.Count && Keys[index].Time < time)
+        {
+            index++;
+        }
+
+        if (index < Keys.Count && Keys[index].Time == time)
+        {
+            Keys[index] = (time, value);
+        }
+        else
+        {
+            Keys.Insert(index, (time, value));
+        }
+
+        return this;
+    }
+
+    public float Sample(float time)
+    {
+        var keys = Keys;
+        if (keys.Count == 0)
+        {
+            return 0f;
+        }
+
+        if (time <= keys[0].Time)
+        {
+            return keys[0].Value;
+        }
+
+        var last = keys.Count - 1;
+        if (time >= keys[last].Time)
+        {
+            return keys[last].Value;
+        }
+
+        var hi = KeySearch.Upper(keys, time);
+        var (t0, v0) = keys[hi - 1];
+        var (t1, v1) = keys[hi];
+        var span = t1 - t0;
+        return span <= 0f ? v1 : v0 + ((v1 - v0) * ((time - t0) / span));
+    }
 }
 
 /// <summary>At a time of the clip, an operation by name on the animated object.</summary>
 public readonly record struct AnimationEvent(float Time, string Operation);
+
+internal static class KeySearch
+{
+    /// <summary>The first index whose time is above <paramref name="time"/> (the caller has checked both ends).</summary>
+    public static int Upper(List<(float Time, Vector3 Value)> keys, float time)
+    {
+        var lo = 1;
+        var hi = keys.Count - 1;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (keys[mid].Time > time)
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid + 1;
+            }
+        }
+
+        return lo;
+    }
+
+    public static int Upper(List<(float Time, float Value)> keys, float time)
+    {
+        var lo = 1;
+        var hi = keys.Count - 1;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (keys[mid].Time > time)
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid + 1;
+            }
+        }
+
+        return lo;
+    }
+}

@@ -18,4 +18,10 @@ public sealed class AudioClip
 
     /// <summary>Length in seconds.</summary>
     public float Length => Samples.Length / (float)SampleRate;
+
+    /// <summary>
+    /// The key of the caption shown for this sound to players who cannot hear it ("footsteps", "a door
+    /// opens"), unless the source playing it names its own; null for sounds without one (music, clicks).
+    /// </summary>
+    public string? Caption { get; init; }
 }

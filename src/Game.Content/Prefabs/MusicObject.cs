@@ -21,6 +21,7 @@ public static class MusicObject
         hum.Loop = true;
         hum.PlayOnAwake = true;
         hum.Volume = 0.3f;
+        hum.Channel = AudioChannel.Music;
 
         music.canvasobj = Cover(world, root.Transform);
         var (panel, text) = RatingRequest(world, root.Transform, music);

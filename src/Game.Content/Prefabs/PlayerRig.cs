@@ -276,6 +276,15 @@ public static class PlayerRig
             .At(UiFactory.BottomLeft, new Vector2(180, -80), new Vector2(130, 56));
         UiFactory.Text(walk.Transform, "Walk Caption", "WASD", 22f, Palette.BoneDim).Filling(8f);
         player.walkbutton = walk.GameObject;
+
+        // Sound captions, when the player has them on: at the side a sound comes from.
+        var captions = canvas.AddComponent<SoundCaptions>();
+        captions.leftText = UiFactory.Text(canvas.Transform, "Caption Left", string.Empty, 28f, Palette.Bone, TextAlign.Left)
+            .At(new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(460, 150));
+        captions.rightText = UiFactory.Text(canvas.Transform, "Caption Right", string.Empty, 28f, Palette.Bone, TextAlign.Right)
+            .At(new Vector2(1f, 0.5f), new Vector2(-28, 0), new Vector2(460, 150));
+        captions.bottomText = UiFactory.Text(canvas.Transform, "Caption Bottom", string.Empty, 28f, Palette.Bone, TextAlign.Bottom)
+            .At(UiFactory.Bottom, new Vector2(0, -110), new Vector2(760, 130));
     }
 
     private readonly record struct WeaponSetup(

@@ -61,6 +61,7 @@ public static class MainScene
             source.Loop = true;
             source.PlayOnAwake = true;
             source.Volume = 0.8f;
+            source.Channel = AudioChannel.Music;
             go.SetActive(i == 0);
             tracks[i] = go;
         }

@@ -33,9 +33,12 @@ public sealed partial class CameraControl : Behaviour
     public KitWeaponSway? swayComponent;
 
     /// <summary>
-    /// Whether the camera's animation is playing. There is no clip player on the camera yet, so it never
-    /// plays and the three animation amounts are zeroed every frame.
+    /// The clip player on this object. While one of its clips plays, the three animation amounts are read
+    /// from its float curves of the same names ("CameraYawAmt", "CameraPitchAmt", "CameraRollAmt").
     /// </summary>
+    public Animation? animationComponent;
+
+    /// <summary>Whether the camera's animation was playing this frame; when it is not, the amounts are zeroed.</summary>
     public bool cameraAnimationPlaying;
 
     // Settings.
@@ -130,6 +133,7 @@ public sealed partial class CameraControl : Behaviour
         bobComponent ??= playerObj?.GetComponent<KitViewBob>();
         inputComponent ??= playerComponent?.input ?? playerObj?.GetComponent<KitInput>();
         recenterComponent ??= playerObj?.GetComponent<KitRecenter>();
+        animationComponent ??= GetComponent<Animation>();
 
         currentDistance = 0f;
         zoomDistance = 0f;
@@ -142,12 +146,7 @@ public sealed partial class CameraControl : Behaviour
         if (time.TimeScale > 0f && time.DeltaTime > 0f && SmoothDeltaTime > 0f && time.Time > 0)
         {
             ReadToggle();
-            if (!cameraAnimationPlaying)
-            {
-                CameraYawAmt = 0f;
-                CameraPitchAmt = 0f;
-                CameraRollAmt = 0f;
-            }
+            ReadAnimationAmounts();
 
             if (playerObjTransform is not null && !playerObjTransform.GameObject.IsDestroyed)
             {
@@ -164,6 +163,24 @@ public sealed partial class CameraControl : Behaviour
         }
 
         LandingDip();
+    }
+
+    /// <summary>The camera clip's angle amounts while it plays; nothing from a clip that has stopped.</summary>
+    private void ReadAnimationAmounts()
+    {
+        var animation = animationComponent;
+        cameraAnimationPlaying = animation is not null && !animation.IsDestroyed && animation.IsActiveAndEnabled && animation.IsPlaying();
+        if (!cameraAnimationPlaying)
+        {
+            CameraYawAmt = 0f;
+            CameraPitchAmt = 0f;
+            CameraRollAmt = 0f;
+            return;
+        }
+
+        CameraYawAmt = animation!.GetFloat(nameof(CameraYawAmt));
+        CameraPitchAmt = animation.GetFloat(nameof(CameraPitchAmt));
+        CameraRollAmt = animation.GetFloat(nameof(CameraRollAmt));
     }
 
     /// <summary>The frame time the camera smooths with.</summary>

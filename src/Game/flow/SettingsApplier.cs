@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// Puts the player's settings into effect at once, in every scene: it rides on the long-lived music object.
-/// The master volume goes to the mixer; in a level the field of view goes to the player's camera, inverted
+/// The volumes go to the mixer (and a frozen game holds its effects); in a level the field of view goes to the player's camera, inverted
 /// look to the look, head bob to the bob. What it works on is found again once per scene, never per frame.
 /// </summary>
 public sealed class SettingsApplier : Behaviour
@@ -22,6 +22,11 @@ public sealed class SettingsApplier : Behaviour
     protected override void Update()
     {
         World.Audio.Volume = PlayerSettings.Volume(Store, PlayerSettings.MasterVolume);
+        World.Audio.MusicVolume = PlayerSettings.Volume(Store, PlayerSettings.MusicVolume);
+        World.Audio.EffectsVolume = PlayerSettings.Volume(Store, PlayerSettings.EffectsVolume);
+
+        // A frozen game is a paused game: the level's sounds hold until it runs again.
+        World.Audio.EffectsPaused = Time.TimeScale == 0f;
         // A level restarted under the same name has a new player: the old camera is gone.
         if (_scene != World.ActiveScene || _camera is { IsDestroyed: true })
         {
