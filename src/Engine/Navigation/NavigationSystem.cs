@@ -68,6 +68,32 @@ public sealed partial class NavigationSystem : IFrameSystem, ISceneBuiltHook
         }
     }
 
+    /// <summary>The cell nearest to a point within the snap distance (as path ends are snapped), or -1; for tools and benchmarks.</summary>
+    public int CellAt(Vector3 point)
+    {
+        EnsureReady();
+        return _grid.Nearest(point, Settings.SnapDistance, out var cell, out _) ? cell : -1;
+    }
+
+    /// <summary>The centre of a cell on its floor.</summary>
+    public Vector3 CellCentre(int cell) => _grid.Centre(cell);
+
+    /// <summary>The free cells a walker can step to from a cell (up to 8) into <paramref name="neighbours"/>; returns the count.</summary>
+    public int CellNeighbours(int cell, Span<int> neighbours)
+    {
+        var count = 0;
+        for (var d = 0; d < 8 && count < neighbours.Length; d++)
+        {
+            var n = _grid.Links[(cell * 8) + d];
+            if (n >= 0 && !_grid.Blocked[n] && (d < 4 || _grid.SidesFree(cell, d)))
+            {
+                neighbours[count++] = n;
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>Milliseconds the last bake took.</summary>
     public double LastBakeMilliseconds { get; private set; }
 
