@@ -141,8 +141,11 @@ internal sealed class NavGrid
         return best;
     }
 
-    /// <summary>The nearest free walkable point within a distance (straight-line, in 3D); false when none.</summary>
-    public bool Nearest(Vector3 point, float maxDistance, out int span, out Vector3 onMap)
+    /// <summary>
+    /// The nearest free walkable point within a distance (straight-line, in 3D), on the given connected part
+    /// of the map or on any (-1); false when none.
+    /// </summary>
+    public bool Nearest(Vector3 point, float maxDistance, out int span, out Vector3 onMap, int component = -1)
     {
         span = -1;
         onMap = point;
@@ -177,7 +180,7 @@ internal sealed class NavGrid
                     var z = cz + dz;
                     if (x >= 0 && z >= 0 && x < Width && z < Depth)
                     {
-                        Consider(x, z, point, ref best, ref span, ref onMap, ref found);
+                        Consider(x, z, point, component, ref best, ref span, ref onMap, ref found);
                     }
 
                     if (ring == 0)
@@ -191,7 +194,7 @@ internal sealed class NavGrid
         return found;
     }
 
-    private void Consider(int x, int z, Vector3 point, ref float best, ref int span, ref Vector3 onMap, ref bool found)
+    private void Consider(int x, int z, Vector3 point, int component, ref float best, ref int span, ref Vector3 onMap, ref bool found)
     {
         var column = (z * Width) + x;
         var x0 = Origin.X + (x * CellSize);
@@ -202,7 +205,7 @@ internal sealed class NavGrid
         var pz = point.Z < z0 ? z0 : point.Z >= z0 + CellSize ? z0 + CellSize - inset : point.Z;
         for (var s = ColumnStart[column]; s < ColumnStart[column + 1]; s++)
         {
-            if (Blocked[s])
+            if (Blocked[s] || (component >= 0 && Component[s] != component))
             {
                 continue;
             }

@@ -10,7 +10,7 @@ public sealed partial class NavigationSystem
     private static readonly Color PathColor = new(255, 220, 60);
     private static readonly Color BlockedColor = new(230, 40, 40);
 
-    /// <summary>The walkable map (links to the east and north neighbours, coloured by height; blocked cells crossed out) and agents' paths.</summary>
+    /// <summary>The walkable map (each cell's links, coloured by height; blocked cells crossed out) and agents' paths.</summary>
     private void DrawDebug(DebugDraw debug)
     {
         if (DrawMap && !_grid.IsEmpty)
@@ -53,21 +53,22 @@ public sealed partial class NavigationSystem
                 continue;
             }
 
+            // Half a link each way at the cell's own height, so a flight of stairs shows as steps.
             var colour = HeightColour((grid.SpanY[s] - grid.MinY) / range);
             var linked = false;
-            for (var d = NavGrid.East; d <= NavGrid.North; d++)
+            for (var d = NavGrid.East; d <= NavGrid.South; d++)
             {
                 var n = grid.Links[(s * 8) + d];
                 if (n >= 0 && !grid.Blocked[n])
                 {
-                    debug.Line(a, grid.Centre(n) + new Vector3(0f, Lift, 0f), colour);
+                    debug.Line(a, a + new Vector3(NavGrid.DirX[d] * grid.CellSize * 0.5f, 0f, NavGrid.DirZ[d] * grid.CellSize * 0.5f), colour);
                     linked = true;
                 }
             }
 
             if (!linked)
             {
-                // A cell with no way east or north still shows as a small tick.
+                // A cell on its own still shows as a small tick.
                 debug.Line(a - new Vector3(half, 0f, 0f), a + new Vector3(half, 0f, 0f), colour);
             }
         }

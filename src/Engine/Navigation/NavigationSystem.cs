@@ -124,7 +124,8 @@ public sealed partial class NavigationSystem : IFrameSystem, ISceneBuiltHook
     /// <summary>
     /// Fills <paramref name="corners"/> with a path from one point to another (first corner: the start as
     /// given; last: the goal on the map). Both ends may lie up to <see cref="NavigationSettings.SnapDistance"/>
-    /// off the map. False, with no corners, when no path exists.
+    /// off the map; a goal that near the start's part of the map is taken to its nearest point there.
+    /// False, with no corners, when no path exists.
     /// </summary>
     public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
     {
@@ -152,7 +153,15 @@ public sealed partial class NavigationSystem : IFrameSystem, ISceneBuiltHook
             return false;
         }
 
-        if (!_grid.Nearest(to, snap, out var goal, out var goalOnMap))
+        // A goal just off the part of the map the start is on (a player on a table, behind a railing) is
+        // taken to the nearest point of that part; farther off, the path fails.
+        if (_grid.ComponentsDirty)
+        {
+            _grid.UpdateComponents();
+        }
+
+        if (!_grid.Nearest(to, snap, out var goal, out var goalOnMap, _grid.Component[start])
+            && !_grid.Nearest(to, snap, out goal, out goalOnMap))
         {
             LastPathOutcome = NavPathOutcome.GoalOffMap;
             return false;

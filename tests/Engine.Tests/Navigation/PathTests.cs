@@ -116,6 +116,20 @@ public class PathTests
     }
 
     [Fact]
+    public void A_goal_just_off_the_starts_part_of_the_map_is_taken_to_its_nearest_point_there()
+    {
+        // A table top: walkable, out of reach, a metre above the floor beside it.
+        using var test = House(w => Box(w, "Table", new Vector3(-6f, 0.5f, 2f), new Vector3(1f, 1f, 1f)));
+        var nav = NavigationSystem.Of(test.World);
+        var corners = new List<Vector3>();
+
+        Assert.True(nav.CalculatePath(InHall, new Vector3(-6f, 1f, 2f), corners));
+
+        Assert.Equal(0f, corners[^1].Y, 2);
+        Assert.InRange(Vector3.Distance(corners[^1], new Vector3(-6f, 1f, 2f)), 1f, 1.6f);
+    }
+
+    [Fact]
     public void A_search_stops_at_its_node_budget()
     {
         using var test = House();
