@@ -70,6 +70,80 @@ public static class PathFigures
         var bfs = new BreadthFirst(map);
         Report("reachable", reachable, map, bfs, corners, 100.0);
         Report("unreachable", unreachable, map, bfs, corners, 1000.0);
+        Walkers(motors: false);
+        Walkers(motors: true);
+    }
+
+    /// <summary>20 walkers crossing the mansion (on the map's floor, or through character motors), against the same scene without them.</summary>
+    private static void Walkers(bool motors)
+    {
+        const int count = 20;
+        const int frames = 1200;
+        var world = BenchWorlds.Game("mansion");
+        var (bare, bareBytes) = Frames(world, frames, null);
+        var map = NavigationSystem.Of(world);
+        var spawn = world.Find("PlayerSpawn")!.Transform.Position;
+        var random = new Random(3);
+        var goals = new List<Vector3>();
+        var corners = new List<Vector3>();
+        while (goals.Count < 64)
+        {
+            var p = map.CellCentre(random.Next(map.CellCount));
+            if (map.CalculatePath(spawn, p, corners))
+            {
+                goals.Add(p);
+            }
+        }
+
+        var agents = new NavMeshAgent[count];
+        for (var i = 0; i < count; i++)
+        {
+            var go = world.CreateObject("Walker");
+            go.Transform.Position = goals[i];
+            if (motors)
+            {
+                go.AddComponent<CharacterMotor>();
+            }
+
+            agents[i] = go.AddComponent<NavMeshAgent>();
+        }
+
+        var next = 0;
+        void Wander(bool everyFrame)
+        {
+            foreach (var agent in agents)
+            {
+                if (everyFrame || !agent.HasPath)
+                {
+                    agent.SetDestination(goals[next++ % goals.Count]);
+                }
+            }
+        }
+
+        var (walking, walkingBytes) = Frames(world, frames, () => Wander(false));
+        var (hunting, huntingBytes) = Frames(world, frames, () => Wander(true));
+        Console.WriteLine($"mansion frame, headless: {bare:F1} us without walkers, {bareBytes:F1} B/frame");
+        Console.WriteLine($"  {count} walkers {(motors ? "with character motors" : "on the map's floor")}: {walking:F1} us ({walking / bare:F2}x), {walkingBytes:F1} B/frame");
+        Console.WriteLine($"  {count} walkers finding a new path every frame: {hunting:F1} us ({hunting / bare:F2}x), {huntingBytes:F1} B/frame");
+    }
+
+    private static (double MicrosPerFrame, double BytesPerFrame) Frames(World world, int frames, Action? beforeFrame)
+    {
+        for (var i = 0; i < 300; i++)
+        {
+            beforeFrame?.Invoke();
+            world.Step(BenchWorlds.FrameTime);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            beforeFrame?.Invoke();
+            world.Step(BenchWorlds.FrameTime);
+        }
+
+        return (watch.Elapsed.TotalMicroseconds / frames, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
     }
 
     private static void Report(string what, List<(Vector3 From, Vector3 To)> pairs, NavigationSystem map, BreadthFirst bfs, List<Vector3> corners, double goalMicros)

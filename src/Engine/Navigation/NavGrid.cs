@@ -30,6 +30,9 @@ internal sealed class NavGrid
     public static readonly NavGrid Empty = new(Vector2.Zero, 1f, 0, 0, [0], [], [], new NavigationSettings());
 
     private readonly int[] _stack;
+    private readonly bool[] _open;
+    private readonly int[] _openComponent;
+    private bool _openComponentsMade;
 
     public NavGrid(Vector2 origin, float cellSize, int width, int depth, int[] columnStart, float[] spanY, int[] spanColumn, NavigationSettings settings)
     {
@@ -47,6 +50,10 @@ internal sealed class NavGrid
         Array.Fill(Links, -1);
         Blocked = new bool[spanY.Length];
         Component = new int[spanY.Length];
+        _open = new bool[spanY.Length];
+        _openComponent = new int[spanY.Length];
+        QueryBlocked = Blocked;
+        QueryComponent = Component;
         _stack = new int[Math.Max(1, spanY.Length)];
         ComponentsDirty = true;
         if (spanY.Length > 0)
@@ -81,9 +88,45 @@ internal sealed class NavGrid
     /// <summary>Neighbour span per span and direction (span * 8 + direction), or -1.</summary>
     public int[] Links { get; }
 
+    /// <summary>Spans blocked by obstacles now.</summary>
     public bool[] Blocked { get; }
 
     public int[] Component { get; }
+
+    /// <summary>What queries treat as blocked: <see cref="Blocked"/>, or nothing while obstacles are ignored.</summary>
+    public bool[] QueryBlocked { get; private set; }
+
+    /// <summary>The component numbers that go with <see cref="QueryBlocked"/>.</summary>
+    public int[] QueryComponent { get; private set; }
+
+    /// <summary>Makes queries see obstacles (the default) or look through them (a walker that opens doors).</summary>
+    public void UseObstacles(bool use)
+    {
+        if (use)
+        {
+            QueryBlocked = Blocked;
+            QueryComponent = Component;
+            return;
+        }
+
+        if (!_openComponentsMade)
+        {
+            _openComponentsMade = true;
+            Number(_open, _openComponent);
+        }
+
+        QueryBlocked = _open;
+        QueryComponent = _openComponent;
+    }
+
+    /// <summary>Brings the component numbers up to date with the obstacles.</summary>
+    public void EnsureComponents()
+    {
+        if (ComponentsDirty)
+        {
+            UpdateComponents();
+        }
+    }
 
     public bool ComponentsDirty { get; set; }
 
@@ -112,7 +155,7 @@ internal sealed class NavGrid
     }
 
     /// <summary>Whether a span can be walked into now.</summary>
-    public bool IsFree(int span) => span >= 0 && !Blocked[span];
+    public bool IsFree(int span) => span >= 0 && !QueryBlocked[span];
 
     /// <summary>
     /// The span a walker's feet at the point are on: the one in its column nearest in height, at most
@@ -205,7 +248,7 @@ internal sealed class NavGrid
         var pz = point.Z < z0 ? z0 : point.Z >= z0 + CellSize ? z0 + CellSize - inset : point.Z;
         for (var s = ColumnStart[column]; s < ColumnStart[column + 1]; s++)
         {
-            if (Blocked[s] || (component >= 0 && Component[s] != component))
+            if (QueryBlocked[s] || (component >= 0 && QueryComponent[s] != component))
             {
                 continue;
             }
@@ -279,7 +322,7 @@ internal sealed class NavGrid
             }
 
             var next = Links[(current * 8) + direction];
-            if (next < 0 || Blocked[next])
+            if (next < 0 || QueryBlocked[next])
             {
                 return false;
             }
@@ -296,34 +339,39 @@ internal sealed class NavGrid
     {
         var a = Links[(span * 8) + DiagonalSideA[diagonal]];
         var b = Links[(span * 8) + DiagonalSideB[diagonal]];
-        return a >= 0 && b >= 0 && !Blocked[a] && !Blocked[b];
+        return a >= 0 && b >= 0 && !QueryBlocked[a] && !QueryBlocked[b];
     }
 
     /// <summary>Numbers the connected parts of the free map (side links only: diagonals need both sides anyway).</summary>
     public void UpdateComponents()
     {
         ComponentsDirty = false;
-        Array.Fill(Component, -1);
+        ComponentCount = Number(Blocked, Component);
+    }
+
+    private int Number(bool[] blocked, int[] component)
+    {
+        Array.Fill(component, -1);
         var next = 0;
         for (var seed = 0; seed < SpanCount; seed++)
         {
-            if (Blocked[seed] || Component[seed] >= 0)
+            if (blocked[seed] || component[seed] >= 0)
             {
                 continue;
             }
 
             var top = 0;
             _stack[top++] = seed;
-            Component[seed] = next;
+            component[seed] = next;
             while (top > 0)
             {
                 var s = _stack[--top];
                 for (var d = 0; d < 4; d++)
                 {
                     var n = Links[(s * 8) + d];
-                    if (n >= 0 && !Blocked[n] && Component[n] < 0)
+                    if (n >= 0 && !blocked[n] && component[n] < 0)
                     {
-                        Component[n] = next;
+                        component[n] = next;
                         _stack[top++] = n;
                     }
                 }
@@ -332,7 +380,7 @@ internal sealed class NavGrid
             next++;
         }
 
-        ComponentCount = next;
+        return next;
     }
 
     public int ComponentCount { get; private set; }

@@ -24,6 +24,9 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Turns the object towards where it walks.</summary>
     public bool UpdateRotation = true;
 
+    /// <summary>Paths go through closed doors (obstacles) as if open: for a walker that opens doors on its way.</summary>
+    public bool IgnoreObstacles;
+
     /// <summary>Stopped agents keep their path and brake to a halt; <see cref="Resume"/> walks on.</summary>
     public bool IsStopped;
 
@@ -76,7 +79,7 @@ public sealed class NavMeshAgent : Behaviour
         Destination = target;
         Corners.Clear();
         NextCorner = 0;
-        if (!NavigationSystem.Of(World).CalculatePath(Transform.Position - new Vector3(0f, BaseOffset, 0f), target, Corners))
+        if (!NavigationSystem.Of(World).CalculatePath(Transform.Position - new Vector3(0f, BaseOffset, 0f), target, Corners, IgnoreObstacles))
         {
             Corners.Clear();
             return false;

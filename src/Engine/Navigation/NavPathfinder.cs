@@ -50,12 +50,8 @@ internal sealed class NavPathfinder
     public NavPathOutcome FindPath(Vector3 from, int start, Vector3 to, int goal, int budget, List<Vector3> corners)
     {
         LastExpanded = 0;
-        if (_grid.ComponentsDirty)
-        {
-            _grid.UpdateComponents();
-        }
-
-        if (_grid.Component[start] != _grid.Component[goal])
+        _grid.EnsureComponents();
+        if (_grid.QueryComponent[start] != _grid.QueryComponent[goal])
         {
             return NavPathOutcome.NotConnected;
         }
@@ -88,6 +84,7 @@ internal sealed class NavPathfinder
 
         var grid = _grid;
         var links = grid.Links;
+        var blocked = grid.QueryBlocked;
         var ys = grid.SpanY;
         var cell = grid.CellSize;
         var gx = grid.ColumnX(goal);
@@ -120,7 +117,7 @@ internal sealed class NavPathfinder
             for (var d = 0; d < 8; d++)
             {
                 var next = links[(current * 8) + d];
-                if (next < 0 || grid.Blocked[next] || _closed[next] == _stamp || (d >= 4 && !grid.SidesFree(current, d)))
+                if (next < 0 || blocked[next] || _closed[next] == _stamp || (d >= 4 && !grid.SidesFree(current, d)))
                 {
                     continue;
                 }

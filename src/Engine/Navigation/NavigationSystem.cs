@@ -127,9 +127,28 @@ public sealed partial class NavigationSystem : IFrameSystem, ISceneBuiltHook
     /// off the map; a goal that near the start's part of the map is taken to its nearest point there.
     /// False, with no corners, when no path exists.
     /// </summary>
-    public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
+    public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners) => CalculatePath(from, to, corners, throughObstacles: false);
+
+    /// <summary>
+    /// As <see cref="CalculatePath(Vector3, Vector3, List{Vector3})"/>; with <paramref name="throughObstacles"/>
+    /// the path goes through closed doors as if they were open (for a walker that opens doors on its way).
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners, bool throughObstacles)
     {
         EnsureReady();
+        _grid.UseObstacles(!throughObstacles);
+        try
+        {
+            return FindPath(from, to, corners);
+        }
+        finally
+        {
+            _grid.UseObstacles(true);
+        }
+    }
+
+    private bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
         corners.Clear();
         LastPathExpanded = 0;
         if (_grid.IsEmpty)
@@ -155,12 +174,8 @@ public sealed partial class NavigationSystem : IFrameSystem, ISceneBuiltHook
 
         // A goal just off the part of the map the start is on (a player on a table, behind a railing) is
         // taken to the nearest point of that part; farther off, the path fails.
-        if (_grid.ComponentsDirty)
-        {
-            _grid.UpdateComponents();
-        }
-
-        if (!_grid.Nearest(to, snap, out var goal, out var goalOnMap, _grid.Component[start])
+        _grid.EnsureComponents();
+        if (!_grid.Nearest(to, snap, out var goal, out var goalOnMap, _grid.QueryComponent[start])
             && !_grid.Nearest(to, snap, out goal, out goalOnMap))
         {
             LastPathOutcome = NavPathOutcome.GoalOffMap;

@@ -47,15 +47,16 @@ public class PathTests
         Assert.False(nav.SamplePosition(new Vector3(6f, 1.5f, 8f), 1f, out _));
     }
 
-    public static TheoryData<string, bool, bool> DoorCases() => new()
+    public static TheoryData<string, bool, bool, bool> DoorCases() => new()
     {
-        { "closed", true, false },
-        { "open", false, true },
+        { "closed", true, false, false },
+        { "open", false, false, true },
+        { "closed, for a walker that opens doors", true, true, true },
     };
 
     [Theory]
     [MemberData(nameof(DoorCases))]
-    public void A_closed_door_blocks_the_doorway_and_an_open_one_lets_through(string _, bool closed, bool passes)
+    public void A_closed_door_blocks_the_doorway_and_an_open_one_lets_through(string _, bool closed, bool throughDoors, bool passes)
     {
         NavMeshObstacle? door = null;
         using var test = House(w => door = Door(w));
@@ -63,7 +64,7 @@ public class PathTests
         door!.Enabled = closed;
         var corners = new List<Vector3>();
 
-        Assert.Equal(passes, nav.CalculatePath(InHall, BehindWall, corners));
+        Assert.Equal(passes, nav.CalculatePath(InHall, BehindWall, corners, throughDoors));
 
         if (passes)
         {
