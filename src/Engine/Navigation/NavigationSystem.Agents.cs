@@ -74,6 +74,12 @@ public sealed partial class NavigationSystem
             motor.MoveWithGravity(agent.CurrentVelocity, dt);
             var moved = transform.Position - before;
             agent.CurrentVelocity = new Vector3(moved.X / dt, 0f, moved.Z / dt);
+            if (last && toTarget <= motor.Radius + stopAt && step > 1e-4f && Flat(moved).Length() < 0.3f * step)
+            {
+                // A wall holds the motor short of a goal the map lets lie closer to it: as near as it gets.
+                agent.ResetPath();
+                return;
+            }
         }
         else if (step > 0f)
         {

@@ -37,6 +37,24 @@ public class AgentTests
     }
 
     [Fact]
+    public void A_motor_held_off_its_goal_by_a_wall_stops_as_near_as_it_gets()
+    {
+        NavMeshAgent? agent = null;
+        // The wall's face is at z = -8.8: the map's nearest point to it is closer than the motor's radius.
+        using var test = House(w =>
+        {
+            Box(w, "Wall", new Vector3(-6f, 1.5f, -8.9f), new Vector3(6f, 3f, 0.2f));
+            agent = Walker(w, new Vector3(-6f, 0f, -5f), motor: true);
+        });
+
+        Assert.True(agent!.SetDestination(new Vector3(-6f, 0f, -8.8f)));
+        test.StepUntil(() => !agent.HasPath, 10, "the agent to give up at the wall");
+
+        Assert.InRange(agent.Transform.Position.Z, -8.45f, -8.35f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+    }
+
+    [Fact]
     public void Speed_ramps_up_by_its_acceleration_and_never_passes_its_speed()
     {
         NavMeshAgent? agent = null;
