@@ -11,18 +11,16 @@ public sealed class NavMeshObstacle : Behaviour
     internal Aabb StampedBounds;
     internal bool Stamped;
 
-    protected internal override void OnEnable()
-    {
-        Colliders.Clear();
-        GameObject.GetComponentsInChildren<Collider>(includeInactive: false).ForEach(Colliders.Add);
-        NavigationSystem.Of(World).AddObstacle(this);
-    }
+    protected internal override void OnEnable() => NavigationSystem.Of(World).AddObstacle(this);
 
     protected internal override void OnDisable() => NavigationSystem.Of(World).RemoveObstacle(this);
 
     /// <summary>The box it blocks now: the union of its active colliders' bounds; false when it has none.</summary>
     internal bool TryBounds(out Aabb bounds)
     {
+        // Gathered afresh each time: a door may get its collider after its obstacle, or lose a part.
+        Colliders.Clear();
+        Gather(Transform);
         bounds = default;
         var any = false;
         for (var i = 0; i < Colliders.Count; i++)
@@ -39,5 +37,14 @@ public sealed class NavMeshObstacle : Behaviour
         }
 
         return any;
+    }
+
+    private void Gather(Transform t)
+    {
+        t.GameObject.GetComponents(Colliders);
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Gather(t.GetChild(i));
+        }
     }
 }

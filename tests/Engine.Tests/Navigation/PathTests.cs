@@ -98,6 +98,13 @@ public class PathTests
         // Slid sideways into the wall, still enabled: the doorway is free.
         door.Transform.Position += new Vector3(2f, 0f, 0f);
         Assert.True(nav.CalculatePath(InHall, BehindWall, corners));
+
+        // A door made in play that gets its obstacle before its leaf.
+        var late = test.World.CreateObject("Late Door");
+        late.Transform.Position = new Vector3(DoorX, 1.15f, WallZ);
+        late.AddComponent<NavMeshObstacle>();
+        late.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 2.3f, 0.08f);
+        Assert.False(nav.CalculatePath(InHall, BehindWall, corners));
     }
 
     [Fact]
