@@ -39,10 +39,26 @@ public static class PathFigures
             }
         }
 
-        var map = NavigationSystem.Of(largest!);
-        Console.WriteLine($"path queries on \"{largestName}\" ({map.CellCount} cells)");
+        Queries(largest!, largestName);
+
+        // The same level at half the cell size, for comparison.
+        var fine = NavigationSystem.Of(largest!);
+        fine.Settings.CellSize = 0.25f;
+        fine.Rebake();
+        Queries(largest!, largestName);
+        fine.Settings.CellSize = 0.5f;
+        fine.Rebake();
+
+        Walkers(motors: false);
+        Walkers(motors: true);
+    }
+
+    private static void Queries(World largest, string largestName)
+    {
+        var map = NavigationSystem.Of(largest);
+        Console.WriteLine($"path queries on \"{largestName}\" ({map.CellCount} cells of {map.Settings.CellSize} m, baked in {map.LastBakeMilliseconds:F1} ms)");
         // Ends where a walker on the level can be: cells joined to the player's start (not the roof or a table top).
-        var spawn = largest!.Find("PlayerSpawn")?.Transform.Position ?? map.CellCentre(0);
+        var spawn = largest.Find("PlayerSpawn")?.Transform.Position ?? map.CellCentre(0);
         var random = new Random(7);
         var reachable = new List<(Vector3 From, Vector3 To)>();
         var unreachable = new List<(Vector3 From, Vector3 To)>();
@@ -70,8 +86,6 @@ public static class PathFigures
         var bfs = new BreadthFirst(map);
         Report("reachable", reachable, map, bfs, corners, 100.0);
         Report("unreachable", unreachable, map, bfs, corners, 1000.0);
-        Walkers(motors: false);
-        Walkers(motors: true);
     }
 
     /// <summary>20 walkers crossing the mansion (on the map's floor, or through character motors), against the same scene without them.</summary>
