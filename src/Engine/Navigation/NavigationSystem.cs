@@ -103,8 +103,8 @@ public sealed partial class NavigationSystem : IFrameSystem, ISceneBuiltHook
     /// <summary>Cells the last path query expanded (0 when it was turned down before searching).</summary>
     public int LastPathExpanded { get; private set; }
 
-    /// <summary>With <see cref="World.Debug"/> on, also draws the walkable map (agents' paths are drawn either way).</summary>
-    public bool DrawMap { get; set; } = true;
+    /// <summary>With <see cref="World.Debug"/> on, also draws the walkable map (agents' paths are drawn either way). The window's F3 switches both.</summary>
+    public bool DrawMap { get; set; }
 
     /// <summary>Bakes the map again from the colliders as they stand now (walls spawned since the scene was built).</summary>
     public void Rebake()

@@ -170,6 +170,31 @@ public class AgentTests
     }
 
     [Fact]
+    public void With_debug_lines_on_paths_are_drawn_and_the_map_when_asked()
+    {
+        NavMeshAgent? agent = null;
+        using var test = House(w => agent = Walker(w, InHall));
+        var nav = NavigationSystem.Of(test.World);
+        agent!.SetDestination(OnGallery);
+        var path = new Color(255, 220, 60);
+
+        test.Step();
+        Assert.Empty(test.World.Debug.Lines);
+
+        test.World.Debug.Enabled = true;
+        test.Step();
+        var pathOnly = test.World.Debug.Lines.Count;
+        Assert.Contains(test.World.Debug.Lines, l => l.Color == path && l.To.Y > GalleryTop);
+
+        nav.DrawMap = true;
+        test.Step();
+        // The map: a line for each way out of every cell, at the cell's own height on both floors.
+        Assert.True(test.World.Debug.Lines.Count > pathOnly + nav.CellCount);
+        Assert.Contains(test.World.Debug.Lines, l => l.Color != path && MathF.Abs(l.From.Y - GalleryTop) < 0.1f);
+        Assert.Contains(test.World.Debug.Lines, l => l.Color != path && MathF.Abs(l.From.Y) < 0.1f);
+    }
+
+    [Fact]
     public void Without_static_colliders_agents_walk_straight_and_say_so_once()
     {
         using var test = new TestWorld();
