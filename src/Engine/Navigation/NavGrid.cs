@@ -154,9 +154,6 @@ internal sealed class NavGrid
         return cx >= 0 && cz >= 0 && cx < Width && cz < Depth && float.IsFinite(x) && float.IsFinite(z);
     }
 
-    /// <summary>Whether a span can be walked into now.</summary>
-    public bool IsFree(int span) => span >= 0 && !QueryBlocked[span];
-
     /// <summary>
     /// The span a walker's feet at the point are on: the one in its column nearest in height, at most
     /// <paramref name="up"/> above the feet or <paramref name="down"/> below them; -1 when none.
@@ -346,10 +343,10 @@ internal sealed class NavGrid
     public void UpdateComponents()
     {
         ComponentsDirty = false;
-        ComponentCount = Number(Blocked, Component);
+        Number(Blocked, Component);
     }
 
-    private int Number(bool[] blocked, int[] component)
+    private void Number(bool[] blocked, int[] component)
     {
         Array.Fill(component, -1);
         var next = 0;
@@ -379,11 +376,7 @@ internal sealed class NavGrid
 
             next++;
         }
-
-        return next;
     }
-
-    public int ComponentCount { get; private set; }
 
     /// <summary>Marks the spans whose cell meets the box and whose walker's column (feet to head) reaches into it.</summary>
     public void Block(in Aabb box)

@@ -297,8 +297,6 @@ public sealed partial class NavigationSystem : IFrameSystem, ISceneBuiltHook
         _obstaclesDirty = true;
     }
 
-    internal void ObstaclesChanged() => _obstaclesDirty = true;
-
     /// <summary>Bakes when no map was made for this scene yet, and re-stamps obstacles that changed or moved.</summary>
     private void EnsureReady()
     {
