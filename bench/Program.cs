@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Running;
 using Bench;
 
-// `--quick` prints the steady-state figures without BenchmarkDotNet (a few seconds);
+// `--quick` prints the steady-state figures without BenchmarkDotNet (a few seconds); `--paths` the path
+// queries on the largest walkable map against a breadth-first search;
 // `--render [FRAMES] [ROUNDS]` compares the window host's frame rate with a bare Raylib-cs program
 // (needs a display: run it under xvfb-run); anything else goes to BenchmarkDotNet
 // (`-- --filter *` runs everything).
@@ -9,6 +10,9 @@ switch (args.Length > 0 ? args[0] : string.Empty)
 {
     case "--quick":
         QuickFigures.Run();
+        return 0;
+    case "--paths":
+        PathFigures.Run();
         return 0;
     case "--render":
         return RenderComparison.Run(args);

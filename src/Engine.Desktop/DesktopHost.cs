@@ -55,6 +55,7 @@ public sealed class DesktopHost
                 input.Read(world.Input);
                 options.Script?.BeforeFrame(frameTime);
                 world.Step(frameTime);
+                DebugOverlay.HandleKeys(world);
                 audio.Pump();
                 frames++;
                 seconds += frameTime;

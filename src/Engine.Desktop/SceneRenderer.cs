@@ -200,6 +200,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         WorldText?.Draw(camera);
+        DebugOverlay.Draw(camera, _world.Debug);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

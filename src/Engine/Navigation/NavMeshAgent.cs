@@ -5,7 +5,9 @@ namespace Engine;
 /// <summary>
 /// Walks its object over the walkable map towards a destination: speed, acceleration, turning speed and a
 /// stopping distance, like a character's legs. It drives the object's <see cref="CharacterMotor"/> when it
-/// has one (so walls and steps hold), else moves the transform. Stepped by the navigation system before physics.
+/// has one (so walls and steps hold), else moves the transform over the map's floor at <see cref="BaseOffset"/>.
+/// Its speed ramps up and down by <see cref="Acceleration"/>; it brakes to arrive at its stopping distance.
+/// Stepped by the navigation system before physics; frozen while the time scale is 0.
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
@@ -22,12 +24,16 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Turns the object towards where it walks.</summary>
     public bool UpdateRotation = true;
 
-    /// <summary>Stopped agents keep their path but do not move.</summary>
+    /// <summary>Paths go through closed doors (obstacles) as if open: for a walker that opens doors on its way.</summary>
+    public bool IgnoreObstacles;
+
+    /// <summary>Stopped agents keep their path and brake to a halt; <see cref="Resume"/> walks on.</summary>
     public bool IsStopped;
 
     internal readonly List<Vector3> Corners = new();
     internal int NextCorner;
     internal Vector3 CurrentVelocity;
+    internal float CurrentSpeed;
 
     public Vector3 Destination { get; internal set; }
 
@@ -39,7 +45,7 @@ public sealed class NavMeshAgent : Behaviour
 
     public Vector3 Velocity => CurrentVelocity;
 
-    /// <summary>The path's length still to walk, or 0 without a path.</summary>
+    /// <summary>The path's length still to walk (flat to the next corner, then corner to corner), or 0 without a path.</summary>
     public float RemainingDistance
     {
         get
@@ -49,11 +55,11 @@ public sealed class NavMeshAgent : Behaviour
                 return 0f;
             }
 
-            var from = Transform.Position;
-            var total = 0f;
-            for (var i = NextCorner; i < Corners.Count; i++)
+            var from = Corners[NextCorner];
+            var total = NavigationSystem.FlatDistance(Transform.Position, from);
+            for (var i = NextCorner + 1; i < Corners.Count; i++)
             {
-                total += Vector3.Distance(Flat(from), Flat(Corners[i]));
+                total += Vector3.Distance(from, Corners[i]);
                 from = Corners[i];
             }
 
@@ -67,13 +73,13 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>The path's corners from here to the destination (read-only view, for gizmos).</summary>
     public IReadOnlyList<Vector3> PathCorners => Corners;
 
-    /// <summary>Finds a path to the point; false (and no path) when none is found.</summary>
+    /// <summary>Finds a path to the point, keeping the speed it walks at; false (and no path) when none is found.</summary>
     public bool SetDestination(Vector3 target)
     {
         Destination = target;
         Corners.Clear();
         NextCorner = 0;
-        if (!NavigationSystem.Of(World).CalculatePath(Transform.Position - new Vector3(0f, BaseOffset, 0f), target, Corners))
+        if (!NavigationSystem.Of(World).CalculatePath(Transform.Position - new Vector3(0f, BaseOffset, 0f), target, Corners, IgnoreObstacles))
         {
             Corners.Clear();
             return false;
@@ -88,11 +94,13 @@ public sealed class NavMeshAgent : Behaviour
 
     public void Resume() => IsStopped = false;
 
+    /// <summary>Drops the path and stands still at once.</summary>
     public void ResetPath()
     {
         Corners.Clear();
         NextCorner = 0;
         CurrentVelocity = Vector3.Zero;
+        CurrentSpeed = 0f;
     }
 
     /// <summary>Puts the agent at a point on the map at once, dropping its path.</summary>
@@ -106,6 +114,4 @@ public sealed class NavMeshAgent : Behaviour
     protected internal override void OnEnable() => NavigationSystem.Of(World).Register(this);
 
     protected internal override void OnDisable() => NavigationSystem.Of(World).Unregister(this);
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
