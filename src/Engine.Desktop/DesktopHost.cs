@@ -164,6 +164,8 @@ public sealed class DesktopHost
     /// <summary>Opens the X display named in DISPLAY and closes it again, through libX11 if there is one.</summary>
     private static unsafe class XDisplay
     {
+        private const int Attempts = 4;
+
         public static bool CanOpen()
         {
             // Kept loaded: the window library loads the same libX11 straight after.
@@ -177,14 +179,32 @@ public sealed class DesktopHost
                 return false;
             }
 
-            var display = ((delegate* unmanaged<byte*, nint>)open)(null);
-            if (display == 0)
+            // Xlib wants XInitThreads before any other call in a process with threads; the window library
+            // makes it too, but only after us. Without it, opening the display failed now and then (and
+            // the window library crashed) when several games started at once.
+            if (NativeLibrary.TryGetExport(library, "XInitThreads", out var initThreads))
             {
-                return false;
+                _ = ((delegate* unmanaged<int>)initThreads)();
             }
 
-            _ = ((delegate* unmanaged<nint, int>)close)(display);
-            return true;
+            // A busy display (several games starting at once) may turn a connection away now and then:
+            // a display counts as missing only when it fails a few times in a row.
+            for (var attempt = 1; ; attempt++)
+            {
+                var display = ((delegate* unmanaged<byte*, nint>)open)(null);
+                if (display != 0)
+                {
+                    _ = ((delegate* unmanaged<nint, int>)close)(display);
+                    return true;
+                }
+
+                if (attempt == Attempts)
+                {
+                    return false;
+                }
+
+                Thread.Sleep(100);
+            }
         }
     }
 }
