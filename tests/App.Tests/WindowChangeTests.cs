@@ -2,8 +2,10 @@ namespace App.Tests;
 
 /// <summary>
 /// The window host when the player's desktop changes the window: minimised, the game runs on; shrunk to
-/// 1x1 and restored, the player's view stays where it was.
+/// 1x1 and restored, the player's view stays where it was. These run alone: they find the game's window
+/// by its title, and another game's window on the same display would take the focus or be taken for it.
 /// </summary>
+[Collection(nameof(WindowChangeTests))]
 public sealed class WindowChangeTests : IClassFixture<XvfbDisplay>
 {
     private const string Title = "Dread Mansion";
@@ -81,4 +83,9 @@ public sealed class WindowChangeTests : IClassFixture<XvfbDisplay>
 
         return sum / (a.Rgba.Length / 4 * 3);
     }
+}
+
+[CollectionDefinition(nameof(WindowChangeTests), DisableParallelization = true)]
+public sealed class WindowChangeCollection
+{
 }
