@@ -100,6 +100,12 @@ public sealed class CommandLine
     private bool Apply(string option, string value, out string? error)
     {
         error = null;
+        if (option is "--profile" or "--screenshot" or "--script" && value.Trim().Length == 0)
+        {
+            error = $"{option} wants a file name";
+            return false;
+        }
+
         switch (option)
         {
             case "--scene":

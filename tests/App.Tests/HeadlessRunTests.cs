@@ -53,6 +53,7 @@ public sealed class HeadlessRunTests
     [InlineData("--seconds", "-1")]
     [InlineData("--seconds", "soon")]
     [InlineData("--frames", "-3")]
+    [InlineData("--screenshot", "")]
     public void A_bad_command_line_is_refused_with_a_reason(string option, string? value)
     {
         var args = value is null ? new[] { option } : new[] { option, value };
