@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -6,15 +7,42 @@ namespace Engine.Desktop;
 /// <summary>
 /// Runs the world in a native window: reads the devices, steps the world by the real frame time, draws
 /// the 3D scene and the interface, streams the sound, and saves the screenshots asked for. A window
-/// that is minimised or shrunk to nothing keeps the game running without drawing.
+/// that is minimised or shrunk to nothing keeps the game running without drawing; whether the window is
+/// minimised or has the focus is on <see cref="AppServices"/> each frame, for the game to pause on.
 /// </summary>
 public sealed class DesktopHost
 {
+    /// <summary>The one line for a machine the window cannot open on.</summary>
+    public const string NoDisplayMessage = "no display: set DISPLAY, or use --headless";
+
+    /// <summary>
+    /// Whether a window can be opened. The window library does not survive a display it cannot reach (it
+    /// crashes inside InitWindow), so ask first: on Linux and the BSDs, open the X display and close it
+    /// again. No libX11 counts as no display. A Wayland-only session counts as none too: the window library
+    /// shipped with the game speaks X11 only (under Wayland it runs through XWayland, which sets DISPLAY).
+    /// </summary>
+    public static bool CanOpenDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return false;
+        }
+
+        return XDisplay.CanOpen();
+    }
+
     public void Run(World world, HostOptions options)
     {
         var log = world.Log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always run: without it the library waits for events while the window is minimised, and the
+        // game (its music, its clocks, a script) stops dead until the window comes back.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.WindowTitle);
         if (!Raylib.IsWindowReady())
         {
@@ -34,6 +62,8 @@ public sealed class DesktopHost
         var ui = new UiRenderer(world, gpu, font);
         scene.WorldText = new WorldTextRenderer(world, font);
         var input = new DeviceInput();
+        var window = new WindowState();
+        var fullscreen = false;
         try
         {
             world.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -52,10 +82,19 @@ public sealed class DesktopHost
                 }
 
                 world.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                input.Read(world.Input);
+                window.Update(world.App, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), log);
+                input.Read(world.Input, world.Screen, window.Changed);
                 options.Script?.BeforeFrame(frameTime);
                 world.Step(frameTime);
                 DebugOverlay.HandleKeys(world);
+                if (world.App.Fullscreen != fullscreen)
+                {
+                    // Toggled once per request, so a display that refuses cannot make it flip every frame.
+                    fullscreen = world.App.Fullscreen;
+                    Raylib.ToggleBorderlessWindowed();
+                    log.Info(fullscreen ? "window: fullscreen" : "window: windowed");
+                }
+
                 audio.Pump();
                 frames++;
                 seconds += frameTime;
@@ -71,7 +110,7 @@ public sealed class DesktopHost
                 // Closed from outside (or minimised on the last frame): draw the final state once more to save it.
                 if (!DrawFrame(scene, ui, gpu, null, options.ScreenshotPath, log))
                 {
-                    log.Warning($"screenshot {options.ScreenshotPath} not saved: the window had nothing to show");
+                    log.Warning($"screenshot {LogText.Escape(options.ScreenshotPath)} not saved: the window had nothing to show");
                 }
             }
         }
@@ -103,7 +142,7 @@ public sealed class DesktopHost
             for (var i = 0; requests is not null && i < requests.Count; i++)
             {
                 var path = requests[i];
-                log.Warning($"screenshot {path} not saved: the window is minimised");
+                log.Warning($"screenshot {LogText.Escape(path)} not saved: the window is minimised");
             }
 
             return false;
@@ -131,5 +170,52 @@ public sealed class DesktopHost
 
         Raylib.EndDrawing();
         return true;
+    }
+
+    /// <summary>Opens the X display named in DISPLAY and closes it again, through libX11 if there is one.</summary>
+    private static unsafe class XDisplay
+    {
+        private const int Attempts = 4;
+
+        public static bool CanOpen()
+        {
+            // Kept loaded: the window library loads the same libX11 straight after.
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var library) && !NativeLibrary.TryLoad("libX11.so", out library))
+            {
+                return false;
+            }
+
+            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+            {
+                return false;
+            }
+
+            // Xlib wants XInitThreads before any other call in a process with threads; the window library
+            // makes it too, but only after us. Without it, opening the display failed now and then (and
+            // the window library crashed) when several games started at once.
+            if (NativeLibrary.TryGetExport(library, "XInitThreads", out var initThreads))
+            {
+                _ = ((delegate* unmanaged<int>)initThreads)();
+            }
+
+            // A busy display (several games starting at once) may turn a connection away now and then:
+            // a display counts as missing only when it fails a few times in a row.
+            for (var attempt = 1; ; attempt++)
+            {
+                var display = ((delegate* unmanaged<byte*, nint>)open)(null);
+                if (display != 0)
+                {
+                    _ = ((delegate* unmanaged<nint, int>)close)(display);
+                    return true;
+                }
+
+                if (attempt == Attempts)
+                {
+                    return false;
+                }
+
+                Thread.Sleep(100);
+            }
+        }
     }
 }

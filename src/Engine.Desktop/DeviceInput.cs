@@ -46,13 +46,19 @@ internal sealed class DeviceInput
     private readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
     private bool _cursorDisabled;
 
+    /// <summary>Frames whose pointer movement is dropped after the window changes size, focus or minimised state.</summary>
+    internal const int WindowSettleFrames = 3;
+
     // Locking or freeing the cursor warps it (to the window's centre and back), which the next frames
     // would read as a big mouse move and spin the view: their movement is dropped. The first frames
-    // too: the pointer's first position arrives as a jump from the corner.
+    // too: the pointer's first position arrives as a jump from the corner. And around a change of the
+    // window: a locked pointer is kept at the window's centre, so a window shrunk to 1x1 and restored
+    // (or minimised, or left and re-entered) moves it by half the window in one frame.
     private int _settleFrames = 2;
+    private ScreenSize _lastSize;
 
     /// <summary>Writes this frame's device state; called just before the world steps.</summary>
-    public void Read(InputState input)
+    public void Read(InputState input, ScreenSize screen, bool windowChanged)
     {
         // Two device keys may feed one game key (both Enters): a key is down when any of them is.
         Array.Clear(_down);
@@ -78,11 +84,7 @@ internal sealed class DeviceInput
 
         input.MousePosition = Raylib.GetMousePosition();
         var delta = Raylib.GetMouseDelta();
-        if (_settleFrames > 0)
-        {
-            _settleFrames--;
-        }
-        else if (float.IsFinite(delta.X) && float.IsFinite(delta.Y))
+        if (KeepMouseDelta(screen, windowChanged) && float.IsFinite(delta.X) && float.IsFinite(delta.Y))
         {
             input.AddDeviceMouseDelta(delta);
         }
@@ -116,6 +118,24 @@ internal sealed class DeviceInput
         // Pads report triggers from -1 (released) to 1 (pulled); the game reads 0 to 1.
         input.SetPadAxis(PadAxis.LeftTrigger, connected ? Trigger(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger)) : 0f);
         input.SetPadAxis(PadAxis.RightTrigger, connected ? Trigger(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger)) : 0f);
+    }
+
+    /// <summary>Whether this frame's pointer movement counts; called once a frame with the window's size.</summary>
+    internal bool KeepMouseDelta(ScreenSize screen, bool windowChanged)
+    {
+        if (windowChanged || (_lastSize != default && screen != _lastSize))
+        {
+            _settleFrames = Math.Max(_settleFrames, WindowSettleFrames);
+        }
+
+        _lastSize = screen;
+        if (_settleFrames > 0)
+        {
+            _settleFrames--;
+            return false;
+        }
+
+        return true;
     }
 
     internal static float Trigger(float raw) => float.IsFinite(raw) ? Math.Clamp((raw + 1f) / 2f, 0f, 1f) : 0f;

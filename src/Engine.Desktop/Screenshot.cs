@@ -15,7 +15,7 @@ internal static class Screenshot
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            log.Error($"screenshot {path} not saved: {e.Message}");
+            log.Error($"screenshot {LogText.Escape(path)} not saved: {LogText.Escape(e.Message)}");
             return false;
         }
 
@@ -33,7 +33,7 @@ internal static class Screenshot
 
             if (data is null || size <= 0)
             {
-                log.Error($"screenshot {full} not saved: the picture could not be encoded");
+                log.Error($"screenshot {LogText.Escape(full)} not saved: the picture could not be encoded");
                 return false;
             }
 
@@ -60,12 +60,12 @@ internal static class Screenshot
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"screenshot {full} not saved: {e.Message}");
+            log.Error($"screenshot {LogText.Escape(full)} not saved: {LogText.Escape(e.Message)}");
             TryDelete(temp);
             return false;
         }
 
-        log.Info($"screenshot saved: {full}");
+        log.Info($"screenshot saved: {LogText.Escape(full)}");
         return true;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 namespace Game.App;
 
@@ -12,10 +13,11 @@ public sealed class CommandLine
           --profile DIR       folder of the progress store and the log
           --seed N            seed of the random service
           --headless          no window; fixed frame time of 1/60 s, as fast as possible
-          --frames N          stop after N frames
-          --seconds S         stop after S seconds
+          --frames N          stop after N frames (0: after the first frame)
+          --seconds S         stop after S seconds (0: after the first frame)
           --screenshot FILE   save the last frame as a PNG before quitting
-          --script FILE       play timed input events (wait, click, key, mouse, screenshot)
+          --script FILE       play timed input events (wait, click, key, mouse, screenshot);
+                              headless with no --frames or --seconds, the run ends with the script
           --log-stdout        copy the log to standard output
         """;
 
@@ -29,9 +31,11 @@ public sealed class CommandLine
 
     public bool Headless { get; private set; }
 
-    public long Frames { get; private set; }
+    /// <summary>Frames to run (null: no limit).</summary>
+    public long? Frames { get; private set; }
 
-    public double Seconds { get; private set; }
+    /// <summary>Seconds to run (null: no limit).</summary>
+    public double? Seconds { get; private set; }
 
     public string? Screenshot { get; private set; }
 
@@ -74,7 +78,7 @@ public sealed class CommandLine
                     var value = Value();
                     if (value is null)
                     {
-                        error = $"{arg} needs a value";
+                        error = $"{LogText.Escape(arg)} needs a value";
                         return null;
                     }
 
@@ -85,7 +89,7 @@ public sealed class CommandLine
 
                     break;
                 default:
-                    error = $"unknown option '{arg}'";
+                    error = $"unknown option '{LogText.Escape(arg)}'";
                     return null;
             }
         }
@@ -96,6 +100,12 @@ public sealed class CommandLine
     private bool Apply(string option, string value, out string? error)
     {
         error = null;
+        if (option is "--profile" or "--screenshot" or "--script" && value.Trim().Length == 0)
+        {
+            error = $"{option} wants a file name";
+            return false;
+        }
+
         switch (option)
         {
             case "--scene":
@@ -116,7 +126,7 @@ public sealed class CommandLine
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
                 {
-                    error = $"--seed wants a whole number, not '{value}'";
+                    error = $"--seed wants a whole number, not '{LogText.Escape(value)}'";
                     return false;
                 }
 
@@ -125,7 +135,7 @@ public sealed class CommandLine
             case "--frames":
                 if (!long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 0)
                 {
-                    error = $"--frames wants a count, not '{value}'";
+                    error = $"--frames wants a count (0 or more), not '{LogText.Escape(value)}'";
                     return false;
                 }
 
@@ -134,7 +144,7 @@ public sealed class CommandLine
             case "--seconds":
                 if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds < 0)
                 {
-                    error = $"--seconds wants a number of seconds, not '{value}'";
+                    error = $"--seconds wants a number of seconds (0 or more), not '{LogText.Escape(value)}'";
                     return false;
                 }
 

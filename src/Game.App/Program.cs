@@ -31,39 +31,51 @@ if (command.LogStdout)
 }
 
 Profiles.AttachLogFile(log, profile);
-log.Info($"profile: {profile}");
+log.Info($"profile: {LogText.Escape(profile)}");
 if (profileProblem is not null)
 {
     Console.Error.WriteLine(profileProblem);
     log.Warning(profileProblem);
 }
 
+// The window library crashes on a display it cannot reach: ask before opening the window.
+if (!command.Headless && !DesktopHost.CanOpenDisplay())
+{
+    return Refuse(log, DesktopHost.NoDisplayMessage);
+}
+
 var store = SqlitePreferenceStore.Open(Path.Combine(profile, "progress.db"), log);
 var world = new World(store, log, command.Seed);
 world.App.LanguageCode = command.Language ?? SystemLanguages.FromEnvironment(Environment.GetEnvironmentVariable);
+if (command.Language is not null && !HasTexts(world.App.Language))
+{
+    log.Warning($"language '{LogText.Escape(command.Language)}' has no texts of its own: the game is in English");
+}
+
 world.App.Settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, "game.settings"), log);
 ContentCatalog.RegisterScenes(world.Scenes);
 
 var firstScene = world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : "Main";
-if (command.Scene is not null)
+ScriptPlayer? script = null;
+if (command.Scene is not null && !world.Scenes.Contains(command.Scene))
 {
-    if (world.Scenes.Contains(command.Scene))
-    {
-        firstScene = command.Scene;
-    }
-    else
-    {
-        log.Error($"scene not found: {command.Scene}; starting in {firstScene}");
-    }
+    (store as IDisposable)?.Dispose();
+    return Refuse(log, $"scene not found: {LogText.Escape(command.Scene)} (scenes: {string.Join(", ", world.Scenes.BuildList)})");
+}
+
+if (command.Script is not null && !TryLoadScript(world, command.Script, out script, out var scriptError))
+{
+    (store as IDisposable)?.Dispose();
+    return Refuse(log, scriptError);
 }
 
 var options = new HostOptions
 {
-    FirstScene = firstScene,
+    FirstScene = command.Scene ?? firstScene,
     Frames = command.Frames,
     Seconds = command.Seconds,
     ScreenshotPath = command.Screenshot is null ? null : Path.GetFullPath(command.Screenshot),
-    Script = command.Script is null ? null : LoadScript(world, command.Script),
+    Script = script,
     WindowTitle = "Dread Mansion",
     AssetDirectory = Path.Combine(AppContext.BaseDirectory, "Assets"),
 };
@@ -88,20 +100,30 @@ finally
 
 return 0;
 
-static ScriptPlayer? LoadScript(World world, string path)
+// Bad usage that is found after the log is open: one line on stderr and in the log, exit 2.
+static int Refuse(Log log, string message)
 {
+    Console.Error.WriteLine(message);
+    log.Error(message);
+    return 2;
+}
+
+static bool TryLoadScript(World world, string path, out ScriptPlayer? script, out string error)
+{
+    script = null;
+    error = string.Empty;
     try
     {
-        return ScriptPlayer.FromFile(world, path);
+        script = ScriptPlayer.FromFile(world, path);
+        return true;
     }
-    catch (IOException e)
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException or ArgumentException)
     {
-        world.Log.Error($"script {path} could not be read: {e.Message}");
-        return null;
-    }
-    catch (UnauthorizedAccessException e)
-    {
-        world.Log.Error($"script {path} could not be read: {e.Message}");
-        return null;
+        error = $"script {LogText.Escape(path)} could not be read: {LogText.Escape(e.Message)}";
+        return false;
     }
 }
+
+// The languages the game has texts for; any other is shown in English.
+static bool HasTexts(SystemLanguage language) => language is SystemLanguage.English or SystemLanguage.French or SystemLanguage.Italian
+    or SystemLanguage.German or SystemLanguage.Spanish or SystemLanguage.Portuguese or SystemLanguage.Russian or SystemLanguage.ChineseSimplified;

@@ -26,6 +26,21 @@ public sealed class AppServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Whether the game's window has the keyboard focus, set by the window host before every frame (always
+    /// true without a window). A level pauses when it is lost.
+    /// </summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>
+    /// Whether the game's window is minimised, set by the window host before every frame (never without a
+    /// window). The game keeps running while minimised; a level pauses.
+    /// </summary>
+    public bool WindowMinimized { get; set; }
+
+    /// <summary>Asked by the game (a player's setting): the window host fills the screen while this is on.</summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>Fixed values of the build (store address, advertising identifiers).</summary>
     public Settings Settings { get; set; } = new();
 
@@ -45,7 +60,7 @@ public sealed class AppServices
     {
         if (!UrlOpener.IsSafe(address, out _))
         {
-            _log.Warning($"refused to open address '{address}': only http and https addresses are opened");
+            UrlOpener.LogRefused(address, _log);
             return false;
         }
 

@@ -41,7 +41,7 @@ public static class UrlOpener
     {
         if (!IsSafe(address, out var uri))
         {
-            log.Warning($"refused to open address '{address}': only http and https addresses are opened");
+            LogRefused(address, log);
             return false;
         }
 
@@ -64,6 +64,10 @@ public static class UrlOpener
             return false;
         }
     }
+
+    /// <summary>The one line written for an address that is not opened; the address is escaped, as it may hold anything.</summary>
+    public static void LogRefused(string? address, Log log) =>
+        log.Warning($"refused to open address '{LogText.Escape(address)}': only http and https addresses are opened");
 
     private static bool StartDetached(ProcessStartInfo info)
     {

@@ -1,6 +1,9 @@
 namespace Engine;
 
-/// <summary>Runs the world without a window: a fixed frame time, as fast as the machine allows.</summary>
+/// <summary>
+/// Runs the world without a window: a fixed frame time, as fast as the machine allows. With a script and
+/// no frame or time limit, the run ends when the script has played out (nobody could end it otherwise).
+/// </summary>
 public sealed class HeadlessHost
 {
     public void Run(World world, HostOptions options)
@@ -9,7 +12,8 @@ public sealed class HeadlessHost
         world.LoadSceneNow(options.FirstScene);
         long frames = 0;
         double seconds = 0;
-        while (!options.ShouldStop(world, frames, seconds))
+        var untilScriptEnds = options.Script is not null && !options.HasLimit;
+        while (true)
         {
             options.Script?.BeforeFrame(options.FixedFrameTime);
             world.Step(options.FixedFrameTime);
@@ -19,14 +23,25 @@ public sealed class HeadlessHost
             {
                 foreach (var path in script.TakeScreenshotRequests())
                 {
-                    world.Log.Info($"screenshot {path} skipped: headless, nothing is drawn");
+                    world.Log.Info($"screenshot {LogText.Escape(path)} skipped: headless, nothing is drawn");
                 }
+            }
+
+            if (options.ShouldStop(world, frames, seconds))
+            {
+                break;
+            }
+
+            if (untilScriptEnds && options.Script!.Finished)
+            {
+                world.Log.Info("script ended: stopping");
+                break;
             }
         }
 
         if (options.ScreenshotPath is not null)
         {
-            world.Log.Info($"screenshot {options.ScreenshotPath} skipped: headless, nothing is drawn");
+            world.Log.Info($"screenshot {LogText.Escape(options.ScreenshotPath)} skipped: headless, nothing is drawn");
         }
     }
 }

@@ -5,11 +5,14 @@ public sealed class HostOptions
 {
     public string FirstScene { get; set; } = "Main";
 
-    /// <summary>Stop after this many frames (0: no limit).</summary>
-    public long Frames { get; set; }
+    /// <summary>Stop after this many frames (null: no limit). The first frame always runs, so 0 stops after it.</summary>
+    public long? Frames { get; set; }
 
-    /// <summary>Stop after this many seconds of real (or, headless, simulated) time (0: no limit).</summary>
-    public double Seconds { get; set; }
+    /// <summary>
+    /// Stop once this many seconds of real (or, headless, simulated) time have passed (null: no limit).
+    /// The first frame always runs, so 0 stops after it.
+    /// </summary>
+    public double? Seconds { get; set; }
 
     /// <summary>Save the last frame here before quitting.</summary>
     public string? ScreenshotPath { get; set; }
@@ -31,6 +34,10 @@ public sealed class HostOptions
     /// <summary>Shipped files (the font) live here.</summary>
     public string AssetDirectory { get; set; } = AppContext.BaseDirectory;
 
+    /// <summary>Whether a frame or a time limit was given.</summary>
+    public bool HasLimit => Frames is not null || Seconds is not null;
+
+    /// <summary>Checked after each frame: quit asked for, or a limit reached.</summary>
     public bool ShouldStop(World world, long frames, double seconds) =>
-        world.App.QuitRequested || (Frames > 0 && frames >= Frames) || (Seconds > 0 && seconds >= Seconds - 1e-9);
+        world.App.QuitRequested || (frames >= 1 && ((Frames is { } most && frames >= most) || (Seconds is { } limit && seconds >= limit - 1e-9)));
 }

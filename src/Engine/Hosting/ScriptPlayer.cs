@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Engine;
 
@@ -8,7 +9,8 @@ namespace Engine;
 /// <c>wait SECONDS</c> (later lines wait that long), <c>click OBJECTNAME</c> (press and release that
 /// object's button), <c>key KEYNAME [SECONDS]</c> (hold a key that long, default one frame; the next
 /// line goes on at once), <c>mouse DX DY</c>, <c>screenshot FILE</c>. <c>#</c> starts a comment.
-/// A line that cannot be understood, or names a missing object, is logged and skipped.
+/// A line that cannot be understood, or names a missing object, is logged and skipped. What a line
+/// says is logged escaped: a script may be any file, even a binary one.
 /// </summary>
 public sealed class ScriptPlayer
 {
@@ -36,9 +38,42 @@ public sealed class ScriptPlayer
         }
     }
 
-    public static ScriptPlayer FromFile(World world, string path) => new(world, File.ReadAllLines(path));
+    /// <summary>Longest script read, in characters: a script is a page of events, not a stream.</summary>
+    public const int MaxFileChars = 1 << 20;
 
-    public bool Finished => _next >= _events.Count && _held.Count == 0;
+    /// <summary>
+    /// Reads a script file. Throws <see cref="IOException"/> (or <see cref="UnauthorizedAccessException"/>)
+    /// when it cannot be read, and <see cref="InvalidDataException"/> when it is longer than
+    /// <see cref="MaxFileChars"/> (a device such as /dev/zero would otherwise be read for ever).
+    /// </summary>
+    public static ScriptPlayer FromFile(World world, string path)
+    {
+        using var reader = new StreamReader(path, detectEncodingFromByteOrderMarks: true);
+        var text = new StringBuilder();
+        var chunk = new char[8192];
+        int count;
+        while ((count = reader.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (text.Length + count > MaxFileChars)
+            {
+                throw new InvalidDataException($"longer than {MaxFileChars} characters");
+            }
+
+            text.Append(chunk, 0, count);
+        }
+
+        var lines = new List<string>();
+        using var split = new StringReader(text.ToString());
+        while (split.ReadLine() is { } line)
+        {
+            lines.Add(line);
+        }
+
+        return new ScriptPlayer(world, lines);
+    }
+
+    /// <summary>Every line has run, every held key is released, and the last wait is over.</summary>
+    public bool Finished => _next >= _events.Count && _held.Count == 0 && _clock >= _resumeAt - 1e-9;
 
     /// <summary>Runs the events that are due; called by the host before each frame with that frame's time.</summary>
     public void BeforeFrame(float frameSeconds)
@@ -84,33 +119,34 @@ public sealed class ScriptPlayer
                 break;
             case "click" when words.Length >= 2:
                 var name = string.Join(' ', words.Skip(1));
+                var shown = LogText.Escape(name);
                 var target = _world.Find(name);
                 var button = target?.GetComponent<UiButton>();
                 if (button is null)
                 {
-                    _world.Log.Warning($"script line {line}: no active button named '{name}'");
+                    _world.Log.Warning($"script line {line}: no active button named '{shown}'");
                 }
                 else if (!button.Click())
                 {
-                    _world.Log.Warning($"script line {line}: button '{name}' did not respond");
+                    _world.Log.Warning($"script line {line}: button '{shown}' did not respond");
                 }
                 else
                 {
-                    _world.Log.Info($"script: clicked {name}");
+                    _world.Log.Info($"script: clicked {shown}");
                 }
 
                 break;
             case "key" when words.Length is 2 or 3:
                 if (!KeyNames.TryParse(words[1], out var key))
                 {
-                    _world.Log.Warning($"script line {line}: unknown key '{words[1]}'");
+                    _world.Log.Warning($"script line {line}: unknown key '{LogText.Escape(words[1])}'");
                     break;
                 }
 
                 var hold = 0.0;
                 if (words.Length == 3 && !TryNumber(words[2], out hold))
                 {
-                    _world.Log.Warning($"script line {line}: '{words[2]}' is not a number of seconds");
+                    _world.Log.Warning($"script line {line}: '{LogText.Escape(words[2])}' is not a number of seconds");
                     break;
                 }
 
@@ -124,7 +160,7 @@ public sealed class ScriptPlayer
                 _screenshots.Add(string.Join(' ', words.Skip(1)));
                 break;
             default:
-                _world.Log.Warning($"script line {line}: cannot understand '{string.Join(' ', words)}'");
+                _world.Log.Warning($"script line {line}: cannot understand '{LogText.Escape(string.Join(' ', words))}'");
                 break;
         }
     }

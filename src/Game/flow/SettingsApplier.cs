@@ -25,6 +25,8 @@ public sealed class SettingsApplier : Behaviour
         World.Audio.MusicVolume = PlayerSettings.Volume(Store, PlayerSettings.MusicVolume);
         World.Audio.EffectsVolume = PlayerSettings.Volume(Store, PlayerSettings.EffectsVolume);
 
+        App.Fullscreen = PlayerSettings.IsOn(Store, PlayerSettings.Fullscreen);
+
         // A frozen game is a paused game: the level's sounds hold until it runs again.
         World.Audio.EffectsPaused = Time.TimeScale == 0f;
         // A level restarted under the same name has a new player: the old camera is gone.

@@ -24,10 +24,22 @@ public sealed class LevelEscape : Behaviour
         Input.WantCursorLocked = true;
     }
 
+    private bool _windowAttended = true;
+
     protected override void Update()
     {
         var pressed = input is { IsActiveAndEnabled: true } ? input.pausePress : Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start);
         var paused = pausePanel is not null && pausePanel.GameObject.ActiveInHierarchy;
+
+        // A player who minimises the window or turns to another one has left the game: pause it for them.
+        var attended = App.WindowFocused && !App.WindowMinimized;
+        if (_windowAttended && !attended && pausePanel is not null && !paused)
+        {
+            pausePanel.GameObject.SetActive(true);
+            paused = true;
+        }
+
+        _windowAttended = attended;
         if (pressed)
         {
             if (pausePanel is null)

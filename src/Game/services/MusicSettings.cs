@@ -10,16 +10,16 @@ public static class MusicSettings
     public const string StoreUrlDefault = "https://play.google.com/store/apps/details?id=com.studio.horrorgame";
 
     public const string MobileAppIdKey = "ads.mobile.app_id";
-    public const string MobileAppIdDefault = "ca-app-pub-3940256099942544~3347511713";
+    public const string MobileAppIdDefault = "ca-app-pub-0000000000000000~1000000000";
 
     public const string Unit1Key = "ads.mobile.unit1";
-    public const string Unit1Default = "ca-app-pub-3940256099942544/1033173712";
+    public const string Unit1Default = "ca-app-pub-0000000000000000/1000000001";
 
     public const string Unit2Key = "ads.mobile.unit2";
-    public const string Unit2Default = "ca-app-pub-3940256099942544/8691691433";
+    public const string Unit2Default = "ca-app-pub-0000000000000000/1000000002";
 
     public const string Unit3Key = "ads.mobile.unit3";
-    public const string Unit3Default = "ca-app-pub-3940256099942544/4411468910";
+    public const string Unit3Default = "ca-app-pub-0000000000000000/1000000003";
 
     public const string GameIdKey = "ads.placements.game_id";
     public const string GameIdDefault = "1234567";

@@ -103,6 +103,9 @@ public class ScriptPlayerTests
     [InlineData("key W long", "script line 2: 'long' is not a number of seconds")]
     [InlineData("mouse 1", "script line 2: cannot understand 'mouse 1'")]
     [InlineData("click", "script line 2: cannot understand 'click'")]
+    [InlineData("click \u001b[2J\u001b]0;owned\u0007Play", "script line 2: no active button named '\\x1B[2J\\x1B]0;owned\\x07Play'")]
+    [InlineData("\u0000\u0001 \u202e", "script line 2: cannot understand '\\0\\x01 \\u202E'")]
+    [InlineData("key \u001b[A", "script line 2: unknown key '\\x1B[A'")]
     public void A_bad_line_is_logged_with_its_number_and_play_goes_on(string line, string logged)
     {
         using var t = Scene(out var handlers, out var probe);
@@ -113,6 +116,45 @@ public class ScriptPlayerTests
         Assert.True(t.Logged(logged));
         Assert.Equal(["House"], handlers.Ran);
         Assert.False(probe.HeldFrames.ContainsKey(Key.W));
+    }
+
+    [Fact]
+    public void A_script_is_finished_only_once_its_last_wait_and_held_keys_are_over()
+    {
+        using var t = Scene(out _, out _);
+        var script = Script(t, "key W 0.2", "wait 0.5");
+
+        t.Play(script, 0.45);
+        Assert.False(script.Finished);
+        t.Play(script, 0.1);
+
+        Assert.True(script.Finished);
+        Assert.False(t.World.Input.GetKey(Key.W));
+    }
+
+    [Fact]
+    public void A_script_file_is_read_by_lines_and_one_too_long_to_be_a_script_is_refused()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"script-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using var t = Scene(out var handlers, out _);
+            var good = Path.Combine(folder, "good.txt");
+            File.WriteAllText(good, "# windows line ends\r\nclick Play Button\r\n");
+            var huge = Path.Combine(folder, "huge.txt");
+            File.WriteAllText(huge, new string('#', ScriptPlayer.MaxFileChars + 1));
+
+            t.Play(ScriptPlayer.FromFile(t.World, good), 0.1);
+
+            Assert.Equal(["House"], handlers.Ran);
+            Assert.Throws<InvalidDataException>(() => ScriptPlayer.FromFile(t.World, huge));
+            Assert.ThrowsAny<IOException>(() => ScriptPlayer.FromFile(t.World, Path.Combine(folder, "missing.txt")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -118,6 +118,24 @@ public sealed class MenugraphicspauseTests
         Assert.False(Panel(game).GameObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_level_pauses_when_its_window_is_minimised_or_loses_the_focus(bool focused, bool minimised)
+    {
+        using var game = Level();
+        (game.World.App.WindowFocused, game.World.App.WindowMinimized) = (focused, minimised);
+        game.Step();
+        Assert.True(Panel(game).GameObject.ActiveInHierarchy);
+
+        // Back at the window, the panel waits for the player; continuing does not pause again at once.
+        (game.World.App.WindowFocused, game.World.App.WindowMinimized) = (true, false);
+        game.Step();
+        Panel(game).Continue();
+        game.Step(3);
+        Assert.False(Panel(game).GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_pads_b_in_a_level_crouches_and_does_not_leave()
     {

@@ -116,7 +116,7 @@ public class MusicTests
         Assert.False(music.interstitialAd!.IsDestroyed);
         Assert.Equal(2, world.CountLogged("Requesting Interstitial Ad."));
         Assert.Equal(
-            ["ca-app-pub-3940256099942544/1033173712", "unit-two", "ca-app-pub-3940256099942544/4411468910"],
+            [MusicSettings.Unit1Default, "unit-two", MusicSettings.Unit3Default],
             new[] { music.interstitialAd, music.interstitialAd2!, music.interstitialAd3! }.Select(a => a.UnitId));
     }
 

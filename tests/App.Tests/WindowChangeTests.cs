@@ -1,0 +1,91 @@
+namespace App.Tests;
+
+/// <summary>
+/// The window host when the player's desktop changes the window: minimised, the game runs on; shrunk to
+/// 1x1 and restored, the player's view stays where it was. These run alone: they find the game's window
+/// by its title, and another game's window on the same display would take the focus or be taken for it.
+/// </summary>
+[Collection(nameof(WindowChangeTests))]
+public sealed class WindowChangeTests : IClassFixture<XvfbDisplay>
+{
+    private const string Title = "Dread Mansion";
+    private readonly XvfbDisplay _display;
+
+    public WindowChangeTests(XvfbDisplay display) => _display = display;
+
+    private string Display => _display.Display ?? throw new Xunit.Sdk.XunitException(_display.Problem);
+
+    [Fact]
+    public async Task A_minimised_window_keeps_the_game_running_to_its_time_limit()
+    {
+        var display = Display;
+        var folder = GameProcess.NewTempFolder("minimised");
+        var run = Task.Run(() => GameProcess.Run(["--seconds", "4", "--profile", folder, "--log-stdout"], display, TimeSpan.FromSeconds(40)));
+
+        using (var window = X11Window.WaitFor(display, Title, TimeSpan.FromSeconds(20), () => run.IsCompleted))
+        {
+            Assert.NotNull(window);
+
+            // A few frames first, as a player would see before minimising.
+            Thread.Sleep(500);
+            window.Minimise();
+        }
+
+        var result = await run;
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("window: minimised", result.Output, StringComparison.Ordinal);
+        Assert.Contains("game ended", result.Output, StringComparison.Ordinal);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_window_shrunk_to_one_pixel_and_restored_leaves_the_view_where_it_was()
+    {
+        var display = Display;
+        var folder = GameProcess.NewTempFolder("resized");
+        Task<GameProcess.Result> Start(string name) => Task.Run(() =>
+        {
+            var profile = Path.Combine(folder, name);
+            Directory.CreateDirectory(profile);
+            return GameProcess.Run(
+                ["--scene", "mansion", "--seed", "1", "--seconds", "11", "--screenshot", Path.Combine(folder, name + ".png"), "--profile", profile, "--log-stdout"],
+                display);
+        });
+
+        // One after the other: a second window would take the focus, and an unfocused window holds no pointer.
+        Assert.Equal(0, (await Start("still")).ExitCode);
+        var resized = Start("resized");
+        using (var window = X11Window.WaitFor(display, Title, TimeSpan.FromSeconds(20), () => resized.IsCompleted))
+        {
+            Assert.NotNull(window);
+
+            // The level has locked the pointer by now; then the window goes down to nothing and back.
+            Thread.Sleep(3000);
+            window.Resize(1, 1);
+            Thread.Sleep(300);
+            window.Resize(1280, 720);
+        }
+
+        Assert.Equal(0, (await resized).ExitCode);
+        var difference = MeanDifference(PngImage.Load(Path.Combine(folder, "still.png")), PngImage.Load(Path.Combine(folder, "resized.png")));
+        Assert.True(difference < 1, $"the view moved: the pictures differ by {difference:F1} levels a channel on average");
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private static double MeanDifference(PngImage a, PngImage b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        double sum = 0;
+        for (var i = 0; i < a.Rgba.Length; i += 4)
+        {
+            sum += Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]);
+        }
+
+        return sum / (a.Rgba.Length / 4 * 3);
+    }
+}
+
+[CollectionDefinition(nameof(WindowChangeTests), DisableParallelization = true)]
+public sealed class WindowChangeCollection
+{
+}
