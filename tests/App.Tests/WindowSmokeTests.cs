@@ -19,7 +19,7 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>
     [
         ("Main", "en"), ("Main", "zh-Hans"), ("Menu", "en"), ("Menu", "ru"), ("Levels", "en"), ("Level2", "en"),
         ("Level3", "en"), ("Level4", "de"), ("Loading", "en"), ("loadingscreen", "zh-Hans"),
-        ("parking", "en"), ("club", "en"), ("mansion", "en"), ("factory", "en"),
+        ("parking", "en"), ("club", "en"), ("mansion", "en"), ("factory", "en"), ("Weapons", "en"), ("Weapons2", "ru"), ("Settings", "zh-Hans"),
     ];
 
     [WindowFact]
