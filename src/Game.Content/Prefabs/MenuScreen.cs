@@ -42,10 +42,10 @@ public static class MenuScreen
     {
         if (caption is null)
         {
-            // A level's lock lets its number show through faintly.
-            var levelLock = UiFactory.Panel(parent, name, new Color(8, 3, 4, 215), catchesMouse: true, new Color(70, 14, 14), 2f).Filling();
+            // A level's lock dims its number and sits in the corner, so the number still reads.
+            var levelLock = UiFactory.Panel(parent, name, new Color(8, 3, 4, 165), catchesMouse: true, new Color(70, 14, 14), 2f).Filling();
             UiFactory.Image(levelLock.Transform, name + " Icon", Icons.Lock, Palette.BloodBright)
-                .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(64, 64));
+                .Centered(UiFactory.TopRight, new Vector2(-26, 26), new Vector2(34, 34));
             return levelLock;
         }
 

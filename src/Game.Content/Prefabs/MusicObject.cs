@@ -43,6 +43,11 @@ public static class MusicObject
         UiFactory.Text(back.Transform, "Cover Caption", "loading", 34f, Palette.BoneDim)
             .Centered(UiFactory.Middle, new Vector2(0, 80), new Vector2(800, 60))
             .Localised(static t => t.loading = true);
+        UiFactory.Panel(back.Transform, "Cover Track", new Color(60, 14, 16, 200))
+            .Centered(UiFactory.Middle, new Vector2(0, 130), new Vector2(420, 6));
+        var sweep = UiFactory.Image(back.Transform, "Cover Sweep", null, Palette.BloodBright)
+            .Centered(UiFactory.Middle, new Vector2(0, 130), new Vector2(420, 6));
+        back.GameObject.AddComponent<WorkingMark>().bar = sweep;
         canvas.SetActive(false);
         return canvas;
     }
