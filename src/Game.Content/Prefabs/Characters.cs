@@ -33,10 +33,10 @@ public static class CharacterPrefabs
         ai.tauntChance = 0.35f;
         ai.tauntDelay = 4f;
         var model = CharacterModels.BuildEnemy(world, ai.Transform);
-        StandIn(model, 2.1f, Surface.Plain("enemy cloth", new Color(14, 12, 14)), Surface.Plain("enemy skin", new Color(120, 112, 104)),
+        StandIn(model, 2.1f, Surface.Plain("enemy cloth", new Color(14, 12, 14)), Surface.Plain("enemy skin", new Color(62, 56, 54)),
             Surface.Glow("enemy eyes", new Color(255, 210, 150)));
         ai.objectWithAnims = model.Transform;
-        Markers(world, ai, eyeGlow: new Color(255, 170, 110));
+        Markers(world, ai, eyeGlow: new Color(200, 60, 30));
         CatchCamera(world, ai);
         return ai;
     }
@@ -160,14 +160,14 @@ public static class CharacterPrefabs
     private static void Markers(World world, AI ai, Color? eyeGlow)
     {
         var glow = world.CreateObject("Eye Glow", ai.Transform);
-        glow.Transform.LocalPosition = new Vector3(0, ai.eyeHeight, 0.35f);
+        glow.Transform.LocalPosition = new Vector3(0, ai.eyeHeight - 0.05f, 0.5f);
         if (eyeGlow is { } colour)
         {
             var light = glow.AddComponent<Light>();
             light.Type = LightType.Point;
             light.Color = colour;
-            light.Intensity = 0.5f;
-            light.Range = 1.6f;
+            light.Intensity = 0.25f;
+            light.Range = 0.9f;
         }
 
         var sight = world.CreateObject("Sight", ai.Transform);

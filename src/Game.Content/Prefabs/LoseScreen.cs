@@ -14,13 +14,13 @@ public static class LoseScreen
         screen.playerMotor = player.motor;
         UiFactory.Panel(canvas.Transform, "Lose Shade", new Color(40, 0, 4, 150), catchesMouse: true).Filling();
         UiFactory.Text(canvas.Transform, "Caught Caption", "I caught you!", 72f, new Color(235, 40, 30))
-            .Centered(UiFactory.Middle, new Vector2(0, -110), new Vector2(1000, 110))
+            .Centered(UiFactory.Middle, new Vector2(0, -250), new Vector2(1000, 110))
             .Localised(static t => t.caugh = true);
         UiFactory.Button(canvas.Transform, screen, nameof(CaughtScreen.Retry), "retry", 34f)
-            .Centered(UiFactory.Middle, new Vector2(0, 40), new Vector2(360, 70))
+            .Centered(UiFactory.Middle, new Vector2(0, 190), new Vector2(360, 70))
             .Caption().Localised(static t => t.retry = true);
         UiFactory.Button(canvas.Transform, screen, nameof(CaughtScreen.BackMenu), "back menu", 34f, cancel: true)
-            .Centered(UiFactory.Middle, new Vector2(0, 130), new Vector2(360, 70))
+            .Centered(UiFactory.Middle, new Vector2(0, 280), new Vector2(360, 70))
             .Caption().Localised(static t => t.back = true);
         canvas.SetActive(false);
         player.lose = canvas;
