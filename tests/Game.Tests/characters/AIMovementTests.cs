@@ -48,6 +48,21 @@ public sealed class AIMovementTests
         Assert.Equal(friend.Transform.Position, friend.startPosition);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_use_key_aimed_at_a_friend_makes_it_follow_unless_the_player_hides(bool hidden, bool follows)
+    {
+        using var scene = CharacterScene.Build((world, _) => CharacterPrefabs.Friend(world, new Vector3(0, 0, 1.6f), 180f));
+        var friend = scene.Game.Component<AI>("Friend");
+        scene.Game.AdvanceSeconds(1);
+        scene.Player.hidden = hidden;
+
+        scene.Game.Press(Key.E);
+
+        Assert.Equal(follows, friend.followPlayer);
+    }
+
     [Fact]
     public void A_friend_told_to_follow_walks_up_to_the_player_and_waits_close_by()
     {
