@@ -32,6 +32,7 @@ public static class CharacterPrefabs
         ai.alertSnds = [CharacterSounds.Alert];
         ai.tauntChance = 0.35f;
         ai.tauntDelay = 4f;
+        ai.GetComponent<KitAttacker>()!.damage = 10f;
         var model = CharacterModels.BuildEnemy(world, ai.Transform);
         StandIn(model, 2.1f, Surface.Plain("enemy cloth", new Color(14, 12, 14)), Surface.Plain("enemy skin", new Color(62, 56, 54)),
             Surface.Glow("enemy eyes", new Color(255, 210, 150)));

@@ -40,6 +40,24 @@ public sealed class AIDoorAndCatchTests
         }
     }
 
+    [Theory]
+    [InlineData("parking")]
+    [InlineData("club")]
+    [InlineData("mansion")]
+    [InlineData("factory")]
+    public void In_every_level_the_enemy_s_round_takes_it_through_a_door_it_opens(string scene)
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load(scene);
+        game.Component<Kits.Shooter.KitPlayer>("Player").hidden = true;
+        game.Object("Friend").SetActive(false);
+
+        game.StepUntil(() => game.Log.Contains("touchDOOR"), 60, $"the enemy of {scene} to open a door");
+
+        Assert.Contains(game.World.FindObjectsOfType<KitDoor>(), static door => door.open);
+        Assert.DoesNotContain("<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.", game.Log);
+    }
+
     [Fact]
     public void In_the_mansion_the_player_walks_into_the_enemy_s_round_and_is_caught()
     {

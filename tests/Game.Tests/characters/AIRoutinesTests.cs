@@ -135,4 +135,38 @@ public sealed class AIRoutinesTests
         Assert.False(enemy.huntPlayer);
         Assert.Null(enemy.target);
     }
+
+    [Fact]
+    public void With_both_sweeper_requests_pending_the_enemy_goes_to_reset_point_one_then_two()
+    {
+        using var scene = CharacterScene.Build((world, _) =>
+        {
+            CharacterPrefabs.Enemy(world, new Vector3(0, 0, 15f), 0f);
+            var one = world.CreateObject("Reset 1");
+            one.Transform.Position = new Vector3(-15f, 0, 15f);
+            var two = world.CreateObject("Reset 2");
+            two.Transform.Position = new Vector3(15f, 0, 15f);
+            Waypoints.Group(world, "Route 1", new Vector3(-15f, 0, 15f), new Vector3(-15f, 0, 5f));
+            Waypoints.Group(world, "Route 2", new Vector3(15f, 0, 15f), new Vector3(15f, 0, 5f));
+        });
+        var player = scene.Player;
+        player.hidden = true;
+        player.resetpos1 = scene.Game.Object("Reset 1");
+        player.resetpos2 = scene.Game.Object("Reset 2");
+        player.waypointGroup1 = scene.Game.Object("Route 1");
+        player.waypointGroup2 = scene.Game.Object("Route 2");
+        var enemy = scene.Enemy();
+        scene.Game.AdvanceSeconds(1.2);
+
+        var patrols = scene.Game.Log.Count(l => l == "1");
+        player.reset1sweeper = true;
+        player.reset2sweeper = true;
+        scene.Game.StepUntil(() => enemy.waypointGroup?.Name == "Route 2", 2, "reset point 2");
+
+        // Point 1 is served first; the patrol it starts serves point 2 at its first step.
+        Assert.Equal(patrols + 2, scene.Game.Log.Count(l => l == "1"));
+        Assert.InRange(enemy.Transform.Position.X, 14f, 15.5f);
+        Assert.False(player.reset1sweeper || player.reset2sweeper);
+        Assert.False(enemy.reset1 || enemy.reset2);
+    }
 }
