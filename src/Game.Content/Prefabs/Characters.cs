@@ -37,7 +37,7 @@ public static class CharacterPrefabs
         StandIn(model, 2.1f, Surface.Plain("enemy cloth", new Color(14, 12, 14)), Surface.Plain("enemy skin", new Color(62, 56, 54)),
             Surface.Glow("enemy eyes", new Color(255, 210, 150)));
         ai.objectWithAnims = model.Transform;
-        Markers(world, ai, eyeGlow: new Color(200, 60, 30));
+        Markers(world, ai);
         CatchCamera(world, ai);
         return ai;
     }
@@ -61,7 +61,7 @@ public static class CharacterPrefabs
         StandIn(model, 1.8f, Surface.Plain("friend jacket", new Color(60, 90, 120)), Surface.Plain("friend skin", new Color(190, 150, 120)),
             Surface.Plain("friend eyes", new Color(30, 30, 30)));
         ai.objectWithAnims = model.Transform;
-        Markers(world, ai, eyeGlow: null);
+        Markers(world, ai);
         return ai;
     }
 
@@ -82,7 +82,7 @@ public static class CharacterPrefabs
         StandIn(model, 1.2f, Surface.Plain("child shirt", new Color(170, 60, 50)), Surface.Plain("child skin", new Color(200, 160, 130)),
             Surface.Plain("child eyes", new Color(30, 30, 30)));
         ai.objectWithAnims = model.Transform;
-        Markers(world, ai, eyeGlow: null);
+        Markers(world, ai);
         return ai;
     }
 
@@ -157,20 +157,11 @@ public static class CharacterPrefabs
         return go;
     }
 
-    /// <summary>Children [1] and [2]: a faint light at the eyes (the enemy's show in the dark) and the eye-height marker.</summary>
-    private static void Markers(World world, AI ai, Color? eyeGlow)
+    /// <summary>Children [1] and [2]: the eyes' point (their glow is in the model's material) and the eye-height marker.</summary>
+    private static void Markers(World world, AI ai)
     {
-        var glow = world.CreateObject("Eye Glow", ai.Transform);
-        glow.Transform.LocalPosition = new Vector3(0, ai.eyeHeight - 0.05f, 0.5f);
-        if (eyeGlow is { } colour)
-        {
-            var light = glow.AddComponent<Light>();
-            light.Type = LightType.Point;
-            light.Color = colour;
-            light.Intensity = 0.25f;
-            light.Range = 0.9f;
-        }
-
+        var eyes = world.CreateObject("Eye Glow", ai.Transform);
+        eyes.Transform.LocalPosition = new Vector3(0, ai.eyeHeight, 0.15f);
         var sight = world.CreateObject("Sight", ai.Transform);
         sight.Transform.LocalPosition = new Vector3(0, ai.eyeHeight, 0);
     }

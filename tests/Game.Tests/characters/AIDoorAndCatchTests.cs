@@ -92,4 +92,17 @@ public sealed class AIDoorAndCatchTests
         game.Click("BackMenu").Step();
         Assert.Equal("Main", game.Scene);
     }
+
+    [Fact]
+    public void A_caught_player_can_still_leave_with_escape()
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load("parking").Step();
+        game.Object("Lose").SetActive(true);
+        Assert.False(game.World.Input.WantCursorLocked);
+
+        game.Hold(Key.Escape).Step();
+
+        Assert.Equal("Main", game.Scene);
+    }
 }
