@@ -378,7 +378,7 @@ public sealed partial class AI : Behaviour, IKitCharacter
     {
         if (!kid)
         {
-            switch (Store.GetInt("mode"))
+            switch (Store.GetInt(ProgressKeys.mode))
             {
                 case 0:
                     walkSpeed = 2f;
