@@ -20,6 +20,10 @@ switch (args.Length > 0 ? args[0] : string.Empty)
         return RenderComparison.RunHost(args);
     case "--render-bare":
         return RenderComparison.RunBare(args);
+    case "--characters":
+        return CharacterFrames.Run(args);
+    case "--characters-render":
+        return CharacterFrames.RunRender(args);
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);

@@ -84,7 +84,13 @@ public static class ClubScene
         RoomKit.WallWithDoor(t, "Cloakroom Wall", Surface.Textured("club walls", Surfaces.Concrete, new Color(60, 40, 70)), new Vector3(6.5f, 0, -8f), 7f, Size.Y, 1f, 1.5f);
         RoomKit.Block(t, "Cloakroom Counter", black, new Vector3(6.5f, 0.55f, -10.5f), new Vector3(3f, 1.1f, 0.6f));
 
+        Doors.Add(t, "Cloakroom Door", new Vector3(6.75f, 0, -8f), 0f, 1.5f);
+
         RoomKit.Player(world, new Vector3(0, 0, -10f), 0f);
+
+        // The enemy crosses the dance floor and goes through the cloakroom door.
+        RoomKit.Cast(world, new Vector3(3f, 0, 4f), 90f, [new(-3f, 0, 0), new(3f, 0, 4f), new(7.5f, 0, -5f), new(7.5f, 0, -9.5f)],
+            new Vector3(-2f, 0, -10.5f), 30f).firstWaypoint = 2;
         LevelExit.Add(world, "Club");
     }
 

@@ -92,7 +92,13 @@ public static class FactoryScene
         RoomKit.Block(t, "Office Roof", crateWood, new Vector3(-(Size.X / 2f) + 3f, 3.05f, -(Size.Z / 2f) + 3f), new Vector3(6f, 0.1f, 6f));
         RoomKit.Block(t, "Office Desk", crateWood, new Vector3(-(Size.X / 2f) + 1.6f, 0.4f, -(Size.Z / 2f) + 2.5f), new Vector3(1.6f, 0.8f, 0.8f));
 
+        Doors.Add(t, "Office Door", new Vector3(-(Size.X / 2f) + 3f + 0.8f - 0.7f, 0, -(Size.Z / 2f) + 6f), 0f, 1.4f);
+
         RoomKit.Player(world, new Vector3(0, 0, -14.5f), 0f);
+
+        // The enemy walks the lane between the machines and checks the foreman's office.
+        RoomKit.Cast(world, new Vector3(0, 0, 6f), 180f, [new(0, 0, 6f), new(0, 0, -6f), new(-9.2f, 0, -7f), new(-8.9f, 0, -11f)],
+            new Vector3(3f, 0, -14f), -20f);
         LevelExit.Add(world, "Factory");
     }
 

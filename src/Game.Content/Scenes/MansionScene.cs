@@ -113,7 +113,15 @@ public static class MansionScene
         RoomKit.WallWithDoor(t, "Study Front", darkWood, new Vector3(-(Size.X / 2f) + 1.6f, 0, (Size.Z / 2f) - 3.2f), 3.2f, Gallery - 0.3f, 0.4f, 1.2f);
         RoomKit.PointLight(t, "Study Candle", new Vector3(-(Size.X / 2f) + 1.2f, 1.2f, (Size.Z / 2f) - 0.8f), new Color(255, 140, 60), 0.8f, 4f);
 
+        // Doors in the study's two doorways.
+        Doors.Add(t, "Study Door", new Vector3(-(Size.X / 2f) + 1.6f + 0.4f - 0.6f, 0, (Size.Z / 2f) - 3.2f), 0f, 1.2f, openAngle: -100f);
+        Doors.Add(t, "Study Side Door", new Vector3(-(Size.X / 2f) + 3.2f, 0, (Size.Z / 2f) - 1.6f + 0.7f), 90f, 1.4f);
+
         RoomKit.Player(world, new Vector3(0, 0, -9.5f), 0f);
+        // The enemy walks the hall across the player's way in, then into the study through its door.
+        RoomKit.Cast(world, new Vector3(4f, 0, -3.5f), -90f, [new(-6f, 0, -4f), new(3.5f, 0, -3f), new(-7f, 0, 5f), new(-7f, 0, 9.6f)],
+            new Vector3(-3f, 0, -10.5f), 30f);
+        CharacterPrefabs.Child(world, new Vector3(-8.3f, 0, 10.4f), 135f);
         LevelExit.Add(world, "Mansion", CaptionTexts.texttitle);
     }
 

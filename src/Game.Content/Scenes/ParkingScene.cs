@@ -87,7 +87,16 @@ public static class ParkingScene
         RoomKit.Steps(t, "Dock Steps", concrete, new Vector3(-2f, 0, 14.6f - 1.2f), 4, 2f, 0.3f, 0.3f);
         RoomKit.Block(t, "Dock Crate", Surface.Textured("crate", Surfaces.Planks, new Color(120, 96, 70)), new Vector3(3.5f, 1.6f, 16.2f), new Vector3(0.8f, 0.8f, 0.8f), 14f);
 
+        // The attendant's storeroom in the far corner, behind a door.
+        RoomKit.WallWithDoor(t, "Storeroom Front", concrete, new Vector3(8.5f, 0, 12f), 5f, Size.Y, 0f, 1.2f);
+        RoomKit.Block(t, "Storeroom Side", concrete, new Vector3(6.1f, Size.Y / 2f, 14.5f), new Vector3(0.25f, Size.Y, 5f));
+        Doors.Add(t, "Storeroom Door", new Vector3(7.9f, 0, 12f), 0f, 1.2f, openAngle: -100f);
+
         RoomKit.Player(world, new Vector3(0, 0, -15f), 0f);
+
+        // The enemy walks the lane and looks in on the storeroom.
+        RoomKit.Cast(world, new Vector3(-1.5f, 0, 7.5f), 180f, [new(-2f, 0, -9f), new(-1.5f, 0, 7.5f), new(8.5f, 0, 8f), new(8.5f, 0, 15f)],
+            new Vector3(-3f, 0, -15.5f), 20f).firstWaypoint = 2;
         LevelExit.Add(world, "Parking");
     }
 

@@ -108,11 +108,30 @@ public static class RoomKit
         return wall;
     }
 
-    /// <summary>The player, standing at the start point of the level.</summary>
+    /// <summary>The player, standing at the start point of the level, with the lose screen the enemy's catch shows.</summary>
     public static CameraControl Player(World world, Vector3 position, float yaw)
     {
         SpawnPoint(world, position, yaw);
-        return PlayerRig.Build(world, position, yaw);
+        var control = PlayerRig.Build(world, position, yaw);
+        if (control.playerObj?.GetComponent<Kits.Shooter.KitPlayer>() is { } player)
+        {
+            LoseScreen.Build(world, player);
+        }
+
+        return control;
+    }
+
+    /// <summary>
+    /// The level's characters: the registry, an enemy patrolling <paramref name="route"/> (or guarding where it
+    /// stands when the route is empty) and a friendly character waiting at its post.
+    /// </summary>
+    public static AI Cast(World world, Vector3 enemyAt, float enemyYaw, Vector3[] route, Vector3 friendAt, float friendYaw)
+    {
+        NpcManager.Add(world);
+        var group = route.Length > 0 ? Waypoints.Group(world, "Enemy Route", route) : null;
+        var enemy = CharacterPrefabs.Enemy(world, enemyAt, enemyYaw, group);
+        CharacterPrefabs.Friend(world, friendAt, friendYaw);
+        return enemy;
     }
 
     /// <summary>A drawn piece of the room, turned by <paramref name="yaw"/> degrees about the vertical.</summary>

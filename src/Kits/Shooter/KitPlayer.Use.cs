@@ -35,6 +35,12 @@ public sealed partial class KitPlayer
         {
             aimedObject!.SendMessageUpwards("PickUpItem");
         }
+        else if (!hidden && input is { usePress: true } && aimedObject?.GetComponentInParent<IKitCharacter>() is { TakesUseCommand: true } character
+            && character.Body.IsActiveAndEnabled)
+        {
+            // A friendly character or a child follows or waits when used.
+            character.CommandNPC();
+        }
     }
 
     private GameObject? FindAimedObject()

@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Desktop;
+using Game.Content;
+using Kits.Shooter;
+
+namespace Bench;
+
+/// <summary>
+/// "mansion" with 20 characters walking their routes and perceiving every 0.3 s (the player hides, so
+/// nobody is caught and everyone keeps looking): the headless frame, measured here, against the render
+/// frame of the same crowd in the window host, measured in a child process of the same run.
+/// <c>--characters [FRAMES]</c>; the render side needs a display (run under xvfb-run).
+/// </summary>
+public static class CharacterFrames
+{
+    public const int Characters = 20;
+    private const string FpsPrefix = "fps ";
+
+    public static int Run(string[] args)
+    {
+        var frames = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 100 ? n : 1500;
+        var world = BenchWorlds.Game(RenderComparison.Scene);
+        var crowd = Populate(world);
+        Console.WriteLine($"\"{RenderComparison.Scene}\" with {crowd} characters, {Environment.ProcessorCount} cores");
+        for (var i = 0; i < 600; i++)
+        {
+            world.Step(BenchWorlds.FrameTime);
+        }
+
+        const int measured = 3000;
+        // Time over the whole run; allocations frame by frame, so that one-off events (a door swinging
+        // open, a hand-over to a new routine) show apart from the steady frames.
+        var perFrame = new long[measured];
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < measured; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(BenchWorlds.FrameTime);
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        watch.Stop();
+        var headless = watch.Elapsed.TotalMilliseconds / measured;
+        var total = perFrame.Sum();
+        var allocating = perFrame.Count(static b => b > 0);
+        var sorted = perFrame.Order().ToArray();
+        var perceiving = world.FindObjectsOfType<Game.AI>().Count(static ai => ai.IsActiveAndEnabled);
+        Console.WriteLine($"headless frame: {headless * 1000:F1} µs; {perceiving} characters perceiving");
+        Console.WriteLine($"allocated: median {sorted[measured / 2]} B per frame, {total / (double)measured:F2} B on average, {allocating} of {measured} frames allocated (largest {sorted[^1]} B)");
+        var fps = RenderChild(frames);
+        if (fps <= 0)
+        {
+            Console.WriteLine("render frame: no figure; is there a display?");
+            return 1;
+        }
+
+        var render = 1000.0 / fps;
+        Console.WriteLine($"render frame: {render:F2} ms ({fps:F1} fps, window host, same crowd)");
+        Console.WriteLine($"headless / render: {headless / render:F3} (goal: at most 0.1)");
+        return 0;
+    }
+
+    /// <summary><c>--characters-render FRAMES</c>: the window host on the crowded level, uncapped.</summary>
+    public static int RunRender(string[] args)
+    {
+        var frames = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 10 ? n : 1500;
+        var world = new World(new MemoryPreferenceStore(), new Log(), seed: 1);
+        world.App.LanguageCode = "en";
+        world.App.OpenUrlOverride = _ => true;
+        ContentCatalog.RegisterScenes(world.Scenes);
+        var kept = world.CreateObject("Crowd Probe");
+        world.DontDestroyOnLoad(kept);
+        var probe = kept.AddComponent<FrameProbe>();
+        probe.Reserve(frames);
+        kept.AddComponent<CrowdMaker>();
+        var options = new HostOptions
+        {
+            FirstScene = RenderComparison.Scene,
+            Frames = frames,
+            TargetFrameRate = 0,
+            WindowWidth = RenderComparison.Width,
+            WindowHeight = RenderComparison.Height,
+            WindowTitle = "character render benchmark",
+            AssetDirectory = Path.Combine(AppContext.BaseDirectory, "Assets"),
+        };
+        new DesktopHost().Run(world, options);
+        Console.WriteLine($"{FpsPrefix}{probe.FramesPerSecond(frames / 5).ToString(CultureInfo.InvariantCulture)}");
+        return 0;
+    }
+
+    /// <summary>Adds enemies on the level's route until there are <see cref="Characters"/>, and hides the player.</summary>
+    public static int Populate(World world)
+    {
+        var route = world.Find("Enemy Route")?.GetComponent<KitRoute>();
+        var existing = world.FindObjectsOfType<Game.AI>().Count;
+        for (var i = existing; i < Characters; i++)
+        {
+            var at = new Vector3(-6f + ((i % 5) * 3f), 0, -6f + ((i / 5) * 3f));
+            var enemy = CharacterPrefabs.Enemy(world, at, i * 37f, route);
+            enemy.firstWaypoint = 1 + (i % Math.Max(1, route?.wayPoints.Count ?? 1));
+        }
+
+        if (world.FindWithTag("Player")?.GetComponent<KitPlayer>() is { } player)
+        {
+            player.hidden = true;
+        }
+
+        return world.FindObjectsOfType<Game.AI>().Count;
+    }
+
+    private static double RenderChild(int frames)
+    {
+        var self = Environment.ProcessPath ?? "dotnet";
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(CharacterFrames).Assembly.Location);
+        }
+
+        start.ArgumentList.Add("--characters-render");
+        start.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {self}");
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginErrorReadLine();
+        var fps = 0.0;
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) is not null)
+        {
+            if (line.StartsWith(FpsPrefix, StringComparison.Ordinal))
+            {
+                double.TryParse(line[FpsPrefix.Length..], NumberStyles.Float, CultureInfo.InvariantCulture, out fps);
+            }
+        }
+
+        process.WaitForExit();
+        return fps;
+    }
+
+    /// <summary>Kept across the host's first load: fills the level with the crowd on its first frame there.</summary>
+    private sealed class CrowdMaker : Behaviour
+    {
+        private bool _done;
+
+        protected override void Update()
+        {
+            if (!_done && World.ActiveScene == RenderComparison.Scene)
+            {
+                _done = true;
+                Populate(World);
+            }
+        }
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Engine;
+using Game.Content.Characters;
+using Kits.Shooter;
+
+namespace Game.Content;
+
+/// <summary>
+/// The computer-controlled characters as the levels place them. Every one is
+/// "Enemy" / "Friend" / "Child" (tagged "NPC" or "kid": capsule, legs on the walkable map, hit points, the
+/// character behaviour, a trigger that bumps into doors)
+///   [0] the model with its clips (the character's `objectWithAnims`)
+///   [1] "Eye Glow", [2] "Sight" (a marker at eye height)
+///   [3] "Catch Camera" (inactive; shown when the enemy catches the player).
+/// </summary>
+public static class CharacterPrefabs
+{
+    /// <summary>The enemy: hunts the player, guarding its post or patrolling <paramref name="route"/>.</summary>
+    public static AI Enemy(World world, Vector3 position, float yaw, KitRoute? route = null)
+    {
+        var ai = Body(world, "Enemy", "NPC", position, yaw, height: 2.1f, radius: 0.35f, hitPoints: 400f);
+        ai.factionNum = 2;
+        ai.eyeHeight = 1.85f;
+        ai.waypointGroup = route;
+        ai.shootRange = 2.4f;
+        ai.runSpeed = 5.5f;
+        ai.pickNextDestDist = 1.2f;
+        ai.walkStepTime = 0.62f;
+        ai.runStepTime = 0.36f;
+        ai.footStepVol = 0.8f;
+        ai.tauntSnds = [CharacterSounds.Taunt, CharacterSounds.Taunt2];
+        ai.alertSnds = [CharacterSounds.Alert];
+        ai.tauntChance = 0.35f;
+        ai.tauntDelay = 4f;
+        ai.GetComponent<KitAttacker>()!.damage = 10f;
+        var model = CharacterModels.BuildEnemy(world, ai.Transform);
+        StandIn(model, 2.1f, Surface.Plain("enemy cloth", new Color(14, 12, 14)), Surface.Plain("enemy skin", new Color(62, 56, 54)),
+            Surface.Glow("enemy eyes", new Color(255, 210, 150)));
+        ai.objectWithAnims = model.Transform;
+        Markers(world, ai);
+        CatchCamera(world, ai);
+        return ai;
+    }
+
+    /// <summary>A friendly character: waits at its post, follows the player on use, fights hostile characters.</summary>
+    public static AI Friend(World world, Vector3 position, float yaw)
+    {
+        var ai = Body(world, "Friend", "NPC", position, yaw, height: 1.8f, radius: 0.3f, hitPoints: 150f);
+        ai.factionNum = 1;
+        ai.followOnUse = true;
+        ai.eyeHeight = 1.6f;
+        ai.walkSpeed = 2f;
+        ai.runSpeed = 4.5f;
+        ai.shootRange = 2f;
+        ai.pickNextDestDist = 1.8f;
+        ai.walkStepTime = 0.55f;
+        ai.runStepTime = 0.33f;
+        ai.jokeFx = CharacterSounds.Taunt2;
+        ai.GetComponent<KitAttacker>()!.damage = 6f;
+        var model = CharacterModels.BuildFriend(world, ai.Transform);
+        StandIn(model, 1.8f, Surface.Plain("friend jacket", new Color(60, 90, 120)), Surface.Plain("friend skin", new Color(190, 150, 120)),
+            Surface.Plain("friend eyes", new Color(30, 30, 30)));
+        ai.objectWithAnims = model.Transform;
+        Markers(world, ai);
+        return ai;
+    }
+
+    /// <summary>A child: walks, follows on use, never hunts.</summary>
+    public static AI Child(World world, Vector3 position, float yaw)
+    {
+        var ai = Body(world, "Child", "kid", position, yaw, height: 1.2f, radius: 0.25f, hitPoints: 60f);
+        ai.kid = true;
+        ai.factionNum = 1;
+        ai.followOnUse = true;
+        ai.eyeHeight = 1.05f;
+        ai.walkSpeed = 1.6f;
+        ai.runSpeed = 3.6f;
+        ai.pickNextDestDist = 1.5f;
+        ai.walkStepTime = 0.45f;
+        ai.runStepTime = 0.28f;
+        var model = CharacterModels.BuildChild(world, ai.Transform);
+        StandIn(model, 1.2f, Surface.Plain("child shirt", new Color(170, 60, 50)), Surface.Plain("child skin", new Color(200, 160, 130)),
+            Surface.Plain("child eyes", new Color(30, 30, 30)));
+        ai.objectWithAnims = model.Transform;
+        Markers(world, ai);
+        return ai;
+    }
+
+    private static AI Body(World world, string name, string tag, Vector3 position, float yaw, float height, float radius, float hitPoints)
+    {
+        var go = world.CreateObject(name);
+        go.Tag = tag;
+        go.Layer = AI.CharacterLayer;
+        go.Transform.Position = position;
+        go.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var capsule = go.AddComponent<CharacterMotor>();
+        capsule.Radius = radius;
+        capsule.Height = height;
+        capsule.Center = new Vector3(0, height / 2f, 0);
+
+        // The trigger that meets doors: it needs a body of its own to meet the level's still colliders.
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var feeler = go.AddComponent<SphereCollider>();
+        feeler.IsTrigger = true;
+        feeler.Radius = radius + 0.45f;
+        feeler.Center = new Vector3(0, 1f, 0);
+
+        go.AddComponent<NavMeshAgent>();
+        var damage = go.AddComponent<KitDamageable>();
+        damage.hitPoints = hitPoints;
+        go.AddComponent<KitAttacker>();
+        var ai = go.AddComponent<AI>();
+        ai.footSteps = [.. CharacterSounds.Footsteps];
+        return ai;
+    }
+
+    /// <summary>
+    /// A plain figure under the model while it has no parts of its own, so the character is seen in the
+    /// dark; a model built with parts brings its own look and gets none.
+    /// </summary>
+    private static void StandIn(GameObject model, float height, Material cloth, Material skin, Material eyes)
+    {
+        if (model.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count > 0)
+        {
+            return;
+        }
+
+        var world = model.World;
+        var scale = height / 2f;
+        var figure = world.CreateObject("Stand-in", model.Transform);
+        Part(figure, "Legs", Props.Shared($"stand-in legs {height}", () => new MeshBuilder { TileSize = 1f }
+            .Box(new Vector3(-0.11f * scale, 0.47f * scale, 0), new Vector3(0.16f * scale, 0.94f * scale, 0.18f * scale))
+            .Box(new Vector3(0.11f * scale, 0.47f * scale, 0), new Vector3(0.16f * scale, 0.94f * scale, 0.18f * scale))
+            .Build("legs")), cloth);
+        Part(figure, "Torso", Props.Shared($"stand-in torso {height}", () => new MeshBuilder { TileSize = 1f }
+            .Box(new Vector3(0, 1.25f * scale, 0), new Vector3(0.46f * scale, 0.66f * scale, 0.26f * scale))
+            .Box(new Vector3(-0.3f * scale, 1.12f * scale, 0.04f * scale), new Vector3(0.12f * scale, 0.8f * scale, 0.14f * scale))
+            .Box(new Vector3(0.3f * scale, 1.12f * scale, 0.04f * scale), new Vector3(0.12f * scale, 0.8f * scale, 0.14f * scale))
+            .Build("torso")), cloth);
+        Part(figure, "Head", Props.Shared($"stand-in head {height}", () => MeshFactory.UvSphere(0.14f * scale, 12, 8)), skin)
+            .Transform.LocalPosition = new Vector3(0, 1.76f * scale, 0);
+        Part(figure, "Eyes", Props.Shared($"stand-in eyes {height}", () => new MeshBuilder { TileSize = 1f }
+            .Box(new Vector3(-0.05f * scale, 1.79f * scale, 0.125f * scale), new Vector3(0.045f * scale, 0.03f * scale, 0.03f * scale))
+            .Box(new Vector3(0.05f * scale, 1.79f * scale, 0.125f * scale), new Vector3(0.045f * scale, 0.03f * scale, 0.03f * scale))
+            .Build("eyes")), eyes);
+    }
+
+    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material material)
+    {
+        var go = parent.World.CreateObject(name, parent.Transform);
+        go.Layer = AI.CharacterLayer;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return go;
+    }
+
+    /// <summary>Children [1] and [2]: the eyes' point (their glow is in the model's material) and the eye-height marker.</summary>
+    private static void Markers(World world, AI ai)
+    {
+        var eyes = world.CreateObject("Eye Glow", ai.Transform);
+        eyes.Transform.LocalPosition = new Vector3(0, ai.eyeHeight, 0.15f);
+        var sight = world.CreateObject("Sight", ai.Transform);
+        sight.Transform.LocalPosition = new Vector3(0, ai.eyeHeight, 0);
+    }
+
+    /// <summary>Child [3]: a close view of the enemy's face, lit red, drawn over the player's view.</summary>
+    private static void CatchCamera(World world, AI ai)
+    {
+        var go = world.CreateObject("Catch Camera", ai.Transform);
+        go.Transform.LocalPosition = new Vector3(0.15f, ai.eyeHeight - 0.1f, 1.1f);
+        go.Transform.LookAt(ai.Transform.Position + new Vector3(0, ai.eyeHeight - 0.15f, 0));
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.NearClip = 0.05f;
+        camera.Depth = 10f;
+        camera.ClearColor = new Color(10, 4, 6);
+        var light = world.CreateObject("Catch Light", go.Transform).AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Color(255, 60, 40);
+        light.Intensity = 1.6f;
+        light.Range = 4f;
+        go.SetActive(false);
+    }
+}

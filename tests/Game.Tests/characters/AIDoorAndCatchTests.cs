@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine;
+using Game.Content;
+using Kits.Doors;
+using TestKit;
+
+namespace Game.Tests.Characters;
+
+public sealed class AIDoorAndCatchTests
+{
+    [Theory]
+    [InlineData(false, false, false, true)]
+    [InlineData(true, true, false, true)]
+    [InlineData(true, false, false, false)]
+    [InlineData(false, false, true, false)]
+    public void A_character_walking_into_a_closed_door_opens_it_unless_it_is_locked_or_a_child(bool lockInUse, bool unlocked, bool child, bool opens)
+    {
+        using var scene = CharacterScene.Build((world, hall) =>
+        {
+            var door = Doors.Add(hall, "Door", new Vector3(4f, 0, 10f), 0f, 1.2f, openAngle: -100f);
+            door.keyLockEnabled = lockInUse;
+            door.unlocked = unlocked;
+            var route = Waypoints.Group(world, "Route", new Vector3(4.6f, 0, 6f), new Vector3(4.6f, 0, 14f));
+            var walker = child ? CharacterPrefabs.Child(world, new Vector3(4.6f, 0, 6f), 0f) : CharacterPrefabs.Enemy(world, new Vector3(4.6f, 0, 6f), 0f);
+            walker.waypointGroup = route;
+            walker.attackRange = 3f;
+        });
+        var door = scene.Game.Component<KitDoor>("Door");
+        var obstacle = scene.Game.Component<NavMeshObstacle>("Leaf");
+        Assert.True(obstacle.Enabled);
+
+        scene.Game.AdvanceSeconds(8);
+
+        Assert.Equal(opens, door.open);
+        Assert.Equal(opens, scene.Game.Log.Contains("touchDOOR"));
+        Assert.Equal(!opens, obstacle.Enabled);
+        if (opens)
+        {
+            Assert.False(door.keyLockEnabled);
+        }
+    }
+
+    [Theory]
+    [InlineData("parking")]
+    [InlineData("club")]
+    [InlineData("mansion")]
+    [InlineData("factory")]
+    public void In_every_level_the_enemy_s_round_takes_it_through_a_door_it_opens(string scene)
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load(scene);
+        game.Component<Kits.Shooter.KitPlayer>("Player").hidden = true;
+        game.Object("Friend").SetActive(false);
+
+        game.StepUntil(() => game.Log.Contains("touchDOOR"), 60, $"the enemy of {scene} to open a door");
+
+        Assert.Contains(game.World.FindObjectsOfType<KitDoor>(), static door => door.open);
+        Assert.DoesNotContain("<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.", game.Log);
+    }
+
+    [Fact]
+    public void In_the_mansion_the_player_walks_into_the_enemy_s_round_and_is_caught()
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load("mansion");
+        var script = new ScriptPlayer(game.World, ["wait 0.5", "key W 3", "wait 2"]);
+
+        game.Play(script, 6);
+
+        Assert.Contains("touchPLAYER", game.Log);
+        Assert.True(game.IsActive("Lose"));
+        Assert.True(game.IsActive("Retry"));
+        Assert.Equal("I caught you!", game.Component<UiText>("Caught Caption").Text);
+        Assert.True(game.Object("Enemy").Transform.GetChild(3).GameObject.ActiveSelf);
+
+        game.Click("Retry").Step();
+        Assert.Equal("mansion", game.Scene);
+        Assert.False(game.IsActive("Lose"));
+    }
+
+    [Theory]
+    [InlineData("fr", "Je t'ai attrapé!")]
+    [InlineData("ru", "Я поймал тебя!")]
+    [InlineData("zh-Hans", "我抓到你了！")]
+    public void The_caught_caption_reads_in_the_player_s_language(string language, string caption)
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes, language: language);
+        game.Load("club");
+        game.Object("Lose").SetActive(true);
+
+        Assert.Equal(caption, game.Component<UiText>("Caught Caption").Text);
+        game.Click("BackMenu").Step();
+        Assert.Equal("Main", game.Scene);
+    }
+
+    [Fact]
+    public void A_caught_player_can_still_leave_with_escape()
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load("parking").Step();
+        game.Object("Lose").SetActive(true);
+        Assert.False(game.World.Input.WantCursorLocked);
+
+        game.Hold(Key.Escape).Step();
+
+        Assert.Equal("Main", game.Scene);
+    }
+}
