@@ -47,8 +47,13 @@ public sealed class WindowChangeTests : IClassFixture<XvfbDisplay>
         {
             var profile = Path.Combine(folder, name);
             Directory.CreateDirectory(profile);
+
+            // The level opens with its mode menu: pick ghost mode, so the level locks the pointer and the enemy
+            // leaves the player standing where the two pictures can be compared.
+            var script = Path.Combine(folder, name + ".script");
+            File.WriteAllText(script, "wait 0.5\nclick GHOST\n");
             return GameProcess.Run(
-                ["--scene", "mansion", "--seed", "1", "--seconds", "11", "--screenshot", Path.Combine(folder, name + ".png"), "--profile", profile, "--log-stdout"],
+                ["--scene", "factory", "--seed", "1", "--seconds", "11", "--script", script, "--screenshot", Path.Combine(folder, name + ".png"), "--profile", profile, "--log-stdout"],
                 display);
         });
 

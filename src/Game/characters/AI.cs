@@ -229,6 +229,10 @@ public sealed partial class AI : Behaviour, IKitCharacter
         {
             agent.Speed = walkSpeed;
             agent.Acceleration = 60f;
+
+            // Grown characters open the doors they meet, so they plan their way through closed ones; a
+            // child never opens a door and goes round.
+            agent.IgnoreObstacles = !kid;
         }
 
         colliders.Clear();

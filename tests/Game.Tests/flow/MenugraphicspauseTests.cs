@@ -12,7 +12,8 @@ public sealed class MenugraphicspauseTests
     private static TestWorld Level(string scene = "mansion")
     {
         var game = new TestWorld(ContentCatalog.RegisterScenes);
-        game.Load(scene).Step(2).PickMode();
+        // In ghost mode the enemy leaves the player alone, so a long pause test is not cut short by a catch.
+        game.Load(scene).Step(2).PickMode("GHOST");
         return game;
     }
 

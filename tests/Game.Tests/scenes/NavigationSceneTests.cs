@@ -35,8 +35,10 @@ public sealed class NavigationSceneTests
         Assert.Contains(corners, c => MathF.Abs(c.X) < 1.6f && c.Z is > 2.2f and < 8.4f && c.Y > 0.5f);
         Assert.Equal(Gallery, corners[^1].Y, 2);
 
-        // The study under the gallery's left wing, through its doorways.
-        Assert.True(nav.CalculatePath(start, new Vector3(-7.8f, 0f, 10f), corners), $"start to study: {nav.LastPathOutcome}");
+        // The study under the gallery's left wing: its closed doors keep a child out, while one who opens
+        // doors finds a way through them.
+        Assert.False(nav.CalculatePath(start, new Vector3(-7.8f, 0f, 10f), corners), "the study's doors are closed");
+        Assert.True(nav.CalculatePath(start, new Vector3(-7.8f, 0f, 10f), corners, throughObstacles: true), $"start to study: {nav.LastPathOutcome}");
         Assert.Equal(0f, corners[^1].Y, 2);
     }
 
