@@ -31,8 +31,12 @@ public sealed class menuandtexts : Behaviour
     public Texture2D? select7;
     public Texture2D? select8;
 
+    // Set once the player has picked a mode or taken the advertisement offer: the level may run.
+    private bool _released;
+
     protected override void OnEnable()
     {
+        _released = false;
         musicobj ??= World.Find("music");
         playerObj ??= PlayerFromCamera();
         fps = playerObj?.GetComponent<KitPlayer>();
@@ -54,6 +58,24 @@ public sealed class menuandtexts : Behaviour
         {
             Textobj.Text = sentence.English;
             Textobj.Text = Localized.Pick(sentence, App.Language);
+        }
+    }
+
+    /// <summary>
+    /// The level waits for the player's choice: while the menu is up and no cover is showing, the game stands
+    /// still, so the enemy cannot catch a player who is still choosing.
+    /// </summary>
+    protected override void Update()
+    {
+        if (finalgame || _released)
+        {
+            return;
+        }
+
+        var music = musicobj?.GetComponent<Music>();
+        if (music?.canvasobj is not { ActiveInHierarchy: true })
+        {
+            Time.TimeScale = 0f;
         }
     }
 
@@ -109,6 +131,7 @@ public sealed class menuandtexts : Behaviour
 
     public void yes()
     {
+        _released = true;
         adsinit = World.Find("music")?.GetComponent<Music>();
         StartSequence(delayadsAdsobj());
     }
@@ -167,6 +190,7 @@ public sealed class menuandtexts : Behaviour
 
     private void ChooseMode(int mode)
     {
+        _released = true;
         Store.SetInt(ProgressKeys.mode, mode);
         Time.TimeScale = 1f;
         if (Store.GetInt(ProgressKeys.noads) <= 0)

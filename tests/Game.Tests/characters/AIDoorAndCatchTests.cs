@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Content;
 using Kits.Doors;
+using Game.Tests.Level;
 using TestKit;
 
 namespace Game.Tests.Characters;
@@ -48,7 +49,7 @@ public sealed class AIDoorAndCatchTests
     public void In_every_level_the_enemy_s_round_takes_it_through_a_door_it_opens(string scene)
     {
         using var game = new TestWorld(ContentCatalog.RegisterScenes);
-        game.Load(scene);
+        game.Load(scene).Step().PickMode();
         game.Component<Kits.Shooter.KitPlayer>("Player").hidden = true;
         game.Object("Friend").SetActive(false);
 
