@@ -102,15 +102,23 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>The playing sources, from the world's registry of live audio sources (no walk over the objects).</summary>
     private void CollectSources()
     {
         _sources.Clear();
-        _world.CollectLiveBehaviours(_sources);
+        var live = _world.Registry.AudioSources;
+        for (var i = 0; i < live.Count; i++)
+        {
+            if (live[i].IsActiveAndEnabled)
+            {
+                _sources.Add(live[i]);
+            }
+        }
     }
 
     private Vector3 ListenerPosition()
     {
-        var listener = _world.FindObjectOfType<AudioListener>();
-        return listener?.Transform.Position ?? Vector3.Zero;
+        var listeners = _world.Live<AudioListener>();
+        return listeners.Count > 0 ? listeners[0].Transform.Position : Vector3.Zero;
     }
 }

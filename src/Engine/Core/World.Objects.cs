@@ -47,12 +47,25 @@ public sealed partial class World
         }
 
         component.IsDestroyed = true;
+        Registry.Leave(component);
+        component.OnRemovalRequested();
         _pendingComponentRemovals.Add(component);
     }
 
-    private static void MarkDestroyed(GameObject go)
+    /// <summary>The object and everything below it read as removed from now on, in the registries too.</summary>
+    private void MarkDestroyed(GameObject go)
     {
-        go.IsDestroyed = true;
+        if (!go.IsDestroyed)
+        {
+            go.IsDestroyed = true;
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                Registry.Leave(components[i]);
+                components[i].OnRemovalRequested();
+            }
+        }
+
         foreach (var child in go.Transform.Children)
         {
             MarkDestroyed(child.GameObject);
@@ -121,17 +134,32 @@ public sealed partial class World
         return null;
     }
 
+    /// <summary>The first live component of a type (not a disabled behaviour), in creation order, or null.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        if (!includeInactive)
+        {
+            var live = Registry.Of<T>();
+            for (var i = 0; i < live.Count; i++)
+            {
+                if (live[i] is not Behaviour { Enabled: false })
+                {
+                    return live[i];
+                }
+            }
+
+            return null;
+        }
+
         foreach (var go in _objects)
         {
-            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
+            if (go.IsDestroyed)
             {
                 continue;
             }
 
             var c = go.GetComponent<T>();
-            if (c is not null && (includeInactive || c is not Behaviour { Enabled: false }))
+            if (c is not null)
             {
                 return c;
             }
@@ -143,30 +171,25 @@ public sealed partial class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        if (!includeInactive)
+        {
+            Registry.Of<T>().CopyTo(list);
+            return list;
+        }
+
         foreach (var go in _objects)
         {
-            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
+            if (!go.IsDestroyed)
             {
-                continue;
+                go.GetComponents(list);
             }
-
-            go.GetComponents(list);
         }
 
         return list;
     }
 
-    /// <summary>Components of a type on objects active in the hierarchy, in creation order, without allocating.</summary>
-    public void CollectComponents<T>(List<T> results) where T : class
-    {
-        foreach (var go in _objects)
-        {
-            if (!go.IsDestroyed && go.ActiveInHierarchy)
-            {
-                go.GetComponents(results);
-            }
-        }
-    }
+    /// <summary>Components of a type on objects active in the hierarchy, in creation order, added to <paramref name="results"/> without allocating.</summary>
+    public void CollectComponents<T>(List<T> results) where T : class => Registry.Of<T>().CopyTo(results);
 
     /// <summary>
     /// Copies a template with its children, components and field values. References inside the copy that

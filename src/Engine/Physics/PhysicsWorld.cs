@@ -8,9 +8,11 @@ namespace Engine;
 /// and trigger dispatch. Get it with <see cref="Of"/>; it is made on first use.
 /// <para>
 /// Colliders that stand still live in a bounding-volume tree; those that move (bodies, motors, and static
-/// colliders moved by code until they have been still for a while) are tested one by one. Transforms are
-/// read once per frame and before every fixed step; code that moves a static collider and casts against it
-/// in the same frame calls <see cref="SyncTransforms"/> first.
+/// colliders moved by code until they have been still for a while) are tested one by one. A transform
+/// that changes queues the colliders on and below it, and only those are looked at again: before each
+/// fixed step, and before any query that follows a move, so a cast sees an object moved earlier in the
+/// same frame. Colliders that come, go, switch on or off, or change parent make the next sync a full one.
+/// <see cref="SyncTransforms"/> does the same on request.
 /// </para>
 /// </summary>
 public sealed partial class PhysicsWorld : IFixedStepSystem
@@ -27,12 +29,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> _moving = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<Collider> _treeBuild = new();
+    private readonly List<Collider> _queued = new();
     private readonly BoundingVolumeTree _tree = new();
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly uint[] _layerRows = new uint[32];
     private int _nextId = 1;
     private int _bodyVersion;
-    private long _syncedFrame = -1;
+    private bool _fullSync = true;
     private bool _treeDirty = true;
 
     private PhysicsWorld(World world)
@@ -40,6 +43,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _world = world;
         Array.Fill(_layerRows, uint.MaxValue);
     }
+
+    /// <summary>Full syncs so far (tools and tests: a still world should not cause any).</summary>
+    public int FullSyncCount { get; private set; }
+
+    /// <summary>Colliders whose shape was recomputed by syncs so far (tools and tests).</summary>
+    public int RefreshedCount { get; private set; }
 
     /// <summary>The physics of a world, made and registered for the fixed step on first use.</summary>
     public static PhysicsWorld Of(World world)
@@ -49,6 +58,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         {
             physics = new PhysicsWorld(world);
             world.AddFixedStepSystem(physics);
+            world.Physics = physics;
         }
 
         return physics;
@@ -146,7 +156,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         collider.Physics = this;
         collider.StillSyncs = SettleSyncs;
         _colliders.Add(collider);
-        _syncedFrame = -1;
+        _fullSync = true;
     }
 
     internal void Unregister(Collider collider)
@@ -157,21 +167,44 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             _treeDirty = true;
         }
 
-        _syncedFrame = -1;
+        _fullSync = true;
     }
 
     internal void Register(Rigidbody body)
     {
         _bodies.Add(body);
         _bodyVersion++;
-        _syncedFrame = -1;
+        _fullSync = true;
     }
 
     internal void Unregister(Rigidbody body)
     {
         _bodies.Remove(body);
         _bodyVersion++;
-        _syncedFrame = -1;
+        _fullSync = true;
+    }
+
+    /// <summary>A collider was switched on or off, became or stopped being a trigger, or its object changed state.</summary>
+    internal void OnCollidersChanged() => _fullSync = true;
+
+    /// <summary>Objects with colliders changed parent (or a body goes): which body moves which collider may differ.</summary>
+    internal void OnHierarchyReshaped()
+    {
+        _bodyVersion++;
+        _fullSync = true;
+    }
+
+    /// <summary>A collider's transform or settings changed; it is looked at in the next sync.</summary>
+    internal void QueueMoved(Collider collider) => _queued.Add(collider);
+
+    /// <summary>A collider's shape changed (whoever noticed first): it leaves the tree until it is still again.</summary>
+    internal void OnShapeMoved(Collider collider)
+    {
+        collider.StillSyncs = 0;
+        if (collider.InTree)
+        {
+            _treeDirty = true;
+        }
     }
 
     /// <summary>Finds the body of a collider again when bodies came or went.</summary>
@@ -194,10 +227,44 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    /// <summary>Reads the transforms of all colliders now, so that casts see objects moved earlier in this frame.</summary>
+    /// <summary>Brings the colliders up to date now: those that moved, or all of them after a change of state.</summary>
     public void SyncTransforms()
     {
-        _syncedFrame = _world.Time.FrameCount;
+        if (_fullSync)
+        {
+            FullSync();
+            return;
+        }
+
+        for (var i = 0; i < _queued.Count; i++)
+        {
+            var c = _queued[i];
+            c.Queued = false;
+            if (c.IsAttached && !c.IsDestroyed && c.RefreshShape())
+            {
+                RefreshedCount++;
+            }
+        }
+
+        _queued.Clear();
+        if (_treeDirty)
+        {
+            RebuildTree();
+            FillMoving();
+        }
+    }
+
+    /// <summary>Every collider looked at again: bodies' lists, the triggers, the tree and the moving ones.</summary>
+    private void FullSync()
+    {
+        _fullSync = false;
+        FullSyncCount++;
+        for (var i = 0; i < _queued.Count; i++)
+        {
+            _queued[i].Queued = false;
+        }
+
+        _queued.Clear();
         var destroyedBody = false;
         for (var i = _bodies.Count - 1; i >= 0; i--)
         {
@@ -215,7 +282,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             _bodyVersion++;
         }
 
-        _moving.Clear();
         _triggers.Clear();
         for (var i = _colliders.Count - 1; i >= 0; i--)
         {
@@ -231,20 +297,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 continue;
             }
 
-            var moved = c.RefreshShape();
-            if (moved)
+            if (c.RefreshShape())
             {
-                // A parent may have changed along with the placement.
-                c.BodyVersion = -1;
+                RefreshedCount++;
             }
 
             RefreshBody(c);
-            if (moved && c.InTree)
-            {
-                _treeDirty = true;
-            }
-
-            c.StillSyncs = moved ? 0 : Math.Min(c.StillSyncs + 1, SettleSyncs);
             var active = c.IsActive;
             var wantTree = active && c.IsStatic && c.StillSyncs >= SettleSyncs;
             if (wantTree != c.InTree)
@@ -273,6 +331,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             RebuildTree();
         }
 
+        FillMoving();
+    }
+
+    private void FillMoving()
+    {
+        _moving.Clear();
         foreach (var c in _colliders)
         {
             if (!c.InTree && c.IsActive)
@@ -299,25 +363,43 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _tree.Build(_treeBuild);
     }
 
-    /// <summary>Reads transforms once per frame, before the first query of the frame.</summary>
+    /// <summary>Before a query: brings moved colliders up to date, so casts see this frame's moves.</summary>
     private void EnsureSynced()
     {
-        if (_syncedFrame != _world.Time.FrameCount)
+        if (_fullSync || _treeDirty || _queued.Count > 0)
         {
             SyncTransforms();
+        }
+    }
+
+    /// <summary>Static colliders out of the tree count quiet steps; once still long enough they go back in.</summary>
+    private void Settle()
+    {
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            var c = _moving[i];
+            if (c.StillSyncs < SettleSyncs && c.IsStatic)
+            {
+                c.StillSyncs++;
+                if (c.StillSyncs == SettleSyncs)
+                {
+                    _treeDirty = true;
+                }
+            }
         }
     }
 
     public void FixedStep(float deltaTime)
     {
         SyncTransforms();
+        Settle();
         StepBodies(deltaTime);
         StepTriggers();
     }
 
     public void OnSceneUnloaded()
     {
-        _syncedFrame = -1;
+        _fullSync = true;
         _treeDirty = true;
         ForgetTriggerPairs();
         SyncTransforms();
