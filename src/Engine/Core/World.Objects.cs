@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Engine;
 
 public sealed partial class World
@@ -193,8 +191,9 @@ public sealed partial class World
 
     /// <summary>
     /// Copies a template with its children, components and field values. References inside the copy that
-    /// pointed into the template point at the copy's own objects; arrays and lists are copied, so each clone
-    /// owns its own. The copy wakes as a whole once made.
+    /// pointed into the template point at the copy's own objects; collections (arrays, lists, sets, queues,
+    /// stacks, dictionaries and the like) are copied with their contents remapped, so each clone owns its
+    /// own. The copy wakes as a whole once made.
     /// </summary>
     public GameObject Instantiate(GameObject template, Transform? parent = null)
     {
@@ -204,12 +203,19 @@ public sealed partial class World
         try
         {
             copy = CloneTree(template, parent, map);
+            var clones = new List<Component>();
             foreach (var (original, clone) in map)
             {
                 if (original is Component && clone is Component component)
                 {
-                    RemapReferences(component, map);
+                    clones.Add(component);
                 }
+            }
+
+            var copier = new CloneCopier(map);
+            foreach (var component in clones)
+            {
+                copier.Remap(component, Log);
             }
         }
         finally
@@ -264,74 +270,6 @@ public sealed partial class World
         }
 
         return go;
-    }
-
-    private static readonly Dictionary<Type, FieldInfo[]> ReferenceFields = new();
-
-    private static void RemapReferences(Component component, Dictionary<object, object> map)
-    {
-        FieldInfo[] fields;
-        lock (ReferenceFields)
-        {
-            if (!ReferenceFields.TryGetValue(component.GetType(), out fields!))
-            {
-                fields = AllFields(component.GetType())
-                    .Where(f => !f.IsStatic && (typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(GameObject) || f.FieldType == typeof(Transform)
-                        || f.FieldType.IsArray || IsList(f.FieldType)))
-                    .ToArray();
-                ReferenceFields[component.GetType()] = fields;
-            }
-        }
-
-        foreach (var field in fields)
-        {
-            var value = field.GetValue(component);
-            if (value is Array array)
-            {
-                var copy = (Array)array.Clone();
-                for (var i = 0; i < copy.Length; i++)
-                {
-                    var item = copy.GetValue(i);
-                    if (item is not null && map.TryGetValue(item, out var mappedItem))
-                    {
-                        copy.SetValue(mappedItem, i);
-                    }
-                }
-
-                field.SetValue(component, copy);
-            }
-            else if (value is System.Collections.IList list && IsList(value.GetType()))
-            {
-                // A clone gets its own list (waypoints, spawned objects), so one clone's changes do not reach the others.
-                var copy = (System.Collections.IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list)
-                {
-                    copy.Add(item is not null && map.TryGetValue(item, out var mappedItem) ? mappedItem : item);
-                }
-
-                field.SetValue(component, copy);
-            }
-            else if (value is not null && map.TryGetValue(value, out var mapped))
-            {
-                field.SetValue(component, mapped);
-            }
-        }
-    }
-
-    private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
-
-    private static IEnumerable<FieldInfo> AllFields(Type type)
-    {
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!f.Name.Contains('<'))
-                {
-                    yield return f;
-                }
-            }
-        }
     }
 
     private void EndOfFrame()
