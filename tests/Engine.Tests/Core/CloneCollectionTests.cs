@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Tests.Fixtures;
 using TestKit;
 
 namespace Engine.Tests.Core;

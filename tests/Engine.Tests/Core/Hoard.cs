@@ -2,7 +2,7 @@ using System.Collections;
 using System.Collections.ObjectModel;
 using Engine;
 
-namespace Engine.Tests.Fixtures;
+namespace Engine.Tests.Core;
 
 /// <summary>A behaviour holding one collection of each kind a prefab may carry (a spawner's, an enemy's).</summary>
 public sealed class Hoard : Behaviour
