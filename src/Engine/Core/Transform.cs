@@ -167,9 +167,6 @@ public sealed class Transform
         }
     }
 
-    /// <summary>Whether the cached world values are out of date (for tests of the cache).</summary>
-    internal bool IsStale => _stale;
-
     private void Recompute()
     {
         var local = LocalMatrix;
