@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Every layer.</summary>
     public const int AllLayers = ~0;
 
-    // A static collider that moved re-enters the tree after this many quiet syncs.
+    // A static collider that moved re-enters the tree after this many fixed steps without moving.
     private const int SettleSyncs = 30;
 
     private readonly World _world;
