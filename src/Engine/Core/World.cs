@@ -102,9 +102,16 @@ public sealed partial class World
     internal void OnActiveInHierarchyChanged(GameObject go, bool active)
     {
         Registry.OnActiveChanged(go, active);
-        if (go.PhysicsComponents > 0)
+        if (go.PhysicsComponents > 0 && Physics is { } physics)
         {
-            Physics?.OnCollidersChanged();
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Collider collider)
+                {
+                    physics.OnColliderSwitched(collider);
+                }
+            }
         }
     }
 

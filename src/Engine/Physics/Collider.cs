@@ -47,7 +47,7 @@ public abstract class Collider : Component
             if (_enabled != value)
             {
                 _enabled = value;
-                Physics?.OnCollidersChanged();
+                Physics?.OnColliderSwitched(this);
             }
         }
     }

@@ -7,11 +7,13 @@ namespace Engine;
 /// colliders that ignore each other, the queries (casts and overlaps), the fixed step that moves bodies,
 /// and trigger dispatch. Get it with <see cref="Of"/>; it is made on first use.
 /// <para>
-/// Colliders that stand still live in a bounding-volume tree; those that move (bodies, motors, and static
+/// Colliders that stand still live in a bounding-volume tree (switched off or not: queries skip those that
+/// do not count, so switching one does not rebuild the tree); those that move (bodies, motors, and static
 /// colliders moved by code until they have been still for a while) are tested one by one. A transform
 /// that changes queues the colliders on and below it, and only those are looked at again: before each
 /// fixed step, and before any query that follows a move, so a cast sees an object moved earlier in the
-/// same frame. Colliders that come, go, switch on or off, or change parent make the next sync a full one.
+/// same frame. Colliders that come, go, become triggers, or change parent, and colliders of bodies that
+/// switch on or off, make the next sync a full one.
 /// <see cref="SyncTransforms"/> does the same on request.
 /// </para>
 /// </summary>
@@ -37,6 +39,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private int _bodyVersion;
     private bool _fullSync = true;
     private bool _treeDirty = true;
+    private int _deadInTree;
 
     private PhysicsWorld(World world)
     {
@@ -161,13 +164,29 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     internal void Unregister(Collider collider)
     {
-        _colliders.Remove(collider);
-        if (collider.InTree)
+        if (_colliders.Remove(collider))
         {
-            _treeDirty = true;
+            LeaveTree(collider);
         }
 
         _fullSync = true;
+    }
+
+    /// <summary>
+    /// A removed collider may stay in the tree for a while (every query skips removed ones): the tree is
+    /// rebuilt once a quarter of it is dead, not at every removal.
+    /// </summary>
+    private void LeaveTree(Collider collider)
+    {
+        if (collider.InTree)
+        {
+            collider.InTree = false;
+            _deadInTree++;
+            if (_deadInTree * 4 > _tree.Count)
+            {
+                _treeDirty = true;
+            }
+        }
     }
 
     internal void Register(Rigidbody body)
@@ -184,8 +203,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _fullSync = true;
     }
 
-    /// <summary>A collider was switched on or off, became or stopped being a trigger, or its object changed state.</summary>
+    /// <summary>A collider became or stopped being a trigger, or goes: the lists are made again.</summary>
     internal void OnCollidersChanged() => _fullSync = true;
+
+    /// <summary>
+    /// A collider was switched on or off (itself or its object). Queries and triggers skip colliders that do
+    /// not count, so a static one changes nothing here; only a body's list of its colliders is made again.
+    /// </summary>
+    internal void OnColliderSwitched(Collider collider)
+    {
+        if (collider.Body is not null || collider.BodyVersion != _bodyVersion)
+        {
+            _fullSync = true;
+        }
+    }
 
     /// <summary>Objects with colliders changed parent (or a body goes): which body moves which collider may differ.</summary>
     internal void OnHierarchyReshaped()
@@ -289,11 +320,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             if (c.IsDestroyed || !c.IsAttached || c.GameObject.IsDestroyed)
             {
                 _colliders.RemoveAt(i);
-                if (c.InTree)
-                {
-                    _treeDirty = true;
-                }
-
+                LeaveTree(c);
                 continue;
             }
 
@@ -303,26 +330,21 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             }
 
             RefreshBody(c);
-            var active = c.IsActive;
-            var wantTree = active && c.IsStatic && c.StillSyncs >= SettleSyncs;
+            var wantTree = c.IsStatic && c.StillSyncs >= SettleSyncs;
             if (wantTree != c.InTree)
             {
                 _treeDirty = true;
             }
 
-            if (!active)
-            {
-                continue;
-            }
-
-            if (c.Body is { } owner && !c.IsTrigger)
-            {
-                owner.Colliders.Add(c);
-            }
-
+            // Triggers and the moving list keep colliders that are switched off (they are skipped where
+            // used); a body's own list holds only those that count, for its sweeps and contacts.
             if (c.IsTrigger)
             {
                 _triggers.Add(c);
+            }
+            else if (c.Body is { } owner && c.IsActive)
+            {
+                owner.Colliders.Add(c);
             }
         }
 
@@ -339,7 +361,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _moving.Clear();
         foreach (var c in _colliders)
         {
-            if (!c.InTree && c.IsActive)
+            if (!c.InTree)
             {
                 _moving.Add(c);
             }
@@ -349,10 +371,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private void RebuildTree()
     {
         _treeDirty = false;
+        _deadInTree = 0;
         _treeBuild.Clear();
         foreach (var c in _colliders)
         {
-            var wantTree = c.IsActive && c.IsStatic && c.StillSyncs >= SettleSyncs;
+            var wantTree = c.IsStatic && c.StillSyncs >= SettleSyncs;
             c.InTree = wantTree;
             if (wantTree)
             {

@@ -140,6 +140,16 @@ public class ColliderSyncTests
         test.Step();
 
         Assert.Equal((full, refreshed + 1), (physics.FullSyncCount, physics.RefreshedCount));
+
+        // Switching static colliders off and on costs no full look either; casts still honour it.
+        test.Object("Wall5").SetActive(false);
+        test.Component<BoxCollider>("Wall6").Enabled = false;
+        Assert.False(physics.Raycast(new Vector3(15f, 10f, -5f), Vector3.UnitZ, out _));
+        Assert.False(physics.Raycast(new Vector3(18f, 10f, -5f), Vector3.UnitZ, out _));
+        test.Object("Wall5").SetActive(true);
+        test.Step();
+        Assert.True(physics.Raycast(new Vector3(15f, 10f, -5f), Vector3.UnitZ, out _));
+        Assert.Equal(full, physics.FullSyncCount);
     }
 
     [Fact]
