@@ -172,7 +172,8 @@ internal sealed class BoundingVolumeTree
             for (var i = node.First; i < node.First + node.Count; i++)
             {
                 var b = _bounds[i];
-                if (!Geometry.RayAabb(origin, inv, b.Min - grow, b.Max + grow, maxDistance))
+                // One taken out since the build (it moved, or went) is looked at elsewhere, or not at all.
+                if (!Geometry.RayAabb(origin, inv, b.Min - grow, b.Max + grow, maxDistance) || !_items[i].InTree)
                 {
                     continue;
                 }
@@ -214,7 +215,7 @@ internal sealed class BoundingVolumeTree
 
             for (var i = node.First; i < node.First + node.Count; i++)
             {
-                if (region.Intersects(_bounds[i]) && visitor.Visit(_items[i], 0f) < 0f)
+                if (region.Intersects(_bounds[i]) && _items[i].InTree && visitor.Visit(_items[i], 0f) < 0f)
                 {
                     return;
                 }

@@ -22,6 +22,7 @@ public abstract class Collider : Component
     internal bool HasShape; // computed at least once: a later change is a move
     internal bool InTree;
     internal bool Queued;
+    internal bool Fresh; // registered since the last sync, not yet in the physics lists
     internal int StillSyncs;
     internal int BodyVersion = -1;
     internal Rigidbody? Body;
@@ -182,7 +183,7 @@ public abstract class Collider : Component
         Physics?.Unregister(this);
     }
 
-    internal override void OnRemovalRequested() => Physics?.OnCollidersChanged();
+    internal override void OnRemovalRequested() => Physics?.OnColliderRemoved(this);
 
     internal override Component CloneUnattached()
     {
@@ -193,6 +194,7 @@ public abstract class Collider : Component
         copy.HasShape = false;
         copy.InTree = false;
         copy.Queued = false;
+        copy.Fresh = false;
         copy.StillSyncs = 0;
         copy.BodyVersion = -1;
         copy.Body = null;

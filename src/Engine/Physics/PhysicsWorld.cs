@@ -25,6 +25,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     // A static collider that moved re-enters the tree after this many fixed steps without moving.
     private const int SettleSyncs = 30;
 
+    // Improvements to the tree (colliders that settled, dead ones to drop) wait this many fixed steps, so a
+    // run of spawns or settles costs one rebuild, not one each.
+    private const int RebuildEvery = 15;
+
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
@@ -32,6 +36,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> _triggers = new();
     private readonly List<Collider> _treeBuild = new();
     private readonly List<Collider> _queued = new();
+    private readonly List<Collider> _fresh = new();
+    private readonly List<Collider> _scratch = new();
     private readonly BoundingVolumeTree _tree = new();
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly uint[] _layerRows = new uint[32];
@@ -39,7 +45,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private int _bodyVersion;
     private bool _fullSync = true;
     private bool _treeDirty = true;
-    private int _deadInTree;
+    private bool _treeStale;
+    private int _stepsSinceRebuild;
+    private int _dead;
 
     private PhysicsWorld(World world)
     {
@@ -157,9 +165,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         EnsureId(collider);
         collider.Physics = this;
-        collider.StillSyncs = SettleSyncs;
         _colliders.Add(collider);
-        _fullSync = true;
+        if (_fullSync)
+        {
+            // A scene being built (or a full look pending anyway): straight into the tree at the next sync.
+            collider.StillSyncs = SettleSyncs;
+            return;
+        }
+
+        // One made while the game runs (a clone, a spawn) is tested on its own until it has been still a while.
+        collider.StillSyncs = 0;
+        collider.Fresh = true;
+        _fresh.Add(collider);
     }
 
     internal void Unregister(Collider collider)
@@ -168,32 +185,63 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         {
             LeaveTree(collider);
         }
-
-        _fullSync = true;
     }
 
-    /// <summary>
-    /// A removed collider may stay in the tree for a while (every query skips removed ones): the tree is
-    /// rebuilt once a quarter of it is dead, not at every removal.
-    /// </summary>
+    /// <summary>A removed collider stays in the tree, skipped, until the next rebuild.</summary>
     private void LeaveTree(Collider collider)
     {
         if (collider.InTree)
         {
             collider.InTree = false;
-            _deadInTree++;
-            if (_deadInTree * 4 > _tree.Count)
-            {
-                _treeDirty = true;
-            }
+            _treeStale = true;
+        }
+    }
+
+    /// <summary>A collider of the tree starts moving: it is marked out (and skipped there) and tested on its own.</summary>
+    private void TakeOutOfTree(Collider collider)
+    {
+        if (collider.InTree)
+        {
+            collider.InTree = false;
+            _moving.Add(collider);
+            _treeStale = true;
         }
     }
 
     internal void Register(Rigidbody body)
     {
         _bodies.Add(body);
+        if (!_fullSync && OnlyFreshCollidersBelow(body.GameObject))
+        {
+            // A clone or spawn: its colliders are new and find their body when first looked at.
+            return;
+        }
+
         _bodyVersion++;
         _fullSync = true;
+    }
+
+    private static bool OnlyFreshCollidersBelow(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Fresh: false })
+            {
+                return false;
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!OnlyFreshCollidersBelow(children[i].GameObject))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     internal void Unregister(Rigidbody body)
@@ -203,8 +251,44 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _fullSync = true;
     }
 
-    /// <summary>A collider became or stopped being a trigger, or goes: the lists are made again.</summary>
+    /// <summary>A collider became or stopped being a trigger: the lists are made again.</summary>
     internal void OnCollidersChanged() => _fullSync = true;
+
+    /// <summary>
+    /// Removal of a collider was asked for. Every query skips removed colliders, so they are dropped from
+    /// the lists in bulk later; only a body that stays needs its list made again at once.
+    /// </summary>
+    internal void OnColliderRemoved(Collider collider)
+    {
+        if (collider.BodyVersion != _bodyVersion || collider.Body is { } body && !body.IsDestroyed && !body.GameObject.IsDestroyed)
+        {
+            _fullSync = true;
+            return;
+        }
+
+        CountDead();
+    }
+
+    /// <summary>A body goes: with its object (its colliders go too, later in bulk), or alone (they become static now).</summary>
+    internal void OnBodyRemoved(Rigidbody body)
+    {
+        if (body.GameObject.IsDestroyed)
+        {
+            CountDead();
+            return;
+        }
+
+        OnHierarchyReshaped();
+    }
+
+    private void CountDead()
+    {
+        _dead++;
+        if (_dead >= 64 || _dead * 4 > _colliders.Count)
+        {
+            _fullSync = true;
+        }
+    }
 
     /// <summary>
     /// A collider was switched on or off (itself or its object). Queries and triggers skip colliders that do
@@ -212,7 +296,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// </summary>
     internal void OnColliderSwitched(Collider collider)
     {
-        if (collider.Body is not null || collider.BodyVersion != _bodyVersion)
+        if (!collider.Fresh && (collider.Body is not null || collider.BodyVersion != _bodyVersion))
         {
             _fullSync = true;
         }
@@ -232,10 +316,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void OnShapeMoved(Collider collider)
     {
         collider.StillSyncs = 0;
-        if (collider.InTree)
-        {
-            _treeDirty = true;
-        }
+        TakeOutOfTree(collider);
     }
 
     /// <summary>Finds the body of a collider again when bodies came or went.</summary>
@@ -251,10 +332,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (body != collider.Body)
         {
             collider.Body = body;
-            if (collider.InTree)
-            {
-                _treeDirty = true;
-            }
+            TakeOutOfTree(collider);
         }
     }
 
@@ -278,6 +356,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
 
         _queued.Clear();
+        if (_fresh.Count > 0)
+        {
+            AddFresh();
+        }
+
         if (_treeDirty)
         {
             RebuildTree();
@@ -285,10 +368,49 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
     }
 
+    /// <summary>Colliders made since the last sync join the lists one by one (the rest stay as they are).</summary>
+    private void AddFresh()
+    {
+        // Their bodies first: a body's list holds its colliders in the order they were made.
+        _scratch.Clear();
+        _scratch.AddRange(_fresh);
+        _fresh.Clear();
+        foreach (var c in _scratch)
+        {
+            c.Fresh = false;
+            if (IsGone(c))
+            {
+                continue;
+            }
+
+            if (c.RefreshShape())
+            {
+                RefreshedCount++;
+            }
+
+            c.BodyVersion = -1;
+            RefreshBody(c);
+            if (c.IsTrigger)
+            {
+                _triggers.Add(c);
+            }
+            else if (c.Body is { } owner && c.IsActive)
+            {
+                owner.Colliders.Add(c);
+            }
+
+            if (!c.InTree)
+            {
+                _moving.Add(c);
+            }
+        }
+    }
+
     /// <summary>Every collider looked at again: bodies' lists, the triggers, the tree and the moving ones.</summary>
     private void FullSync()
     {
         _fullSync = false;
+        _dead = 0;
         FullSyncCount++;
         for (var i = 0; i < _queued.Count; i++)
         {
@@ -296,6 +418,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
 
         _queued.Clear();
+        for (var i = 0; i < _fresh.Count; i++)
+        {
+            _fresh[i].Fresh = false;
+        }
+
+        _fresh.Clear();
         var destroyedBody = false;
         for (var i = _bodies.Count - 1; i >= 0; i--)
         {
@@ -356,12 +484,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         FillMoving();
     }
 
+    private static bool IsGone(Collider c) => c.IsDestroyed || !c.IsAttached || c.GameObject.IsDestroyed;
+
     private void FillMoving()
     {
         _moving.Clear();
         foreach (var c in _colliders)
         {
-            if (!c.InTree)
+            if (!c.InTree && !IsGone(c))
             {
                 _moving.Add(c);
             }
@@ -371,11 +501,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private void RebuildTree()
     {
         _treeDirty = false;
-        _deadInTree = 0;
+        _treeStale = false;
+        _stepsSinceRebuild = 0;
         _treeBuild.Clear();
         foreach (var c in _colliders)
         {
-            var wantTree = c.IsStatic && c.StillSyncs >= SettleSyncs;
+            var wantTree = c.IsStatic && c.StillSyncs >= SettleSyncs && !IsGone(c);
             c.InTree = wantTree;
             if (wantTree)
             {
@@ -389,7 +520,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Before a query: brings moved colliders up to date, so casts see this frame's moves.</summary>
     private void EnsureSynced()
     {
-        if (_fullSync || _treeDirty || _queued.Count > 0)
+        if (_fullSync || _treeDirty || _queued.Count > 0 || _fresh.Count > 0)
         {
             SyncTransforms();
         }
@@ -406,9 +537,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 c.StillSyncs++;
                 if (c.StillSyncs == SettleSyncs)
                 {
-                    _treeDirty = true;
+                    _treeStale = true;
                 }
             }
+        }
+
+        _stepsSinceRebuild++;
+        if (_treeStale && _stepsSinceRebuild >= RebuildEvery)
+        {
+            _treeDirty = true;
         }
     }
 

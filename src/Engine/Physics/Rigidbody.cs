@@ -136,7 +136,7 @@ public sealed class Rigidbody : Component
         Physics?.Unregister(this);
     }
 
-    internal override void OnRemovalRequested() => Physics?.OnHierarchyReshaped();
+    internal override void OnRemovalRequested() => Physics?.OnBodyRemoved(this);
 
     internal override Component CloneUnattached()
     {

@@ -81,7 +81,14 @@ public class WorldBookkeepingTests
                 case 8:
                     if (pick!.GetComponent<BoxCollider>() is { } box)
                     {
-                        box.Enabled = !box.Enabled;
+                        if (random.Next(4) == 0)
+                        {
+                            box.IsTrigger = !box.IsTrigger;
+                        }
+                        else
+                        {
+                            box.Enabled = !box.Enabled;
+                        }
                     }
 
                     break;
@@ -104,8 +111,13 @@ public class WorldBookkeepingTests
 
     private static void AddRandomComponent(GameObject go, Random random)
     {
-        switch (random.Next(6))
+        switch (random.Next(7))
         {
+            case 6:
+                var body = go.AddComponent<Rigidbody>();
+                body.IsKinematic = random.Next(2) == 0;
+                body.UseGravity = false;
+                break;
             case 0:
                 go.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
                 break;
@@ -172,12 +184,22 @@ public class WorldBookkeepingTests
         AssertSame(WalkLive<Recorder>(world), collected, where);
 
         // Each box that counts is found where a walk puts it; nothing that does not count is found.
-        foreach (var box in WalkLive<BoxCollider>(world).Where(b => b.Enabled))
+        foreach (var box in WalkLive<BoxCollider>(world).Where(b => b.Enabled && !b.IsTrigger))
         {
             var center = Vector3.Transform(box.Center, WalkMatrix(box.Transform));
             physics.OverlapSphere(center, 0.01f, overlaps);
             Assert.True(overlaps.Contains(box), $"{where}: a cast misses '{box.Name}'");
-            Assert.All(overlaps, c => Assert.True(c.Enabled && !c.IsDestroyed && !c.GameObject.IsDestroyed && WalkActive(c.GameObject), $"{where}: a cast finds '{c.Name}'"));
+            Assert.All(overlaps, c => Assert.True(c.Enabled && !c.IsTrigger && !c.IsDestroyed && !c.GameObject.IsDestroyed && WalkActive(c.GameObject), $"{where}: a cast finds '{c.Name}'"));
+        }
+
+        // Each body moves exactly the solid colliders that count on it and below it, up to the next body.
+        physics.SyncTransforms();
+        foreach (var body in WalkLive<Rigidbody>(world))
+        {
+            var expected = WalkLive<Collider>(world)
+                .Where(c => c.Enabled && !c.IsTrigger && c.GameObject.GetComponentInParent<Rigidbody>() == body)
+                .ToHashSet();
+            Assert.True(expected.SetEquals(body.Colliders), $"{where}: body on '{body.Name}' moves {body.Colliders.Count} colliders, a walk finds {expected.Count}");
         }
     }
 
