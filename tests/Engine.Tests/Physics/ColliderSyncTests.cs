@@ -153,6 +153,34 @@ public class ColliderSyncTests
     }
 
     [Fact]
+    public void Spawned_and_removed_bodies_count_at_once_without_a_full_look()
+    {
+        var (test, physics) = Settled();
+        using var owned = test;
+        var world = test.World;
+        var template = world.CreateObject("Crate");
+        template.AddComponent<BoxCollider>();
+        template.AddComponent<Rigidbody>();
+        template.SetActive(false);
+        Floor(world);
+        test.Step();
+        var full = physics.FullSyncCount;
+
+        var crate = world.Instantiate(template);
+        crate.Transform.Position = new Vector3(0f, 3f, 2f);
+        crate.SetActive(true);
+
+        Assert.True(physics.Raycast(new Vector3(0f, 3f, 0f), Vector3.UnitZ, out var hit));
+        Assert.Same(crate, hit.Collider.GameObject);
+        test.AdvanceSeconds(2);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1); // fell and rests on the floor: its body moves its collider
+        world.Destroy(crate);
+        Assert.False(physics.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, out hit, 3f));
+        test.Step();
+        Assert.Equal(full, physics.FullSyncCount);
+    }
+
+    [Fact]
     public void Moving_a_parent_refreshes_the_colliders_below_it_once_however_often_it_moves()
     {
         var (test, physics) = Settled();
