@@ -15,7 +15,6 @@ public sealed class AudioMixer
 
     private readonly World _world;
     private readonly List<AudioSource> _sources = new();
-    private AudioListener? _listener;
 
     internal AudioMixer(World world) => _world = world;
 
@@ -199,20 +198,30 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>The playing sources, from the world's registry of live audio sources (no walk over the objects).</summary>
     private void CollectSources()
     {
         _sources.Clear();
-        _world.CollectLiveBehaviours(_sources);
+        var live = _world.Registry.AudioSources;
+        for (var i = 0; i < live.Count; i++)
+        {
+            if (live[i].IsActiveAndEnabled)
+            {
+                _sources.Add(live[i]);
+            }
+        }
     }
 
     /// <summary>The listener's position and right-hand direction; the one found is kept while it stays active.</summary>
     private (Vector3 Position, Vector3 Right) Listener()
     {
-        if (_listener is null || _listener.IsDestroyed || _listener.GameObject.IsDestroyed || !_listener.GameObject.ActiveInHierarchy)
+        var listeners = _world.Live<AudioListener>();
+        if (listeners.Count == 0)
         {
-            _listener = _world.FindObjectOfType<AudioListener>();
+            return (Vector3.Zero, Vector3.UnitX);
         }
 
-        return _listener is null ? (Vector3.Zero, Vector3.UnitX) : (_listener.Transform.Position, _listener.Transform.Right);
+        var listener = listeners[0].Transform;
+        return (listener.Position, listener.Right);
     }
 }

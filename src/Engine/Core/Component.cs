@@ -21,6 +21,15 @@ public abstract class Component
 
     internal bool IsAttached => _gameObject is not null;
 
+    /// <summary>Order of attachment across the world (registries keep creation order with it).</summary>
+    internal long Sequence;
+
+    /// <summary>Member of the world's registries: attached, not removed, on an object active in the hierarchy.</summary>
+    internal bool InRegistry;
+
+    /// <summary>The registry lists this component's type belongs to, found once per type.</summary>
+    internal ComponentRegistry.TypeEntry? RegistryEntry;
+
     internal void Attach(GameObject owner) => _gameObject = owner;
 
     /// <summary>A copy with the same field values, not yet attached anywhere.</summary>
@@ -29,7 +38,14 @@ public abstract class Component
         var copy = (Component)MemberwiseClone();
         copy._gameObject = null;
         copy.IsDestroyed = false;
+        copy.Sequence = 0;
+        copy.InRegistry = false;
         return copy;
+    }
+
+    /// <summary>Removal was asked for (of this component or its object): the component stops counting at once.</summary>
+    internal virtual void OnRemovalRequested()
+    {
     }
 
     /// <summary>Lets a component take a first look at its object when it is added or cloned.</summary>

@@ -10,14 +10,22 @@ public sealed class GameObject
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
     private int _layer;
 
     internal GameObject(World world, string name)
     {
         World = world;
         Name = name;
+        Sequence = world.NextSequence();
         Transform = new Transform(this);
     }
+
+    /// <summary>Creation order across the world: registries keep their members in this order.</summary>
+    internal long Sequence { get; }
+
+    /// <summary>How many colliders sit on this object (so a move tells physics only when it matters).</summary>
+    internal int PhysicsComponents { get; set; }
 
     public World World { get; }
 
@@ -43,21 +51,8 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                if (!t.GameObject._activeSelf)
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
-    }
+    /// <summary>Active itself and under active parents; kept up to date as flags and parents change.</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     public void SetActive(bool active)
     {
@@ -66,9 +61,71 @@ public sealed class GameObject
             return;
         }
 
-        var wasActive = ActiveInHierarchy;
+        var wasActive = _activeInHierarchy;
         _activeSelf = active;
+        RefreshActiveInHierarchy();
         World.OnHierarchyChanged(this, wasActive);
+    }
+
+    /// <summary>Recomputes the cached flag here and below, as far down as it changes; registries follow.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        var now = _activeSelf && (parent is null || parent.GameObject._activeInHierarchy);
+        if (now == _activeInHierarchy)
+        {
+            return;
+        }
+
+        _activeInHierarchy = now;
+        World.OnActiveInHierarchyChanged(this, now);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.RefreshActiveInHierarchy();
+        }
+    }
+
+    /// <summary>The transform moved: queue this object's colliders for the next physics sync.</summary>
+    internal void NotifyMoved()
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Collider collider)
+            {
+                collider.OnMoved();
+            }
+        }
+    }
+
+    /// <summary>Whether this object or one below it has a collider.</summary>
+    internal bool HasCollidersBelow()
+    {
+        if (PhysicsComponents > 0)
+        {
+            return true;
+        }
+
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.HasCollidersBelow())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The parent changed: the cached active flag, and which body moves the colliders below.</summary>
+    internal void OnParentChanged()
+    {
+        RefreshActiveInHierarchy();
+        if (World.Physics is { } physics && HasCollidersBelow())
+        {
+            physics.OnHierarchyReshaped();
+        }
     }
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -83,14 +140,25 @@ public sealed class GameObject
     internal void AddComponentInstance(Component component)
     {
         component.Attach(this);
+        component.Sequence = World.NextSequence();
         _components.Add(component);
+        if (component is Collider)
+        {
+            PhysicsComponents++;
+        }
+
         component.OnAttached();
         World.OnComponentAdded(component);
     }
 
     internal void RemoveComponentInstance(Component component)
     {
-        _components.Remove(component);
+        World.Registry.Leave(component);
+        if (_components.Remove(component) && component is Collider)
+        {
+            PhysicsComponents--;
+        }
+
         component.OnDetached();
     }
 

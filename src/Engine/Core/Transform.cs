@@ -4,11 +4,24 @@ namespace Engine;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, with the ordered children.
-/// World values are computed from the chain of parents on demand.
+/// World values (the local-to-world matrix, position, rotation, lossy scale) are cached: changing a local
+/// value or the parent marks the transform and everything below it stale, and the next read recomputes
+/// them from the parent's. <see cref="WorldVersion"/> moves on each time that happens, so a reader (a
+/// collider) can tell in one comparison whether the object moved since it last looked.
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld;
+    private Matrix4x4 _worldToLocal;
+    private Vector3 _position;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+    private bool _stale = true;
+    private bool _inverseStale = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -20,11 +33,47 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    public Vector3 LocalPosition { get; set; }
+    /// <summary>Moves on every time the world placement of this transform may have changed.</summary>
+    public int WorldVersion { get; private set; }
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (value != _localPosition)
+            {
+                _localPosition = value;
+                Invalidate();
+            }
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            if (value != _localRotation)
+            {
+                _localRotation = value;
+                Invalidate();
+            }
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (value != _localScale)
+            {
+                _localScale = value;
+                Invalidate();
+            }
+        }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees (pitch about X, yaw about Y, roll about Z).</summary>
     public Vector3 LocalEulerAngles
@@ -40,37 +89,135 @@ public sealed class Transform
     }
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Local to world: scale, then rotation, then translation, then the parent's.</summary>
-    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (_stale)
+            {
+                Recompute();
+            }
+
+            return _localToWorld;
+        }
+    }
+
+    /// <summary>World to local: the inverse of <see cref="LocalToWorld"/> (cached as well).</summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if (_stale)
+            {
+                Recompute();
+            }
+
+            if (_inverseStale)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _inverseStale = false;
+            }
+
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
-        get => Parent is null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.LocalToWorld);
-        set
+        get
         {
-            if (Parent is null)
+            if (_stale)
             {
-                LocalPosition = value;
-                return;
+                Recompute();
             }
 
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            return _position;
         }
+        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
     {
-        // Hamilton order: the parent's rotation is applied after the local one.
-        get => Parent is null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
+        get
+        {
+            if (_stale)
+            {
+                Recompute();
+            }
+
+            return _rotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
-    public Vector3 LossyScale => Parent is null ? LocalScale : LocalScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_stale)
+            {
+                Recompute();
+            }
 
-    /// <summary>The object's forward axis. Cameras look along +Z, as do characters.</summary>
+            return _lossyScale;
+        }
+    }
+
+    private void Recompute()
+    {
+        var local = LocalMatrix;
+        var parent = Parent;
+        if (parent is null)
+        {
+            _localToWorld = local;
+            _position = _localPosition;
+            _rotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            // The parent first: a fresh child always has a fresh parent, which is what lets
+            // Invalidate stop at a transform that is already stale.
+            var parentWorld = parent.LocalToWorld;
+            _localToWorld = local * parentWorld;
+            _position = Vector3.Transform(_localPosition, parentWorld);
+
+            // Hamilton order: the parent's rotation is applied after the local one.
+            _rotation = Quaternion.Normalize(parent._rotation * _localRotation);
+            _lossyScale = _localScale * parent._lossyScale;
+        }
+
+        _stale = false;
+        _inverseStale = true;
+    }
+
+    /// <summary>Marks this transform and everything below it stale, and tells physics which colliders moved.</summary>
+    internal void Invalidate()
+    {
+        if (_stale)
+        {
+            // Already stale, so is everything below it, and its colliders are already queued.
+            return;
+        }
+
+        _stale = true;
+        _inverseStale = true;
+        WorldVersion++;
+        if (GameObject.PhysicsComponents > 0)
+        {
+            GameObject.NotifyMoved();
+        }
+
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].Invalidate();
+        }
+    }
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -134,6 +281,8 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Invalidate();
+        GameObject.OnParentChanged();
 
         if (worldPositionStays)
         {
@@ -153,11 +302,7 @@ public sealed class Transform
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 

@@ -71,20 +71,9 @@ public sealed partial class World
 
     private void RunLateUpdates() => ForEachLive(static b => b.LateUpdate(), "LateUpdate");
 
-    /// <summary>Collects the live behaviours of a type (audio sources for the mixer, for one).</summary>
-    internal void CollectLiveBehaviours<T>(List<T> results) where T : Behaviour
-    {
-        foreach (var b in _behaviours)
-        {
-            if (b is T match && b.IsLive && !b.IsDestroyed)
-            {
-                results.Add(match);
-            }
-        }
-    }
-
     internal void OnComponentAdded(Component component)
     {
+        Registry.Join(component);
         if (component is not Behaviour behaviour)
         {
             return;

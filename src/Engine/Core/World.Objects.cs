@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Engine;
 
 public sealed partial class World
@@ -47,12 +45,25 @@ public sealed partial class World
         }
 
         component.IsDestroyed = true;
+        Registry.Leave(component);
+        component.OnRemovalRequested();
         _pendingComponentRemovals.Add(component);
     }
 
-    private static void MarkDestroyed(GameObject go)
+    /// <summary>The object and everything below it read as removed from now on, in the registries too.</summary>
+    private void MarkDestroyed(GameObject go)
     {
-        go.IsDestroyed = true;
+        if (!go.IsDestroyed)
+        {
+            go.IsDestroyed = true;
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                Registry.Leave(components[i]);
+                components[i].OnRemovalRequested();
+            }
+        }
+
         foreach (var child in go.Transform.Children)
         {
             MarkDestroyed(child.GameObject);
@@ -121,17 +132,32 @@ public sealed partial class World
         return null;
     }
 
+    /// <summary>The first live component of a type (not a disabled behaviour), in creation order, or null.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        if (!includeInactive)
+        {
+            var live = Registry.Of<T>();
+            for (var i = 0; i < live.Count; i++)
+            {
+                if (live[i] is not Behaviour { Enabled: false })
+                {
+                    return live[i];
+                }
+            }
+
+            return null;
+        }
+
         foreach (var go in _objects)
         {
-            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
+            if (go.IsDestroyed)
             {
                 continue;
             }
 
             var c = go.GetComponent<T>();
-            if (c is not null && (includeInactive || c is not Behaviour { Enabled: false }))
+            if (c is not null)
             {
                 return c;
             }
@@ -143,35 +169,31 @@ public sealed partial class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        if (!includeInactive)
+        {
+            Registry.Of<T>().CopyTo(list);
+            return list;
+        }
+
         foreach (var go in _objects)
         {
-            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
+            if (!go.IsDestroyed)
             {
-                continue;
+                go.GetComponents(list);
             }
-
-            go.GetComponents(list);
         }
 
         return list;
     }
 
-    /// <summary>Components of a type on objects active in the hierarchy, in creation order, without allocating.</summary>
-    public void CollectComponents<T>(List<T> results) where T : class
-    {
-        foreach (var go in _objects)
-        {
-            if (!go.IsDestroyed && go.ActiveInHierarchy)
-            {
-                go.GetComponents(results);
-            }
-        }
-    }
+    /// <summary>Components of a type on objects active in the hierarchy, in creation order, added to <paramref name="results"/> without allocating.</summary>
+    public void CollectComponents<T>(List<T> results) where T : class => Registry.Of<T>().CopyTo(results);
 
     /// <summary>
     /// Copies a template with its children, components and field values. References inside the copy that
-    /// pointed into the template point at the copy's own objects; arrays and lists are copied, so each clone
-    /// owns its own. The copy wakes as a whole once made.
+    /// pointed into the template point at the copy's own objects; collections (arrays, lists, sets, queues,
+    /// stacks, dictionaries and the like) are copied with their contents remapped, so each clone owns its
+    /// own. The copy wakes as a whole once made.
     /// </summary>
     public GameObject Instantiate(GameObject template, Transform? parent = null)
     {
@@ -181,12 +203,19 @@ public sealed partial class World
         try
         {
             copy = CloneTree(template, parent, map);
+            var clones = new List<Component>();
             foreach (var (original, clone) in map)
             {
                 if (original is Component && clone is Component component)
                 {
-                    RemapReferences(component, map);
+                    clones.Add(component);
                 }
+            }
+
+            var copier = new CloneCopier(map);
+            foreach (var component in clones)
+            {
+                copier.Remap(component, Log);
             }
         }
         finally
@@ -241,74 +270,6 @@ public sealed partial class World
         }
 
         return go;
-    }
-
-    private static readonly Dictionary<Type, FieldInfo[]> ReferenceFields = new();
-
-    private static void RemapReferences(Component component, Dictionary<object, object> map)
-    {
-        FieldInfo[] fields;
-        lock (ReferenceFields)
-        {
-            if (!ReferenceFields.TryGetValue(component.GetType(), out fields!))
-            {
-                fields = AllFields(component.GetType())
-                    .Where(f => !f.IsStatic && (typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(GameObject) || f.FieldType == typeof(Transform)
-                        || f.FieldType.IsArray || IsList(f.FieldType)))
-                    .ToArray();
-                ReferenceFields[component.GetType()] = fields;
-            }
-        }
-
-        foreach (var field in fields)
-        {
-            var value = field.GetValue(component);
-            if (value is Array array)
-            {
-                var copy = (Array)array.Clone();
-                for (var i = 0; i < copy.Length; i++)
-                {
-                    var item = copy.GetValue(i);
-                    if (item is not null && map.TryGetValue(item, out var mappedItem))
-                    {
-                        copy.SetValue(mappedItem, i);
-                    }
-                }
-
-                field.SetValue(component, copy);
-            }
-            else if (value is System.Collections.IList list && IsList(value.GetType()))
-            {
-                // A clone gets its own list (waypoints, spawned objects), so one clone's changes do not reach the others.
-                var copy = (System.Collections.IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list)
-                {
-                    copy.Add(item is not null && map.TryGetValue(item, out var mappedItem) ? mappedItem : item);
-                }
-
-                field.SetValue(component, copy);
-            }
-            else if (value is not null && map.TryGetValue(value, out var mapped))
-            {
-                field.SetValue(component, mapped);
-            }
-        }
-    }
-
-    private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
-
-    private static IEnumerable<FieldInfo> AllFields(Type type)
-    {
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!f.Name.Contains('<'))
-                {
-                    yield return f;
-                }
-            }
-        }
     }
 
     private void EndOfFrame()

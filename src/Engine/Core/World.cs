@@ -24,6 +24,7 @@ public sealed partial class World
     private readonly HashSet<(Behaviour, string)> _reported = new();
     private ScreenSize _screen = new(1280, 720);
     private float _fixedAccumulator;
+    private long _sequence;
 
     public World(IPreferenceStore? store = null, Log? log = null, int? seed = null)
     {
@@ -38,7 +39,14 @@ public sealed partial class World
         Gui = new ImmediateGui(this);
         Audio = new AudioMixer(this);
         Scenes = new SceneRegistry();
+        Registry = new ComponentRegistry(this);
     }
+
+    /// <summary>The live cameras, renderers, lights, colliders, audio sources and interface, by type.</summary>
+    public ComponentRegistry Registry { get; }
+
+    /// <summary>The world's physics once something has used it (colliders, bodies, casts).</summary>
+    internal PhysicsWorld? Physics { get; set; }
 
     public Log Log { get; }
 
@@ -81,6 +89,31 @@ public sealed partial class World
     public int ExceptionCount { get; private set; }
 
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
+
+    /// <summary>
+    /// The live components of a type (on objects active in the hierarchy, not removed), in creation order;
+    /// kept by the registry, so this neither walks the objects nor allocates after the first call for a type.
+    /// </summary>
+    public LiveList<T> Live<T>() where T : class => Registry.Of<T>();
+
+    internal long NextSequence() => ++_sequence;
+
+    /// <summary>One object's cached active flag changed: its components join or leave the registries.</summary>
+    internal void OnActiveInHierarchyChanged(GameObject go, bool active)
+    {
+        Registry.OnActiveChanged(go, active);
+        if (go.PhysicsComponents > 0 && Physics is { } physics)
+        {
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Collider collider)
+                {
+                    physics.OnColliderSwitched(collider);
+                }
+            }
+        }
+    }
 
     /// <summary>Adds a system stepped once a frame in its phase; systems of one phase run in the order added.</summary>
     public void AddFrameSystem(IFrameSystem system)

@@ -107,7 +107,11 @@ internal sealed class BoundingVolumeTree
         BuildNode(left + 1, first + half, count - half);
     }
 
-    /// <summary>Visits the colliders whose bounds, grown by <paramref name="radius"/>, the ray meets before the visitor's distance.</summary>
+    /// <summary>
+    /// Visits the colliders whose bounds, grown by <paramref name="radius"/>, the ray meets before the visitor's
+    /// distance. The nearer child of each node is visited first, so the first hit's distance prunes what lies
+    /// behind it (in a large level, the rooms beyond the wall the ray hits).
+    /// </summary>
     public void Ray<T>(Vector3 origin, Vector3 direction, float radius, float maxDistance, ref T visitor) where T : struct, IColliderVisitor
     {
         if (_nodeCount == 0)
@@ -117,28 +121,59 @@ internal sealed class BoundingVolumeTree
 
         var inv = Geometry.InverseDirection(direction);
         var grow = new Vector3(radius);
+        if (!Geometry.RayAabb(origin, inv, _nodes[0].Min - grow, _nodes[0].Max + grow, maxDistance, out var rootEnter))
+        {
+            return;
+        }
+
         Span<int> stack = stackalloc int[64];
+        Span<float> enters = stackalloc float[64];
         var top = 0;
+        enters[top] = rootEnter;
         stack[top++] = 0;
         while (top > 0)
         {
-            ref var node = ref _nodes[stack[--top]];
-            if (!Geometry.RayAabb(origin, inv, node.Min - grow, node.Max + grow, maxDistance))
+            top--;
+            if (enters[top] > maxDistance)
             {
                 continue;
             }
 
+            ref var node = ref _nodes[stack[top]];
             if (node.Count == 0)
             {
-                stack[top++] = node.First;
-                stack[top++] = node.First + 1;
+                var left = node.First;
+                var right = left + 1;
+                var hitLeft = Geometry.RayAabb(origin, inv, _nodes[left].Min - grow, _nodes[left].Max + grow, maxDistance, out var enterLeft);
+                var hitRight = Geometry.RayAabb(origin, inv, _nodes[right].Min - grow, _nodes[right].Max + grow, maxDistance, out var enterRight);
+                if (hitLeft && hitRight)
+                {
+                    // The far one first onto the stack, so that the near one comes off first.
+                    var leftFirst = enterLeft <= enterRight;
+                    enters[top] = leftFirst ? enterRight : enterLeft;
+                    stack[top++] = leftFirst ? right : left;
+                    enters[top] = leftFirst ? enterLeft : enterRight;
+                    stack[top++] = leftFirst ? left : right;
+                }
+                else if (hitLeft)
+                {
+                    enters[top] = enterLeft;
+                    stack[top++] = left;
+                }
+                else if (hitRight)
+                {
+                    enters[top] = enterRight;
+                    stack[top++] = right;
+                }
+
                 continue;
             }
 
             for (var i = node.First; i < node.First + node.Count; i++)
             {
                 var b = _bounds[i];
-                if (!Geometry.RayAabb(origin, inv, b.Min - grow, b.Max + grow, maxDistance))
+                // One taken out since the build (it moved, or went) is looked at elsewhere, or not at all.
+                if (!Geometry.RayAabb(origin, inv, b.Min - grow, b.Max + grow, maxDistance) || !_items[i].InTree)
                 {
                     continue;
                 }
@@ -180,7 +215,7 @@ internal sealed class BoundingVolumeTree
 
             for (var i = node.First; i < node.First + node.Count; i++)
             {
-                if (region.Intersects(_bounds[i]) && visitor.Visit(_items[i], 0f) < 0f)
+                if (region.Intersects(_bounds[i]) && _items[i].InTree && visitor.Visit(_items[i], 0f) < 0f)
                 {
                     return;
                 }

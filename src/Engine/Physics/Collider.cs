@@ -10,18 +10,48 @@ namespace Engine;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger;
-    public bool Enabled = true;
+    private bool _isTrigger;
+    private bool _enabled = true;
 
     internal PhysicsWorld? Physics;
     internal int Id;
     internal WorldShape Shape;
     internal Matrix4x4 LastMatrix;
+    internal int SeenVersion;
     internal bool ShapeValid;
+    internal bool HasShape; // computed at least once: a later change is a move
     internal bool InTree;
+    internal bool Queued;
+    internal bool Fresh; // registered since the last sync, not yet in the physics lists
     internal int StillSyncs;
     internal int BodyVersion = -1;
     internal Rigidbody? Body;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                Physics?.OnCollidersChanged();
+            }
+        }
+    }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled != value)
+            {
+                _enabled = value;
+                Physics?.OnColliderSwitched(this);
+            }
+        }
+    }
 
     /// <summary>The body that moves this collider: one on its object or on a parent, or null when static.</summary>
     public Rigidbody? AttachedRigidbody
@@ -53,12 +83,33 @@ public abstract class Collider : Component
     internal abstract WorldShape ComputeShape(in Matrix4x4 world);
 
     /// <summary>The settings changed: recompute the shape at the next look.</summary>
-    protected void MarkShapeDirty() => ShapeValid = false;
+    protected void MarkShapeDirty()
+    {
+        ShapeValid = false;
+        OnMoved();
+    }
+
+    /// <summary>The object moved or the settings changed: the next sync (or the next query) looks again.</summary>
+    internal void OnMoved()
+    {
+        if (!Queued && Physics is { } physics && !IsDestroyed)
+        {
+            Queued = true;
+            physics.QueueMoved(this);
+        }
+    }
 
     /// <summary>Recomputes the world shape if the object moved or the settings changed; true when it did.</summary>
     internal bool RefreshShape()
     {
-        var matrix = Transform.LocalToWorld;
+        var transform = Transform;
+        if (ShapeValid && transform.WorldVersion == SeenVersion)
+        {
+            return false;
+        }
+
+        var matrix = transform.LocalToWorld;
+        SeenVersion = transform.WorldVersion;
         if (ShapeValid && matrix == LastMatrix)
         {
             return false;
@@ -67,6 +118,13 @@ public abstract class Collider : Component
         LastMatrix = matrix;
         Shape = ComputeShape(matrix);
         ShapeValid = true;
+        if (HasShape)
+        {
+            // Whoever looked first (a sync, a query, Bounds), the broad phase learns of the move.
+            Physics?.OnShapeMoved(this);
+        }
+
+        HasShape = true;
         return true;
     }
 
@@ -125,13 +183,18 @@ public abstract class Collider : Component
         Physics?.Unregister(this);
     }
 
+    internal override void OnRemovalRequested() => Physics?.OnColliderRemoved(this);
+
     internal override Component CloneUnattached()
     {
         var copy = (Collider)base.CloneUnattached();
         copy.Physics = null;
         copy.Id = 0;
         copy.ShapeValid = false;
+        copy.HasShape = false;
         copy.InTree = false;
+        copy.Queued = false;
+        copy.Fresh = false;
         copy.StillSyncs = 0;
         copy.BodyVersion = -1;
         copy.Body = null;

@@ -167,13 +167,16 @@ internal static partial class Geometry
     }
 
     /// <summary>Whether a ray with precomputed inverse direction meets a world box before maxT.</summary>
-    public static bool RayAabb(Vector3 o, Vector3 invD, Vector3 min, Vector3 max, float maxT)
+    public static bool RayAabb(Vector3 o, Vector3 invD, Vector3 min, Vector3 max, float maxT) => RayAabb(o, invD, min, max, maxT, out _);
+
+    /// <summary>Whether the ray meets the box before <paramref name="maxT"/>, and at what distance it enters (0 from inside).</summary>
+    public static bool RayAabb(Vector3 o, Vector3 invD, Vector3 min, Vector3 max, float maxT, out float enter)
     {
         var t1 = (min - o) * invD;
         var t2 = (max - o) * invD;
         var lo = Vector3.Min(t1, t2);
         var hi = Vector3.Max(t1, t2);
-        var enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+        enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
         var exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));
         return enter <= exit;
     }

@@ -136,6 +136,8 @@ public sealed class Rigidbody : Component
         Physics?.Unregister(this);
     }
 
+    internal override void OnRemovalRequested() => Physics?.OnBodyRemoved(this);
+
     internal override Component CloneUnattached()
     {
         var copy = (Rigidbody)base.CloneUnattached();

@@ -29,13 +29,16 @@ public sealed class UiSystem
 
     public UiElement? Focused => _focused;
 
-    /// <summary>Recomputes the draw list and every element's rectangle for the current screen.</summary>
+    /// <summary>
+    /// Recomputes the draw list and every element's rectangle for the current screen. Only the live
+    /// canvases (from the world's registry) and the objects under them are visited, never the whole world.
+    /// </summary>
     public void Layout()
     {
         _drawList.Clear();
         _canvases.Clear();
-        _world.CollectComponents(_canvases);
-        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        _world.Registry.Canvases.CopyTo(_canvases);
+        SortBySortOrder(_canvases);
         var screen = _world.Screen;
         var full = new UiRect(0, 0, screen.Width, screen.Height);
         foreach (var canvas in _canvases)
@@ -49,6 +52,23 @@ public sealed class UiSystem
                     LayoutTree(child, full, scale);
                 }
             }
+        }
+    }
+
+    /// <summary>Stable (equal orders keep creation order) and without allocating; there are only a few canvases.</summary>
+    private static void SortBySortOrder(List<Canvas> canvases)
+    {
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > item.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+
+            canvases[j + 1] = item;
         }
     }
 
