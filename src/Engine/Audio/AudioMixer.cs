@@ -105,7 +105,7 @@ public sealed class AudioMixer
 
                 if (ended)
                 {
-                    source.Voices.RemoveAt(v);
+                    source.EndVoice(v);
                 }
             }
         }
@@ -168,7 +168,7 @@ public sealed class AudioMixer
                     }
                     else
                     {
-                        source.Voices.RemoveAt(v);
+                        source.EndVoice(v);
                     }
                 }
             }

@@ -51,6 +51,9 @@ public sealed class AudioSource : Behaviour
 
     internal List<AudioVoice> Voices = new();
 
+    // Voices that have ended, kept for the next sound: footsteps every half second make no garbage.
+    private List<AudioVoice> _spareVoices = new();
+
     /// <summary>The same as <see cref="Rolloff"/> being <see cref="AudioRolloff.Linear"/>.</summary>
     public bool LinearRolloff
     {
@@ -71,10 +74,17 @@ public sealed class AudioSource : Behaviour
 
     public void Play()
     {
-        Voices.RemoveAll(static v => v.Main);
+        for (var v = Voices.Count - 1; v >= 0; v--)
+        {
+            if (Voices[v].Main)
+            {
+                EndVoice(v);
+            }
+        }
+
         if (Clip is not null && IsActiveAndEnabled)
         {
-            Voices.Insert(0, new AudioVoice(Clip, 1f, main: true));
+            Voices.Insert(0, NewVoice(Clip, 1f, main: true));
             RaiseCue(Clip);
         }
     }
@@ -83,12 +93,38 @@ public sealed class AudioSource : Behaviour
     {
         if (clip is not null && IsActiveAndEnabled)
         {
-            Voices.Add(new AudioVoice(clip, float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 1f, main: false));
+            Voices.Add(NewVoice(clip, float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 1f, main: false));
             RaiseCue(clip);
         }
     }
 
-    public void Stop() => Voices.Clear();
+    public void Stop()
+    {
+        for (var v = Voices.Count - 1; v >= 0; v--)
+        {
+            EndVoice(v);
+        }
+    }
+
+    /// <summary>Ends the voice at an index (it has played out, or was stopped) and keeps it for reuse.</summary>
+    internal void EndVoice(int index)
+    {
+        _spareVoices.Add(Voices[index]);
+        Voices.RemoveAt(index);
+    }
+
+    private AudioVoice NewVoice(AudioClip clip, float volume, bool main)
+    {
+        if (_spareVoices.Count == 0)
+        {
+            return new AudioVoice(clip, volume, main);
+        }
+
+        var voice = _spareVoices[^1];
+        _spareVoices.RemoveAt(_spareVoices.Count - 1);
+        voice.Reset(clip, volume, main);
+        return voice;
+    }
 
     /// <summary>
     /// Plays a clip once at a point, fully placed, on a temporary object ("One Shot Audio") that removes
@@ -167,6 +203,7 @@ public sealed class AudioSource : Behaviour
     {
         var copy = (AudioSource)base.CloneUnattached();
         copy.Voices = new List<AudioVoice>();
+        copy._spareVoices = new List<AudioVoice>();
         return copy;
     }
 
@@ -197,18 +234,21 @@ public sealed class AudioOneShot : Behaviour
 /// <summary>One clip playing on a source.</summary>
 internal sealed class AudioVoice
 {
-    public AudioVoice(AudioClip clip, float volume, bool main)
+    public AudioVoice(AudioClip clip, float volume, bool main) => Reset(clip, volume, main);
+
+    public AudioClip Clip { get; private set; } = null!;
+
+    public float Volume { get; private set; }
+
+    public bool Main { get; private set; }
+
+    public void Reset(AudioClip clip, float volume, bool main)
     {
         Clip = clip;
         Volume = volume;
         Main = main;
+        Position = 0;
     }
-
-    public AudioClip Clip { get; }
-
-    public float Volume { get; }
-
-    public bool Main { get; }
 
     /// <summary>Position in source samples, fractional for pitch.</summary>
     public double Position;
