@@ -407,7 +407,8 @@ public sealed partial class AI : Behaviour, IKitCharacter
             }
         }
 
-        if (drawDebugGizmos)
+        // The window's debug overlay (F3) shows every character's markers, as the flag does for one.
+        if (drawDebugGizmos || World.Debug.Enabled)
         {
             DrawGizmos();
         }
