@@ -48,31 +48,11 @@ public sealed class Menugraphicspause : Behaviour
     /// <summary>The three advertisement slots with their waits, in game time; the game freezes when they are done.</summary>
     public IEnumerator<Wait> delayadsAdsobj()
     {
-        Time.TimeScale = 1f;
-        adsinit?.canvasobj?.SetActive(true);
-        adsinit?.LoadAd();
-        yield return Wait.Seconds(1f);
-        adsinit?.RequestAndLoadInterstitialAd();
-        yield return Wait.Seconds(2f);
-        adsinit?.ShowAd();
-        yield return Wait.Seconds(1f);
-        adsinit?.ShowInterstitialAd();
-        yield return Wait.Seconds(1f);
-        adsinit?.LoadAd2();
-        yield return Wait.Seconds(1f);
-        adsinit?.RequestAndLoadInterstitialAd2();
-        yield return Wait.Seconds(2f);
-        adsinit?.ShowAd2();
-        yield return Wait.Seconds(1f);
-        adsinit?.ShowInterstitialAd2();
-        adsinit?.LoadAd3();
-        yield return Wait.Seconds(1f);
-        adsinit?.RequestAndLoadInterstitialAd3();
-        yield return Wait.Seconds(2f);
-        adsinit?.ShowAd3();
-        yield return Wait.Seconds(1f);
-        adsinit?.ShowInterstitialAd3();
-        yield return Wait.Seconds(1f);
+        foreach (var wait in AdSlots.Run(Time, adsinit))
+        {
+            yield return wait;
+        }
+
         adsinit?.canvasobj?.SetActive(false);
         Time.TimeScale = 0f;
     }

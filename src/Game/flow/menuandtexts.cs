@@ -155,31 +155,11 @@ public sealed class menuandtexts : Behaviour
     /// <summary>The three advertisement slots; when they are done the level's introduction shows and the menu closes.</summary>
     public IEnumerator<Wait> delayadsAdsobj()
     {
-        Time.TimeScale = 1f;
-        adsinit?.canvasobj?.SetActive(true);
-        adsinit?.LoadAd();
-        yield return Wait.Seconds(1f);
-        adsinit?.RequestAndLoadInterstitialAd();
-        yield return Wait.Seconds(2f);
-        adsinit?.ShowAd();
-        yield return Wait.Seconds(1f);
-        adsinit?.ShowInterstitialAd();
-        yield return Wait.Seconds(1f);
-        adsinit?.LoadAd2();
-        yield return Wait.Seconds(1f);
-        adsinit?.RequestAndLoadInterstitialAd2();
-        yield return Wait.Seconds(2f);
-        adsinit?.ShowAd2();
-        yield return Wait.Seconds(1f);
-        adsinit?.ShowInterstitialAd2();
-        adsinit?.LoadAd3();
-        yield return Wait.Seconds(1f);
-        adsinit?.RequestAndLoadInterstitialAd3();
-        yield return Wait.Seconds(2f);
-        adsinit?.ShowAd3();
-        yield return Wait.Seconds(1f);
-        adsinit?.ShowInterstitialAd3();
-        yield return Wait.Seconds(1f);
+        foreach (var wait in AdSlots.Run(Time, adsinit))
+        {
+            yield return wait;
+        }
+
         adsinit?.canvasobj?.SetActive(false);
         Time.TimeScale = 1f;
         textinit?.SetActive(true);
