@@ -9,13 +9,13 @@ public static class ContentCatalog
     {
         scenes.Register(MainScene.Name, MainScene.Build);
         scenes.Register(MapMenuScene.Name, MapMenuScene.Build);
-        scenes.Register("Levels", LevelListScene.For("Parking", 1));
-        scenes.Register("Level2", LevelListScene.For("Club", 11));
+        scenes.Register("Levels", LevelListScene.For(MenuTexts.Parking, 1));
+        scenes.Register("Level2", LevelListScene.For(MenuTexts.Club, 11));
 
         // The mansion's map button opens "Level4" and its way back from a level opens "Level3": both list
         // the mansion's levels so the locks always sit over the right buttons.
-        scenes.Register("Level3", LevelListScene.For("Mansion", 21));
-        scenes.Register("Level4", LevelListScene.For("Mansion", 21));
+        scenes.Register("Level3", LevelListScene.For(MenuTexts.Mansion, 21));
+        scenes.Register("Level4", LevelListScene.For(MenuTexts.Mansion, 21));
         scenes.Register(RoutingScene.Name, RoutingScene.Build);
         scenes.Register(LoadingScreenScene.Name, LoadingScreenScene.Build);
         scenes.Register(ParkingScene.Name, ParkingScene.Build);

@@ -171,10 +171,5 @@ public static class LevelExit
 
     private static void Localised(UiButton button, LocalisedText caption) => LocaliseText(button.Caption(), caption);
 
-    private static void LocaliseText(UiText text, LocalisedText caption)
-    {
-        var localiser = text.GameObject.AddComponent<LocalisedCaption>();
-        localiser.text = text;
-        localiser.caption = caption;
-    }
+    private static void LocaliseText(UiText text, LocalisedText caption) => text.Localised(caption);
 }

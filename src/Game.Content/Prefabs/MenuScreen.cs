@@ -38,7 +38,7 @@ public static class MenuScreen
     }
 
     /// <summary>A lock over something that is not open yet: it catches the mouse, so what lies under it cannot be pressed.</summary>
-    public static UiPanel LockOverlay(Transform parent, string name, string? caption = null)
+    public static UiPanel LockOverlay(Transform parent, string name, LocalisedText? caption = null, string prefix = "")
     {
         if (caption is null)
         {
@@ -52,8 +52,8 @@ public static class MenuScreen
         var overlay = UiFactory.Panel(parent, name, new Color(10, 4, 5, 250), catchesMouse: true, new Color(70, 14, 14), 2f).Filling();
         UiFactory.Image(overlay.Transform, name + " Icon", Icons.Lock, Palette.BloodBright)
             .Centered(UiFactory.Middle, new Vector2(-90, 0), new Vector2(52, 52));
-        UiFactory.Text(overlay.Transform, name + " Text", caption, 28f, Palette.BoneDim)
-            .Centered(UiFactory.Middle, new Vector2(30, 0), new Vector2(220, 40));
+        UiFactory.Text(overlay.Transform, name + " Text", string.Empty, 28f, Palette.BoneDim)
+            .Centered(UiFactory.Middle, new Vector2(30, 0), new Vector2(220, 40)).Localised(caption, prefix);
         return overlay;
     }
 }

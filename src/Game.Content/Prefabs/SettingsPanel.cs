@@ -64,10 +64,5 @@ public static class SettingsPanel
 
     private static string Pick(World world, LocalisedText text) => Localized.Pick(text, world.App.Language);
 
-    private static void Localise(UiText text, LocalisedText caption)
-    {
-        var localiser = text.GameObject.AddComponent<LocalisedCaption>();
-        localiser.text = text;
-        localiser.caption = caption;
-    }
+    private static void Localise(UiText text, LocalisedText caption) => text.Localised(caption);
 }

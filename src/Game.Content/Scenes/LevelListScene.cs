@@ -14,9 +14,9 @@ public static class LevelListScene
     private const float Gap = 24f;
 
     /// <summary>Registers one list: <paramref name="firstLevel"/> is the number of its first level (1, 11, 21).</summary>
-    public static Action<World> For(string mapName, int firstLevel) => world => Build(world, mapName, firstLevel);
+    public static Action<World> For(LocalisedText mapName, int firstLevel) => world => Build(world, mapName, firstLevel);
 
-    private static void Build(World world, string mapName, int firstLevel)
+    private static void Build(World world, LocalisedText mapName, int firstLevel)
     {
         MusicObject.Add(world);
         var controller = world.CreateObject("Menu");
@@ -24,7 +24,8 @@ public static class LevelListScene
         var levels = controller.AddComponent<Levels>();
 
         var canvas = MenuScreen.Canvas(world, Pictures.Fog);
-        MenuScreen.Title(canvas, mapName.ToUpperInvariant(), $"levels {firstLevel}-{firstLevel + 9}");
+        MenuScreen.Title(canvas, string.Empty, string.Empty).Localised(mapName);
+        canvas.Find("Subtitle")!.GameObject.GetComponent<UiText>()!.Localised(MenuTexts.Levels, suffix: $" {firstLevel}-{firstLevel + 9}");
 
         var locks = new GameObject[10];
         var gridLeft = -((5 * SlotWidth) + (4 * Gap)) / 2f;
@@ -43,8 +44,8 @@ public static class LevelListScene
                 .Centered(UiFactory.Middle, new Vector2(0, freeMode ? -18 : 0), new Vector2(180, 90));
             if (freeMode)
             {
-                UiFactory.Text(button.Transform, "Free Mode", "free mode", 24f, Palette.BloodBright)
-                    .Centered(UiFactory.Middle, new Vector2(0, 46), new Vector2(180, 30));
+                UiFactory.Text(button.Transform, "Free Mode", string.Empty, 24f, Palette.BloodBright)
+                    .Centered(UiFactory.Middle, new Vector2(0, 46), new Vector2(180, 30)).Localised(MenuTexts.FreeMode);
             }
 
             locks[k] = MenuScreen.LockOverlay(slot.Transform, $"Lock{number:00}").GameObject;
@@ -66,10 +67,8 @@ public static class LevelListScene
         // The armoury: buy and choose the weapons, then play the level chosen last on this map.
         var shop = controller.AddComponent<SceneDoor>();
         shop.scene = ShopScene.Firearms;
-        var weapons = UiFactory.Button(canvas, shop, nameof(SceneDoor.Open), Localized.Pick(ShopTexts.Weapons, world.App.Language), 30f)
-            .At(UiFactory.BottomRight, new Vector2(-300, -36), new Vector2(260, 66));
-        var localiser = weapons.Caption().GameObject.AddComponent<LocalisedCaption>();
-        localiser.text = weapons.Caption();
-        localiser.caption = ShopTexts.Weapons;
+        UiFactory.Button(canvas, shop, nameof(SceneDoor.Open), "weapons", 30f)
+            .At(UiFactory.BottomRight, new Vector2(-300, -36), new Vector2(260, 66))
+            .Caption().Localised(ShopTexts.Weapons);
     }
 }

@@ -25,14 +25,13 @@ public static class MainScene
             .At(UiFactory.TopLeft, new Vector2(86, 372), new Vector2(380, 92))
             .Caption().Localised(static t => t.play = true);
         UiFactory.Button(canvas, menu, "BackMap", "levels", 34f)
-            .At(UiFactory.TopLeft, new Vector2(86, 484), new Vector2(380, 72));
+            .At(UiFactory.TopLeft, new Vector2(86, 484), new Vector2(380, 72))
+            .Caption().Localised(MenuTexts.Levels);
         var settings = world.CreateObject("Settings Door").AddComponent<SceneDoor>();
         settings.scene = SettingsScene.Name;
-        var settingsButton = UiFactory.Button(canvas, settings, nameof(SceneDoor.Open), Localized.Pick(SettingsTexts.Settings, world.App.Language), 30f)
-            .At(UiFactory.TopLeft, new Vector2(86, 572), new Vector2(380, 60));
-        var localiser = settingsButton.Caption().GameObject.AddComponent<LocalisedCaption>();
-        localiser.text = settingsButton.Caption();
-        localiser.caption = SettingsTexts.Settings;
+        UiFactory.Button(canvas, settings, nameof(SceneDoor.Open), "settings", 30f)
+            .At(UiFactory.TopLeft, new Vector2(86, 572), new Vector2(380, 60))
+            .Caption().Localised(SettingsTexts.Settings);
 
         var notice = UiFactory.Text(canvas, "SaveNotice", string.Empty, 26f, Palette.BloodBright, TextAlign.Left)
             .At(UiFactory.BottomLeft, new Vector2(86, -76), new Vector2(760, 40));

@@ -274,13 +274,7 @@ public static class ShopScene
         return button;
     }
 
-    private static void Localise(UiText text, LocalisedText caption, string suffix = "")
-    {
-        var localiser = text.GameObject.AddComponent<LocalisedCaption>();
-        localiser.text = text;
-        localiser.caption = caption;
-        localiser.suffix = suffix;
-    }
+    private static void Localise(UiText text, LocalisedText caption, string suffix = "") => text.Localised(caption, suffix: suffix);
 
     private static float ColumnScreenX(int index, int columns) => ((index + 0.5f) - (columns / 2f)) * ColumnWidth;
 

@@ -104,6 +104,18 @@ public static class UiFactory
         button.Transform.Find("Caption")?.GameObject.GetComponent<UiText>()
         ?? throw new InvalidOperationException($"button '{button.Name}' has no caption");
 
+    /// <summary>Writes a localised text (with fixed words around it) now and again whenever the text is shown.</summary>
+    public static UiText Localised(this UiText text, LocalisedText caption, string prefix = "", string suffix = "")
+    {
+        text.Text = prefix + Localized.Pick(caption, text.World.App.Language) + suffix;
+        var localiser = text.GameObject.AddComponent<LocalisedCaption>();
+        localiser.text = text;
+        localiser.caption = caption;
+        localiser.prefix = prefix;
+        localiser.suffix = suffix;
+        return text;
+    }
+
     /// <summary>Has the caption written in the player's language when it shows; the flag picks the caption.</summary>
     public static UiText Localised(this UiText text, Action<textslanguages> flag)
     {
