@@ -207,6 +207,16 @@ public sealed class UiSystem
         // While a level holds the cursor for looking, the pad is the player's (A jumps, B crouches, the
         // d-pad changes weapons): it must not also press the level's buttons, its way back above all.
         var pad = !(input.CursorLocked || input.WantCursorLocked);
+
+        // A menu screen opens with its first button focused, so Enter (or the pad's A) works at once. A
+        // focus given in this frame is not pressed in it: the player has not seen it yet.
+        var givenNow = false;
+        if (_focused is null && pad)
+        {
+            SetFocus(NextFocus(Vector2.Zero));
+            givenNow = _focused is not null;
+        }
+
         var direction = Vector2.Zero;
         if (input.GetKeyDown(Key.Up) || (pad && input.GetPadButtonDown(PadButton.DpadUp)))
         {
@@ -237,7 +247,7 @@ public sealed class UiSystem
             }
         }
 
-        if ((input.GetKeyDown(Key.Enter) || (pad && input.GetPadButtonDown(PadButton.South))) && _focused is UiButton focusedButton)
+        if (!givenNow && (input.GetKeyDown(Key.Enter) || (pad && input.GetPadButtonDown(PadButton.South))) && _focused is UiButton focusedButton)
         {
             focusedButton.Click();
         }

@@ -13,7 +13,8 @@ public class UiKeyboardTests
     {
         using var t = UiTestScreen.Menu(out var handlers);
 
-        t.Press(Key.Down);
+        // The screen opens with its first button focused.
+        t.Step();
         Assert.Equal("Top", FocusedName(t));
         t.Press(Key.Down).Press(Key.Down);
         Assert.Equal("Bottom", FocusedName(t));
@@ -61,12 +62,14 @@ public class UiKeyboardTests
     public void A_focused_button_that_becomes_unreachable_loses_the_focus()
     {
         using var t = UiTestScreen.Menu(out var handlers);
-        t.Press(Key.Down);
+        t.Step();
+        Assert.Equal("Top", FocusedName(t));
         t.Object("Top").SetActive(false);
 
+        // The focus moves on to the first button left, but the Enter of that same frame presses nothing.
         t.Press(Key.Enter);
 
-        Assert.Null(FocusedName(t));
+        Assert.Equal("Middle", FocusedName(t));
         Assert.Empty(handlers.Ran);
     }
 
@@ -97,7 +100,7 @@ public class UiKeyboardTests
     }
 
     [Theory]
-    [InlineData(false, new[] { "Top", "Back" })]
+    [InlineData(false, new[] { "Middle", "Back" })]
     [InlineData(true, new string[0])]
     public void The_pad_works_the_menus_but_leaves_a_level_that_holds_the_cursor_alone(bool looking, string[] ran)
     {
@@ -105,7 +108,7 @@ public class UiKeyboardTests
             UiTestScreen.AddButton(w, canvas, "Back", w.FindIncludingInactive("Handlers")!.GetComponent<Handlers>()!, new Vector2(-500, 300)).IsCancel = true);
         t.World.Input.WantCursorLocked = looking;
 
-        // The d-pad moves to the top button and A presses it; B presses the way back.
+        // The screen opens on its top button; the d-pad moves down a button and A presses it; B presses the way back.
         foreach (var button in new[] { PadButton.DpadDown, PadButton.South, PadButton.East })
         {
             t.World.Input.SetDevicePadButton(button, true);
