@@ -5,7 +5,8 @@ namespace Game;
 
 /// <summary>
 /// Puts the player's settings into effect at once, in every scene: it rides on the long-lived music object.
-/// The volumes go to the mixer (and a frozen game holds its effects); in a level the field of view goes to the player's camera, inverted
+/// The volumes go to the mixer (and a frozen game holds its effects), music switched off silences the
+/// music object's ambience; in a level the field of view goes to the player's camera, inverted
 /// look to the look, head bob to the bob. What it works on is found again once per scene, never per frame.
 /// </summary>
 public sealed class SettingsApplier : Behaviour
@@ -16,8 +17,15 @@ public sealed class SettingsApplier : Behaviour
     private float _bobAmount;
     private Camera? _camera;
     private int _fieldOfView = -1;
+    private AudioSource? _ambience;
+    private float _ambienceVolume;
 
-    protected override void Start() => PlayerSettings.EnsureDefaults(Store);
+    protected override void Start()
+    {
+        PlayerSettings.EnsureDefaults(Store);
+        _ambience = GetComponent<AudioSource>();
+        _ambienceVolume = _ambience?.Volume ?? 0f;
+    }
 
     protected override void Update()
     {
@@ -26,6 +34,12 @@ public sealed class SettingsApplier : Behaviour
         World.Audio.EffectsVolume = PlayerSettings.Volume(Store, PlayerSettings.EffectsVolume);
 
         App.Fullscreen = PlayerSettings.IsOn(Store, PlayerSettings.Fullscreen);
+
+        // Music switched to silence on the music button silences the menus' ambience too.
+        if (_ambience is not null)
+        {
+            _ambience.Volume = Store.GetInt(ProgressKeys.MusicTrack) == 3 ? 0f : _ambienceVolume;
+        }
 
         // A frozen game is a paused game: the level's sounds hold until it runs again.
         World.Audio.EffectsPaused = Time.TimeScale == 0f;

@@ -44,6 +44,20 @@ public sealed class settingsmenuTests
         Assert.Equal(bobAmount, game.World.FindObjectOfType<KitViewBob>()!.bobAmount);
     }
 
+    [Fact]
+    public void Music_switched_off_silences_the_menus_ambience_too()
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load("Menu").Step();
+        var ambience = game.World.Find("music")!.GetComponent<AudioSource>()!;
+        var volume = ambience.Volume;
+
+        game.Set("MusicTrack", 3).Step();
+        Assert.Equal(0f, ambience.Volume);
+        game.Set("MusicTrack", 1).Step();
+        Assert.Equal(volume, ambience.Volume);
+    }
+
     [Theory]
     [InlineData("fov", 500, 100)]
     [InlineData("fov", -3, 50)]
