@@ -204,33 +204,39 @@ public sealed class UiSystem
             SetFocus(null);
         }
 
-        // While a level holds the cursor for looking, the pad is the player's (A jumps, B crouches, the
-        // d-pad changes weapons): it must not also press the level's buttons, its way back above all.
-        var pad = !(input.CursorLocked || input.WantCursorLocked);
+        // While a level holds the cursor for looking, the keys and the pad are the player's (A jumps, B
+        // crouches, the d-pad changes weapons, Enter is nobody's): they must not also press the level's buttons.
+        var menus = !(input.CursorLocked || input.WantCursorLocked);
+        if (!menus)
+        {
+            // The player is playing: the keys move and fight, they do not work the level's on-screen buttons.
+            SetFocus(null);
+            return;
+        }
 
         // A menu screen opens with its first button focused, so Enter (or the pad's A) works at once. A
         // focus given in this frame is not pressed in it: the player has not seen it yet.
         var givenNow = false;
-        if (_focused is null && pad)
+        if (_focused is null)
         {
             SetFocus(NextFocus(Vector2.Zero));
             givenNow = _focused is not null;
         }
 
         var direction = Vector2.Zero;
-        if (input.GetKeyDown(Key.Up) || (pad && input.GetPadButtonDown(PadButton.DpadUp)))
+        if (input.GetKeyDown(Key.Up) || (input.GetPadButtonDown(PadButton.DpadUp)))
         {
             direction = -Vector2.UnitY;
         }
-        else if (input.GetKeyDown(Key.Down) || (pad && input.GetPadButtonDown(PadButton.DpadDown)))
+        else if (input.GetKeyDown(Key.Down) || (input.GetPadButtonDown(PadButton.DpadDown)))
         {
             direction = Vector2.UnitY;
         }
-        else if (input.GetKeyDown(Key.Left) || (pad && input.GetPadButtonDown(PadButton.DpadLeft)))
+        else if (input.GetKeyDown(Key.Left) || (input.GetPadButtonDown(PadButton.DpadLeft)))
         {
             direction = -Vector2.UnitX;
         }
-        else if (input.GetKeyDown(Key.Right) || (pad && input.GetPadButtonDown(PadButton.DpadRight)))
+        else if (input.GetKeyDown(Key.Right) || (input.GetPadButtonDown(PadButton.DpadRight)))
         {
             direction = Vector2.UnitX;
         }
@@ -247,12 +253,12 @@ public sealed class UiSystem
             }
         }
 
-        if (!givenNow && (input.GetKeyDown(Key.Enter) || (pad && input.GetPadButtonDown(PadButton.South))) && _focused is UiButton focusedButton)
+        if (!givenNow && (input.GetKeyDown(Key.Enter) || (input.GetPadButtonDown(PadButton.South))) && _focused is UiButton focusedButton)
         {
             focusedButton.Click();
         }
 
-        if (input.GetKeyDown(Key.Escape) || (pad && input.GetPadButtonDown(PadButton.East)))
+        if (input.GetKeyDown(Key.Escape) || (input.GetPadButtonDown(PadButton.East)))
         {
             PressCancel();
         }

@@ -39,6 +39,7 @@ public static class CharacterPrefabs
         ai.objectWithAnims = model.Transform;
         Markers(world, ai);
         CatchCamera(world, ai);
+        KillMarkers(world, ai, score: 50, headshotScore: 100);
         return ai;
     }
 
@@ -164,6 +165,29 @@ public static class CharacterPrefabs
         eyes.Transform.LocalPosition = new Vector3(0, ai.eyeHeight, 0.15f);
         var sight = world.CreateObject("Sight", ai.Transform);
         sight.Transform.LocalPosition = new Vector3(0, ai.eyeHeight, 0);
+    }
+
+    /// <summary>
+    /// The two kill markers the enemy's damage brings up when the player kills it (after the catch camera,
+    /// which must stay the fourth child): gold-coloured floating texts that pay their value.
+    /// </summary>
+    private static void KillMarkers(World world, AI ai, int score, int headshotScore)
+    {
+        var damage = ai.GetComponent<KitDamageable>()!;
+        damage.headHeight = ai.eyeHeight - 0.2f;
+        damage.killMarker = Marker<Score>(world, ai.Transform, "Kill Marker", score);
+        damage.headshotMarker = Marker<Scoreheadshot>(world, ai.Transform, "Headshot Marker", headshotScore);
+    }
+
+    private static GameObject Marker<T>(World world, Transform parent, string name, int score) where T : Score, new()
+    {
+        var go = world.CreateObject(name, parent);
+        var text = go.AddComponent<TextMesh>();
+        text.CharacterSize = 0.32f;
+        text.Color = new Color(236, 196, 92);
+        go.AddComponent<T>().score = score;
+        go.SetActive(false);
+        return go;
     }
 
     /// <summary>Child [3]: a close view of the enemy's face, lit red, drawn over the player's view.</summary>

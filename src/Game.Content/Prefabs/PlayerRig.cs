@@ -134,6 +134,7 @@ public static class PlayerRig
         Arms(world, cameraObject.Transform, body);
 
         Counter(world, weapons);
+        ScoreDisplays(world, kitPlayer);
         Hud(world, kitPlayer, motor, input, rack);
         return control;
     }
@@ -237,6 +238,21 @@ public static class PlayerRig
         counter.Bow = weapons["Bow"];
         counter.Shield = weapons["Shield"];
         counter.FragGrenade = weapons["FragGrenade"];
+    }
+
+    /// <summary>The level's score and target lines, top left; kill markers refresh the score through the player.</summary>
+    private static void ScoreDisplays(World world, KitPlayer player)
+    {
+        var score = world.CreateObject("GoldText");
+        score.AddComponent<ScreenText>();
+        var line = score.AddComponent<GoldText>();
+        (line.textColor, line.horizontalOffset, line.verticalOffset) = (new Color(236, 196, 92), 0.02f, 0.03f);
+        player.GoldText = score;
+
+        var target = world.CreateObject("Goldtext2");
+        target.AddComponent<ScreenText>();
+        var targetLine = target.AddComponent<Goldtext2>();
+        (targetLine.textColor, targetLine.horizontalOffset, targetLine.verticalOffset) = (Palette.BoneDim, 0.02f, 0.075f);
     }
 
     private static void Hud(World world, KitPlayer player, KitMotor motor, KitInput input, KitWeaponRack rack)

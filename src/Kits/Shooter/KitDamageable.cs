@@ -33,6 +33,19 @@ public sealed class KitDamageable : Behaviour
     /// <summary>The level's counters; found in the scene at the first kill when not set.</summary>
     public IKitKillCounter? killCounter;
 
+    /// <summary>
+    /// The kill markers, hidden children brought up over the body when the player makes the kill: the
+    /// head-shot one when the killing hit landed at or above <see cref="headHeight"/> over the feet.
+    /// </summary>
+    public GameObject? killMarker;
+    public GameObject? headshotMarker;
+    public float headHeight = 1.6f;
+
+    /// <summary>Seconds a marker floats before it goes.</summary>
+    public float markerTime = 2.5f;
+
+    private System.Numerics.Vector3? _lastHitPoint;
+
     private IKitCharacter? _character;
 
     private IKitCharacter? Character => _character ??= GetComponent<IKitCharacter>();
@@ -50,6 +63,9 @@ public sealed class KitDamageable : Behaviour
             initialHitPoints = Math.Max(hitPoints, 1f);
         }
     }
+
+    /// <summary>Where the next hit lands, sent by the weapon just before its damage.</summary>
+    public void NoteHitPoint(System.Numerics.Vector3 point) => _lastHitPoint = point;
 
     /// <summary>A hit by the player's weapons (they send the damage alone).</summary>
     public void ApplyDamage(float damage) => TakeHit(damage, null);
@@ -134,6 +150,7 @@ public sealed class KitDamageable : Behaviour
         {
             killCounter ??= World.FindObjectOfType<IKitKillCounter>();
             killCounter?.CountKill(GameObject);
+            BringUpMarker();
         }
 
         if (bodyStayTime > 0f && float.IsFinite(bodyStayTime))
@@ -146,5 +163,23 @@ public sealed class KitDamageable : Behaviour
     {
         yield return Wait.Seconds(bodyStayTime);
         World.Destroy(GameObject);
+    }
+
+    /// <summary>The marker floats over the body on its own, so it stays when the body goes.</summary>
+    private void BringUpMarker()
+    {
+        var headshot = _lastHitPoint is { } point && point.Y - Transform.Position.Y >= headHeight;
+        var marker = headshot && headshotMarker is not null ? headshotMarker : killMarker;
+        _lastHitPoint = null;
+        if (marker is null || marker.IsDestroyed)
+        {
+            return;
+        }
+
+        marker.Transform.SetParent(null, worldPositionStays: true);
+        marker.Transform.Position = Transform.Position + new System.Numerics.Vector3(0f, headHeight + 0.6f, 0f);
+        marker.SetActive(true);
+        var transient = marker.GetComponent<KitTransient>() ?? marker.AddComponent<KitTransient>();
+        transient.lifetime = markerTime;
     }
 }

@@ -55,6 +55,9 @@ public sealed partial class KitPlayer : Behaviour
     /// <summary>The weapon holder (carries the <see cref="KitWeaponRack"/>).</summary>
     public GameObject? weaponObj;
 
+    /// <summary>The object that carries the level's score display (kill markers refresh it).</summary>
+    public GameObject? GoldText;
+
     /// <summary>Aiming down the sights.</summary>
     public bool zoomed;
 

@@ -178,6 +178,8 @@ public sealed partial class KitWeapon
     /// <summary>Damage to the hit object and its parents, and a push for a free body.</summary>
     internal static void DeliverHit(RaycastHit hit, Vector3 direction, float hitDamage, float force = 0f)
     {
+        // Where the hit landed first (a kill marker tells a head shot from the height), then the damage.
+        hit.GameObject.SendMessageUpwards("NoteHitPoint", hit.Point);
         hit.GameObject.SendMessageUpwards("ApplyDamage", hitDamage);
         if (force > 0f && hit.Rigidbody is { IsKinematic: false } body)
         {

@@ -119,4 +119,17 @@ public class UiKeyboardTests
 
         Assert.Equal(ran, handlers.Ran);
     }
+
+    [Fact]
+    public void While_a_level_holds_the_cursor_the_keys_work_no_button()
+    {
+        using var t = UiTestScreen.Menu(out var handlers);
+        t.Step();
+        t.World.Input.WantCursorLocked = true;
+
+        t.Press(Key.Down).Press(Key.Enter);
+
+        Assert.Null(FocusedName(t));
+        Assert.Empty(handlers.Ran);
+    }
 }
