@@ -1,22 +1,27 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
 using Bench;
 
-// `--quick` prints the steady-state figures without BenchmarkDotNet (a few seconds);
-// `--render [FRAMES] [ROUNDS]` compares the window host's frame rate with a bare Raylib-cs program
-// (needs a display: run it under xvfb-run); anything else goes to BenchmarkDotNet
-// (`-- --filter *` runs everything).
-switch (args.Length > 0 ? args[0] : string.Empty)
+// `--quick` prints the steady-state figures without BenchmarkDotNet (a few seconds); `--render`,
+// `--render-scaled` and `--startup` compare the window host with bare Raylib-cs programs (they need a
+// display: run them under xvfb-run); the `-host`/`-bare` modes are the children those start. Anything
+// else goes to BenchmarkDotNet (`-- --filter *` runs everything). A new mode is one more line here.
+return (args.Length > 0 ? args[0] : string.Empty) switch
 {
-    case "--quick":
-        QuickFigures.Run();
-        return 0;
-    case "--render":
-        return RenderComparison.Run(args);
-    case "--render-host":
-        return RenderComparison.RunHost(args);
-    case "--render-bare":
-        return RenderComparison.RunBare(args);
-}
+    "--quick" => QuickFigures.Run(),
+    "--render" => RenderComparison.Run(args),
+    "--render-scaled" => RenderComparison.RunScaled(args),
+    "--render-host" => RenderComparison.RunHost(args),
+    "--render-bare" => RenderComparison.RunBare(args),
+    "--startup" => StartupComparison.Run(args),
+    "--startup-bare" => StartupComparison.RunBare(),
+    _ => BenchmarkDotNetRun(args),
+};
 
-BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
-return 0;
+// Apart, so that the bare start-up baseline does not load BenchmarkDotNet when this method is compiled.
+[MethodImpl(MethodImplOptions.NoInlining)]
+static int BenchmarkDotNetRun(string[] args)
+{
+    BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
+    return 0;
+}

@@ -10,9 +10,14 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
+    /// <summary>Meshes the window's last camera drew in the last frame, after culling (the bench reports it).</summary>
+    public int LastDrawCount { get; private set; }
+
     public void Run(World world, HostOptions options)
     {
         var log = world.Log;
+        // The font's files are read and unpacked while the window opens.
+        var fontSource = UiFont.ReadAsync(options.AssetDirectory);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.WindowTitle);
@@ -28,16 +33,16 @@ public sealed class DesktopHost
         var started = Stopwatch.StartNew();
 
         var audio = new AudioOutput(world);
-        var font = UiFont.Load(options.AssetDirectory, log);
+        var font = UiFont.Load(fontSource.GetAwaiter().GetResult(), log);
         var gpu = new GpuResources(log);
         var scene = new SceneRenderer(world, gpu);
         var ui = new UiRenderer(world, gpu, font);
         var input = new DeviceInput();
+        var frameCap = new FrameCap(log, options.TargetFrameRate);
         try
         {
             world.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.LoadSceneNow(options.FirstScene);
-            log.Info($"window: first frame after {started.ElapsedMilliseconds} ms");
 
             long frames = 0;
             double seconds = 0;
@@ -51,6 +56,7 @@ public sealed class DesktopHost
                 }
 
                 world.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                frameCap.Update(world.Store);
                 input.Read(world.Input);
                 options.Script?.BeforeFrame(frameTime);
                 world.Step(frameTime);
@@ -62,6 +68,11 @@ public sealed class DesktopHost
                 var requests = options.Script?.TakeScreenshotRequests();
                 var drawn = DrawFrame(scene, ui, gpu, requests, last ? options.ScreenshotPath : null, log);
                 lastSaved = last && drawn;
+                if (frames == 1)
+                {
+                    var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    log.Info($"window: first frame drawn {started.ElapsedMilliseconds} ms after the window opened, {sinceStart.TotalMilliseconds:F0} ms after the process started");
+                }
             }
 
             if (options.ScreenshotPath is not null && !lastSaved)
@@ -75,6 +86,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            LastDrawCount = scene.LastDrawCount;
             if (Raylib.IsCursorHidden())
             {
                 Raylib.EnableCursor();

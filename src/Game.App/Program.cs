@@ -27,7 +27,7 @@ if (command.LogStdout)
 Profiles.AttachLogFile(log, profile);
 log.Info($"profile: {profile}");
 
-var store = SqlitePreferenceStore.Open(Path.Combine(profile, "progress.db"), log);
+var store = new OpeningStore(() => SqlitePreferenceStore.Open(Path.Combine(profile, "progress.db"), log), log);
 var world = new World(store, log, command.Seed);
 world.App.LanguageCode = command.Language ?? SystemLanguages.FromEnvironment(Environment.GetEnvironmentVariable);
 world.App.Settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, "game.settings"), log);
@@ -71,7 +71,7 @@ try
 finally
 {
     store.Commit();
-    (store as IDisposable)?.Dispose();
+    store.Dispose();
     log.Info("game ended");
 }
 
