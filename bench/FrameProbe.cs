@@ -13,6 +13,9 @@ public sealed class FrameProbe : Behaviour
 {
     private long[] _stamps = new long[1];
     private bool _set;
+    private long _steadyBytes;
+    private long _lastBytes;
+    private int _steadyFrames;
 
     public int Copies { get; set; } = 1;
 
@@ -36,8 +39,23 @@ public sealed class FrameProbe : Behaviour
         if (Count < _stamps.Length)
         {
             _stamps[Count++] = Stopwatch.GetTimestamp();
+            if (Count == SteadyFrom)
+            {
+                _steadyBytes = GC.GetAllocatedBytesForCurrentThread();
+            }
+            else if (Count > SteadyFrom)
+            {
+                _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+                _steadyFrames = Count - SteadyFrom;
+            }
         }
     }
+
+    /// <summary>The frame from which allocations count as steady.</summary>
+    public int SteadyFrom { get; set; } = 60;
+
+    /// <summary>Bytes the main thread allocated per frame after <see cref="SteadyFrom"/> (the whole loop: world, drawing, interface).</summary>
+    public double BytesPerSteadyFrame => _steadyFrames > 0 ? (_lastBytes - _steadyBytes) / (double)_steadyFrames : 0;
 
     /// <summary>Median frame time in milliseconds after the first <paramref name="skip"/> frames.</summary>
     public double MedianMs(int skip) => FrameTimes.MedianMs(_stamps, Count, skip);

@@ -11,7 +11,7 @@ namespace Bench;
 /// shader and lights, printed as a cost ratio (host frame time over bare frame time: 1.10 means the host
 /// spends 10 % more per frame). Host and bare run in fresh processes of this bench, alternating in short
 /// runs (host, bare, host, bare ...), so that a change in the machine's load lands on both sides; each
-/// run reports its median frame time, and the ratio of the medians over all rounds is printed.
+/// run reports its median frame time; the cost ratio is the median of the ratios of runs made side by side.
 /// Run it under a display, for example <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>.
 /// </summary>
 public static class RenderComparison
@@ -38,13 +38,14 @@ public static class RenderComparison
         {
             var host = new List<double>();
             var bare = new List<double>();
+            int hostDraws = 0, bareDraws = 0;
             for (var round = 1; round <= rounds; round++)
             {
-                host.Add(Child("--render-host", scene, frames, 1, out _));
-                bare.Add(Child("--render-bare", scene, frames, 1, out _));
+                host.Add(Child("--render-host", scene, frames, 1, out hostDraws));
+                bare.Add(Child("--render-bare", scene, frames, 1, out bareDraws));
             }
 
-            failed |= !Report($"\"{scene}\"", host, "bare", bare);
+            failed |= !Report($"\"{scene}\" (host drew {hostDraws} meshes, bare {bareDraws})", host, "bare", bare);
         }
 
         return failed ? 1 : 0;
@@ -107,6 +108,7 @@ public static class RenderComparison
         var probe = probeObject.AddComponent<FrameProbe>();
         probe.Reserve(frames);
         probe.Copies = copies;
+        probe.SteadyFrom = Skip;
 
         var host = new DesktopHost();
         var options = new HostOptions
@@ -122,6 +124,7 @@ public static class RenderComparison
         (store as IDisposable)?.Dispose();
         profile.Delete(recursive: true);
         Console.WriteLine($"{DrawsPrefix}{host.LastDrawCount.ToString(CultureInfo.InvariantCulture)}");
+        Console.Error.WriteLine($"host: {probe.BytesPerSteadyFrame:F1} B allocated per steady frame in the window");
         Console.WriteLine($"{Prefix}{probe.MedianMs(Skip).ToString(CultureInfo.InvariantCulture)}");
         return 0;
     }
@@ -144,19 +147,24 @@ public static class RenderComparison
     internal static void Header(string what) =>
         Console.WriteLine($"{what}; {Environment.ProcessorCount} cores, load average {LoadAverage()}");
 
-    /// <summary>Prints the medians and their ratio; false when a side has no figure.</summary>
+    /// <summary>
+    /// Prints the median of each side and the cost ratio: the median of the ratios of the runs made side by
+    /// side (each pair a few seconds apart, so load that drifts cancels out); false when a side has no figure.
+    /// </summary>
     internal static bool Report(string what, List<double> host, string baselineName, List<double> baseline, string unit = " a frame")
     {
-        var h = FrameTimes.Median(host.Where(v => v > 0).ToList());
-        var b = FrameTimes.Median(baseline.Where(v => v > 0).ToList());
+        var pairs = host.Zip(baseline).Where(p => p.First > 0 && p.Second > 0).ToList();
         var runs = string.Join(", ", host.Zip(baseline, (x, y) => $"{x:F2}/{y:F2}"));
-        if (h <= 0 || b <= 0)
+        if (pairs.Count == 0)
         {
             Console.WriteLine($"{what}: no figure (runs {runs}); is there a display?");
             return false;
         }
 
-        Console.WriteLine($"{what}: {h:F2} ms{unit} against {baselineName} {b:F2} ms: cost ratio {h / b:F2} (runs {runs})");
+        var h = FrameTimes.Median(pairs.Select(p => p.First).ToList());
+        var b = FrameTimes.Median(pairs.Select(p => p.Second).ToList());
+        var ratio = FrameTimes.Median(pairs.Select(p => p.First / p.Second).ToList());
+        Console.WriteLine($"{what}: {h:F2} ms{unit} against {baselineName} {b:F2} ms (medians): cost ratio {ratio:F2} (median of the runs' ratios; runs {runs})");
         return true;
     }
 

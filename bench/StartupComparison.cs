@@ -31,17 +31,34 @@ public static class StartupComparison
         try
         {
             RenderComparison.Header($"startup to the first frame of \"Main\", game against a bare Raylib-cs window, {rounds} rounds");
+            var ready = ReadyCopy();
+            if (ready is null)
+            {
+                Console.WriteLine("  (no ReadyToRun copy of the game yet: the play command, dotnet run --project src/Game.App -c Release, makes it)");
+            }
+
             Time(Game(game, profile.FullName), HostLine);
             Time(Bare(), BareLine);
             var host = new List<double>();
+            var readyHost = new List<double>();
             var bare = new List<double>();
             for (var round = 0; round < rounds; round++)
             {
                 host.Add(Time(Game(game, profile.FullName), HostLine));
                 bare.Add(Time(Bare(), BareLine));
+                if (ready is not null)
+                {
+                    readyHost.Add(Time(Game(ready, profile.FullName), HostLine));
+                }
             }
 
-            return RenderComparison.Report("startup", host, "bare window", bare, string.Empty) ? 0 : 1;
+            var ok = RenderComparison.Report("startup, plain build", host, "bare window", bare, string.Empty);
+            if (ready is not null)
+            {
+                ok &= RenderComparison.Report("startup, ReadyToRun copy (the play command)", readyHost, "bare window", bare, string.Empty);
+            }
+
+            return ok ? 0 : 1;
         }
         finally
         {
@@ -69,6 +86,21 @@ public static class StartupComparison
         Console.Out.Flush();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>The ReadyToRun copy the play command publishes beside the game's build, when there is one.</summary>
+    private static string? ReadyCopy()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+            {
+                var ready = Path.Combine(dir.FullName, "src", "Game.App", "bin", "Release", "net10.0", "ready", "Game.App.dll");
+                return File.Exists(ready) ? ready : null;
+            }
+        }
+
+        return null;
     }
 
     private static ProcessStartInfo Game(string dll, string profile)

@@ -47,6 +47,7 @@ public sealed class DesktopHost
             long frames = 0;
             double seconds = 0;
             var lastSaved = false;
+            var shown = false;
             while (!Raylib.WindowShouldClose() && !options.ShouldStop(world, frames, seconds))
             {
                 var frameTime = Raylib.GetFrameTime();
@@ -68,8 +69,9 @@ public sealed class DesktopHost
                 var requests = options.Script?.TakeScreenshotRequests();
                 var drawn = DrawFrame(scene, ui, gpu, requests, last ? options.ScreenshotPath : null, log);
                 lastSaved = last && drawn;
-                if (frames == 1)
+                if (drawn && !shown)
                 {
+                    shown = true;
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     log.Info($"window: first frame drawn {started.ElapsedMilliseconds} ms after the window opened, {sinceStart.TotalMilliseconds:F0} ms after the process started");
                 }

@@ -120,11 +120,6 @@ public static class Pictures
         return 0f;
     }
 
-    /// <summary>Done when both pictures are painted (each starts with its first use).</summary>
-    public static Task WhenPainted => Task.WhenAll(Painting.Values);
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task> Painting = new();
-
     // The picture is given at once, dark, and painted on worker threads: the first frame of a menu does not
     // wait for it, and it shows (uploaded again for its new version) a few frames later.
     private static Texture2D Make(string name, Func<int, int, Color> pixel)
@@ -132,7 +127,7 @@ public static class Pictures
         var pixels = new Color[Width * Height];
         Array.Fill(pixels, new Color(4, 2, 3));
         var texture = new Texture2D(name, Width, Height, pixels);
-        Painting[name] = Task.Run(() =>
+        _ = Task.Run(() =>
         {
             // Rows are independent: paint them side by side into a buffer of their own, then show them at once.
             var painted = new Color[Width * Height];
