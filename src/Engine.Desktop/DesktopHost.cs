@@ -32,7 +32,9 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
         var started = Stopwatch.StartNew();
 
-        var audio = new AudioOutput(world);
+        // The sound device opens after the first frame is on screen (opening one can take a while); until
+        // then the mixer runs silent, advancing its clips by frame time as it does without a device.
+        AudioOutput? audio = null;
         var font = UiFont.Load(fontSource.GetAwaiter().GetResult(), log);
         var gpu = new GpuResources(log);
         var scene = new SceneRenderer(world, gpu);
@@ -61,7 +63,7 @@ public sealed class DesktopHost
                 input.Read(world.Input);
                 options.Script?.BeforeFrame(frameTime);
                 world.Step(frameTime);
-                audio.Pump();
+                audio?.Pump();
                 frames++;
                 seconds += frameTime;
 
@@ -75,6 +77,8 @@ public sealed class DesktopHost
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     log.Info($"window: first frame drawn {started.ElapsedMilliseconds} ms after the window opened, {sinceStart.TotalMilliseconds:F0} ms after the process started");
                 }
+
+                audio ??= new AudioOutput(world);
             }
 
             if (options.ScreenshotPath is not null && !lastSaved)
@@ -97,7 +101,7 @@ public sealed class DesktopHost
             scene.Dispose();
             font.Dispose();
             gpu.Dispose();
-            audio.Dispose();
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
     }

@@ -21,6 +21,9 @@ public static class FontAtlas
     /// <summary>The space Raylib leaves around each glyph in an atlas it makes itself.</summary>
     private const int Padding = 4;
 
+    /// <summary>The reason given when there is simply no atlas beside the face (nothing is wrong with one).</summary>
+    public const string NoAtlas = "no baked atlas";
+
     private const uint Magic = 0x41544C46; // "FLTA"
 
     private const string Header = "# The interface font's atlas: made by tools/FontAtlas from game-font.ttf. Do not edit; bake again.";
@@ -46,15 +49,29 @@ public static class FontAtlas
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, UiFont.AtlasSize, Padding, 0);
         Directory.CreateDirectory(outputDirectory);
-        // Raylib's atlas is white with the coverage in alpha: the alpha is all there is to keep.
-        var coverage = new byte[atlas.Width * atlas.Height];
+        // Raylib's atlas is white with the coverage in alpha: the alpha is all there is to keep. Its square
+        // leaves rows empty below the last glyph; the picture is cut to the power of two that holds them,
+        // which halves what the start uploads.
+        var used = 1;
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + Padding);
+        }
+
+        var height = 1;
+        while (height < Math.Min(used, atlas.Height))
+        {
+            height *= 2;
+        }
+
+        var coverage = new byte[atlas.Width * height];
         var pixels = (byte*)atlas.Data;
         for (var i = 0; i < coverage.Length; i++)
         {
             coverage[i] = pixels[(i * 2) + 1];
         }
 
-        WriteLevels(Path.Combine(outputDirectory, ImageFile), atlas.Width, atlas.Height, coverage);
+        WriteLevels(Path.Combine(outputDirectory, ImageFile), atlas.Width, height, coverage);
 
         var table = new StringBuilder();
         table.Append(Header).Append('\n');
@@ -71,7 +88,7 @@ public static class FontAtlas
         }
 
         File.WriteAllText(Path.Combine(outputDirectory, TableFile), table.ToString());
-        log.Info($"font atlas: {codepoints.Length} glyphs in {atlas.Width}x{atlas.Height}, written to {outputDirectory}");
+        log.Info($"font atlas: {codepoints.Length} glyphs in {atlas.Width}x{height}, written to {outputDirectory}");
         Raylib.UnloadImage(atlas);
         Raylib.UnloadFontData(glyphs, codepoints.Length);
         Raylib.MemFree(recs);
@@ -109,7 +126,7 @@ public static class FontAtlas
         var imagePath = Path.Combine(directory, ImageFile);
         if (!File.Exists(tablePath) || !File.Exists(imagePath))
         {
-            reason = "no baked atlas";
+            reason = NoAtlas;
             return null;
         }
 

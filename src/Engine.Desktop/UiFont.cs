@@ -115,7 +115,8 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
         var baked = font.Texture.Id != 0;
         if (!baked)
         {
-            log.Info($"font: {(source.Baked is null ? source.BakedMissing : "the baked atlas could not be uploaded")}; rasterising {codepoints.Length} glyphs (tools/make-font.sh bakes them)");
+            var why = source.Baked is null ? source.BakedMissing : "the baked atlas could not be uploaded";
+            log.Write(why == FontAtlas.NoAtlas ? LogLevel.Info : LogLevel.Warning, $"font: {why}; rasterising {codepoints.Length} glyphs (tools/make-font.sh bakes them)");
             font = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
         }
 
