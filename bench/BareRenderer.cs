@@ -23,7 +23,7 @@ public static unsafe class BareRenderer
         0, 0, 2, 0,
         0, 0, -1, 1);
 
-    /// <summary>Draws <paramref name="frames"/> frames as fast as it can; frames per second after the first <paramref name="skip"/>.</summary>
+    /// <summary>Draws <paramref name="frames"/> frames as fast as it can; the median frame time (ms) after the first <paramref name="skip"/>.</summary>
     public static double Run(RenderSnapshot scene, int width, int height, int frames, int skip)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -135,7 +135,7 @@ public static unsafe class BareRenderer
             stamps[frame] = Stopwatch.GetTimestamp();
         }
 
-        var fps = FrameRate.Of(stamps, frames, skip);
+        var median = FrameTimes.MedianMs(stamps, frames, skip);
         foreach (var m in meshes.Values)
         {
             if (m.VertexCount > 0)
@@ -152,7 +152,7 @@ public static unsafe class BareRenderer
         Raylib.UnloadShader(shader);
         Raylib.MemFree(material.Maps);
         Raylib.CloseWindow();
-        return fps;
+        return median;
     }
 
     private static void SetSceneUniforms(Shader shader, RenderSnapshot scene)

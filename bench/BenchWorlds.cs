@@ -8,13 +8,16 @@ public static class BenchWorlds
 {
     public const float FrameTime = 1f / 60f;
 
-    public static World Game(string scene)
+    /// <summary>A scene as the game loads it, its room repeated <paramref name="copies"/> times behind the player (<see cref="ScaledLevel"/>).</summary>
+    public static World Game(string scene, int copies = 1)
     {
         var world = new World(new MemoryPreferenceStore(), new Log(), seed: 1);
         world.App.LanguageCode = "en";
         world.App.OpenUrlOverride = _ => true;
         ContentCatalog.RegisterScenes(world.Scenes);
         world.LoadSceneNow(scene);
+        world.Step(FrameTime);
+        ScaledLevel.Repeat(world, copies);
         for (var i = 0; i < 120; i++)
         {
             world.Step(FrameTime);

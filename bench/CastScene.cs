@@ -76,6 +76,7 @@ public sealed class CastScene
     public static CastScene Create(string name) => name switch
     {
         "mansion" => Mansion(),
+        "mansion x20" => Mansion(20),
         "grid500" => Grid(500),
         _ => throw new ArgumentException($"no cast scene named '{name}'", nameof(name)),
     };
@@ -85,9 +86,9 @@ public sealed class CastScene
     /// are drawn but not yet solid), every drawn piece gets a box of its mesh bounds, so the figures stay
     /// comparable; the note says which one was measured.
     /// </summary>
-    public static CastScene Mansion()
+    public static CastScene Mansion(int copies = 1)
     {
-        var world = BenchWorlds.Game("mansion");
+        var world = BenchWorlds.Game("mansion", copies);
         var solid = new List<Collider>();
         world.CollectComponents(solid);
         var own = solid.Count(c => c.IsActive && !c.IsTrigger);
@@ -115,7 +116,7 @@ public sealed class CastScene
         }
 
         Settle(world);
-        return new CastScene("mansion", world, note);
+        return new CastScene(copies > 1 ? $"mansion x{copies}" : "mansion", world, note);
     }
 
     /// <summary>Boxes of 1 m on a 2 m grid on a floor, a few of them turned and stacked higher.</summary>

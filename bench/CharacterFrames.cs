@@ -17,14 +17,15 @@ namespace Bench;
 public static class CharacterFrames
 {
     public const int Characters = 20;
+    private const string Scene = "mansion";
     private const string FpsPrefix = "fps ";
 
     public static int Run(string[] args)
     {
         var frames = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 100 ? n : 1500;
-        var world = BenchWorlds.Game(RenderComparison.Scene);
+        var world = BenchWorlds.Game(Scene);
         var crowd = Populate(world);
-        Console.WriteLine($"\"{RenderComparison.Scene}\" with {crowd} characters, {Environment.ProcessorCount} cores");
+        Console.WriteLine($"\"{Scene}\" with {crowd} characters, {Environment.ProcessorCount} cores");
         for (var i = 0; i < 600; i++)
         {
             world.Step(BenchWorlds.FrameTime);
@@ -78,7 +79,7 @@ public static class CharacterFrames
         kept.AddComponent<CrowdMaker>();
         var options = new HostOptions
         {
-            FirstScene = RenderComparison.Scene,
+            FirstScene = Scene,
             Frames = frames,
             TargetFrameRate = 0,
             WindowWidth = RenderComparison.Width,
@@ -87,7 +88,7 @@ public static class CharacterFrames
             AssetDirectory = Path.Combine(AppContext.BaseDirectory, "Assets"),
         };
         new DesktopHost().Run(world, options);
-        Console.WriteLine($"{FpsPrefix}{probe.FramesPerSecond(frames / 5).ToString(CultureInfo.InvariantCulture)}");
+        Console.WriteLine($"{FpsPrefix}{(1000.0 / Math.Max(1e-6, probe.MedianMs(frames / 5))).ToString(CultureInfo.InvariantCulture)}");
         return 0;
     }
 
@@ -146,7 +147,7 @@ public static class CharacterFrames
 
         protected override void Update()
         {
-            if (!_done && World.ActiveScene == RenderComparison.Scene)
+            if (!_done && World.ActiveScene == Scene)
             {
                 _done = true;
                 Populate(World);

@@ -1,30 +1,37 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
 using Bench;
 
 // `--quick` prints the steady-state figures without BenchmarkDotNet (a few seconds); `--paths` the path
-// queries on the largest walkable map against a breadth-first search;
-// `--render [FRAMES] [ROUNDS]` compares the window host's frame rate with a bare Raylib-cs program
-// (needs a display: run it under xvfb-run); anything else goes to BenchmarkDotNet
-// (`-- --filter *` runs everything).
-switch (args.Length > 0 ? args[0] : string.Empty)
+// queries on the largest walkable map; `--characters` a level with 20 characters; `--render`,
+// `--render-scaled` and `--startup` compare the window host with bare Raylib-cs programs (they need a
+// display: run them under xvfb-run); the `-host`/`-bare` modes are the children those start. Anything
+// else goes to BenchmarkDotNet (`-- --filter *` runs everything). A new mode is one more line here.
+return (args.Length > 0 ? args[0] : string.Empty) switch
 {
-    case "--quick":
-        QuickFigures.Run();
-        return 0;
-    case "--paths":
-        PathFigures.Run();
-        return 0;
-    case "--render":
-        return RenderComparison.Run(args);
-    case "--render-host":
-        return RenderComparison.RunHost(args);
-    case "--render-bare":
-        return RenderComparison.RunBare(args);
-    case "--characters":
-        return CharacterFrames.Run(args);
-    case "--characters-render":
-        return CharacterFrames.RunRender(args);
+    "--quick" => QuickFigures.Run(),
+    "--paths" => Paths(),
+    "--characters" => CharacterFrames.Run(args),
+    "--characters-render" => CharacterFrames.RunRender(args),
+    "--render" => RenderComparison.Run(args),
+    "--render-scaled" => RenderComparison.RunScaled(args),
+    "--render-host" => RenderComparison.RunHost(args),
+    "--render-bare" => RenderComparison.RunBare(args),
+    "--startup" => StartupComparison.Run(args),
+    "--startup-bare" => StartupComparison.RunBare(),
+    _ => BenchmarkDotNetRun(args),
+};
+
+// Apart, so that the bare start-up baseline does not load BenchmarkDotNet when this method is compiled.
+[MethodImpl(MethodImplOptions.NoInlining)]
+static int BenchmarkDotNetRun(string[] args)
+{
+    BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
+    return 0;
 }
 
-BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
-return 0;
+static int Paths()
+{
+    PathFigures.Run();
+    return 0;
+}

@@ -11,7 +11,7 @@ namespace Bench;
 /// </summary>
 public static class QuickFigures
 {
-    public static void Run()
+    public static int Run()
     {
         Console.WriteLine($"{Environment.ProcessorCount} cores, {Environment.OSVersion}, .NET {Environment.Version}");
         var empty = Measure("empty world (baseline)", BenchWorlds.Empty().Step);
@@ -42,9 +42,27 @@ public static class QuickFigures
         var emptyLoad = watch.Elapsed.TotalMilliseconds / loads;
         Console.WriteLine($"scene load (Main/Menu): {perLoad:F3} ms; empty scene {emptyLoad:F3} ms; ratio {perLoad / emptyLoad:F1}x");
 
-        foreach (var name in new[] { "mansion", "grid500" })
+        Scaled(empty);
+
+        foreach (var name in new[] { "mansion", "mansion x20", "grid500" })
         {
             Casts(CastScene.Create(name));
+        }
+
+        return 0;
+    }
+
+    /// <summary>"mansion" with its room repeated behind the player: the frame against the single room's, and how much faster than real time it plays.</summary>
+    private static void Scaled((double MicrosPerFrame, double BytesPerFrame) empty)
+    {
+        var single = 0.0;
+        foreach (var copies in new[] { 1, 5, 20 })
+        {
+            var world = BenchWorlds.Game("mansion", copies);
+            var figures = Measure($"mansion x{copies} ({world.Objects.Count} objects)", world.Step);
+            single = copies == 1 ? figures.MicrosPerFrame : single;
+            var realTime = BenchWorlds.FrameTime * 1e6 / figures.MicrosPerFrame;
+            Console.WriteLine($"    ratio to the single room: {figures.MicrosPerFrame / single:F2}x; to the empty world: {figures.MicrosPerFrame / empty.MicrosPerFrame:F1}x; {realTime:F0}x real time");
         }
     }
 

@@ -7,53 +7,83 @@ using Game.Content;
 namespace Bench;
 
 /// <summary>
-/// Frames per second of the window host drawing "mansion", against a bare Raylib-cs program drawing the
-/// same meshes with the same shader and lights. Each side runs in a fresh process of this bench, one after
-/// the other, for a few rounds; the ratio of each round and the median are printed.
+/// The window host's frame time against a bare Raylib-cs program drawing the same meshes with the same
+/// shader and lights, printed as a cost ratio (host frame time over bare frame time: 1.10 means the host
+/// spends 10 % more per frame). Host and bare run in fresh processes of this bench, alternating in short
+/// runs (host, bare, host, bare ...), so that a change in the machine's load lands on both sides; each
+/// run reports its median frame time; the cost ratio is the median of the ratios of runs made side by side.
 /// Run it under a display, for example <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>.
 /// </summary>
 public static class RenderComparison
 {
-    public const string Scene = "mansion";
     public const int Width = 1280;
     public const int Height = 720;
-    private const string FpsPrefix = "fps ";
+    public static readonly string[] Levels = ["parking", "club", "mansion", "factory"];
 
-    /// <summary><c>--render [FRAMES] [ROUNDS]</c>: both sides, side by side.</summary>
+    private const string Prefix = "frame-ms ";
+    private const string DrawsPrefix = "draws ";
+
+    /// <summary>Frames skipped at the start of each run: uploads, the first layout, the JIT's first tiers.</summary>
+    private const int Skip = 60;
+
+    /// <summary><c>--render [FRAMES] [ROUNDS] [SCENE ...]</c>: host against bare in each level, side by side.</summary>
     public static int Run(string[] args)
     {
-        var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1500;
-        var rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
-        Console.WriteLine($"render \"{Scene}\" at {Width}x{Height}, {frames} frames a run (the first fifth skipped), {rounds} rounds, {Environment.ProcessorCount} cores");
-        var ratios = new List<double>();
-        for (var round = 1; round <= rounds; round++)
+        var frames = Number(args, 1, 400);
+        var rounds = Number(args, 2, 5);
+        var scenes = args.Length > 3 ? args[3..] : Levels;
+        Header($"render cost, host against bare Raylib-cs, {frames} frames a run (first {Skip} skipped), {rounds} rounds");
+        var failed = false;
+        foreach (var scene in scenes)
         {
-            var host = Child("--render-host", frames);
-            var bare = Child("--render-bare", frames);
-            if (host <= 0 || bare <= 0)
+            var host = new List<double>();
+            var bare = new List<double>();
+            int hostDraws = 0, bareDraws = 0;
+            for (var round = 1; round <= rounds; round++)
             {
-                Console.WriteLine($"round {round}: no figure (host {host:F1}, bare {bare:F1}); is there a display?");
-                continue;
+                host.Add(Child("--render-host", scene, frames, 1, out hostDraws));
+                bare.Add(Child("--render-bare", scene, frames, 1, out bareDraws));
             }
 
-            ratios.Add(host / bare);
-            Console.WriteLine($"round {round}: host {host:F1} fps, bare Raylib-cs {bare:F1} fps, ratio {host / bare:F2}x");
+            failed |= !Report($"\"{scene}\" (host drew {hostDraws} meshes, bare {bareDraws})", host, "bare", bare);
         }
 
-        if (ratios.Count == 0)
-        {
-            return 1;
-        }
-
-        ratios.Sort();
-        Console.WriteLine($"median ratio host/bare: {ratios[ratios.Count / 2]:F2}x");
-        return 0;
+        return failed ? 1 : 0;
     }
 
-    /// <summary><c>--render-host FRAMES</c>: the real window host on the game's scenes, uncapped.</summary>
+    /// <summary><c>--render-scaled [FRAMES] [ROUNDS]</c>: the window host in "mansion" with the room once, 5 and 20 times (the copies off screen).</summary>
+    public static int RunScaled(string[] args)
+    {
+        var frames = Number(args, 1, 400);
+        var rounds = Number(args, 2, 5);
+        const string scene = "mansion";
+        int[] copies = [1, 5, 20];
+        Header($"render of \"{scene}\" with its room repeated behind the player, {frames} frames a run (first {Skip} skipped), {rounds} rounds");
+        var times = copies.Select(_ => new List<double>()).ToArray();
+        var draws = new int[copies.Length];
+        for (var round = 1; round <= rounds; round++)
+        {
+            for (var i = 0; i < copies.Length; i++)
+            {
+                times[i].Add(Child("--render-host", scene, frames, copies[i], out draws[i]));
+            }
+        }
+
+        var failed = false;
+        for (var i = 1; i < copies.Length; i++)
+        {
+            failed |= !Report($"\"{scene}\" x{copies[i]} ({draws[i]} meshes drawn)", times[i], $"x1 ({draws[0]} drawn)", times[0]);
+        }
+
+        return failed ? 1 : 0;
+    }
+
+    /// <summary><c>--render-host SCENE FRAMES COPIES</c>: the real window host as shipped (the real store, its frame cap setting set to uncapped).</summary>
     public static int RunHost(string[] args)
     {
-        var frames = Frames(args);
+        var scene = args.Length > 1 ? args[1] : "mansion";
+        var frames = Number(args, 2, 400);
+        var copies = Number(args, 3, 1);
         var log = new Log();
         log.AddSink(line =>
         {
@@ -62,50 +92,135 @@ public static class RenderComparison
                 Console.Error.WriteLine(Log.Format(line));
             }
         });
-        var world = new World(new MemoryPreferenceStore(), log, seed: 1);
+
+        // The shipped store, in a profile of the bench's own; the frame cap is the player's setting.
+        var profile = Directory.CreateTempSubdirectory("bench-render-");
+        var store = SqlitePreferenceStore.Open(Path.Combine(profile.FullName, "progress.db"), log);
+        store.SetInt(FrameCap.Key, FrameCap.Uncapped);
+        store.Commit();
+        var world = new World(store, log, seed: 1);
         world.App.LanguageCode = "en";
         world.App.OpenUrlOverride = _ => true;
         ContentCatalog.RegisterScenes(world.Scenes);
 
-        // Kept across the host's first load, so it sees every frame of the scene.
         var probeObject = world.CreateObject("Frame Probe");
         world.DontDestroyOnLoad(probeObject);
         var probe = probeObject.AddComponent<FrameProbe>();
         probe.Reserve(frames);
+        probe.Copies = copies;
+        probe.SteadyFrom = Skip;
 
+        var host = new DesktopHost();
         var options = new HostOptions
         {
-            FirstScene = Scene,
+            FirstScene = scene,
             Frames = frames,
-            TargetFrameRate = 0,
             WindowWidth = Width,
             WindowHeight = Height,
             WindowTitle = "host render benchmark",
             AssetDirectory = Path.Combine(AppContext.BaseDirectory, "Assets"),
         };
-        new DesktopHost().Run(world, options);
-        Console.WriteLine($"{FpsPrefix}{probe.FramesPerSecond(frames / 5).ToString(CultureInfo.InvariantCulture)}");
+        host.Run(world, options);
+        (store as IDisposable)?.Dispose();
+        profile.Delete(recursive: true);
+        Console.WriteLine($"{DrawsPrefix}{host.LastDrawCount.ToString(CultureInfo.InvariantCulture)}");
+        Console.Error.WriteLine($"host: {probe.BytesPerSteadyFrame:F1} B allocated per steady frame in the window");
+        Console.WriteLine($"{Prefix}{probe.MedianMs(Skip).ToString(CultureInfo.InvariantCulture)}");
         return 0;
     }
 
-    /// <summary><c>--render-bare FRAMES</c>: the scene copied out of a headless world, drawn by plain Raylib-cs.</summary>
+    /// <summary><c>--render-bare SCENE FRAMES</c>: the scene copied out of a headless world, drawn by plain Raylib-cs.</summary>
     public static int RunBare(string[] args)
     {
-        var frames = Frames(args);
-        var world = BenchWorlds.Game(Scene);
+        var scene = args.Length > 1 ? args[1] : "mansion";
+        var frames = Number(args, 2, 400);
+        var world = BenchWorlds.Game(scene);
         world.Screen = new ScreenSize(Width, Height);
-        var snapshot = RenderSnapshot.Of(world);
+        var snapshot = RenderSnapshot.Of(world, Width / (float)Height);
         Console.Error.WriteLine($"bare: {snapshot.Draws.Count} draws, {snapshot.Local.Count} local and {snapshot.Directional.Count} directional lights");
-        var fps = BareRenderer.Run(snapshot, Width, Height, frames, frames / 5);
-        Console.WriteLine($"{FpsPrefix}{fps.ToString(CultureInfo.InvariantCulture)}");
+        var ms = BareRenderer.Run(snapshot, Width, Height, frames, Skip);
+        Console.WriteLine($"{DrawsPrefix}{snapshot.Draws.Count.ToString(CultureInfo.InvariantCulture)}");
+        Console.WriteLine($"{Prefix}{ms.ToString(CultureInfo.InvariantCulture)}");
         return 0;
     }
 
-    private static int Frames(string[] args) =>
-        args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 10 ? n : 1500;
+    internal static void Header(string what) =>
+        Console.WriteLine($"{what}; {Environment.ProcessorCount} cores, load average {LoadAverage()}");
 
-    /// <summary>Runs this bench again with one side's argument and reads its figure.</summary>
-    private static double Child(string mode, int frames)
+    /// <summary>
+    /// Prints the median of each side and the cost ratio: the median of the ratios of the runs made side by
+    /// side (each pair a few seconds apart, so load that drifts cancels out); false when a side has no figure.
+    /// </summary>
+    internal static bool Report(string what, List<double> host, string baselineName, List<double> baseline, string unit = " a frame")
+    {
+        var pairs = host.Zip(baseline).Where(p => p.First > 0 && p.Second > 0).ToList();
+        var runs = string.Join(", ", host.Zip(baseline, (x, y) => $"{x:F2}/{y:F2}"));
+        if (pairs.Count == 0)
+        {
+            Console.WriteLine($"{what}: no figure (runs {runs}); is there a display?");
+            return false;
+        }
+
+        var h = FrameTimes.Median(pairs.Select(p => p.First).ToList());
+        var b = FrameTimes.Median(pairs.Select(p => p.Second).ToList());
+        var ratio = FrameTimes.Median(pairs.Select(p => p.First / p.Second).ToList());
+        Console.WriteLine($"{what}: {h:F2} ms{unit} against {baselineName} {b:F2} ms (medians): cost ratio {ratio:F2} (median of the runs' ratios; runs {runs})");
+        return true;
+    }
+
+    internal static int Number(string[] args, int index, int fallback) =>
+        args.Length > index && int.TryParse(args[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;
+
+    internal static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
+    /// <summary>Runs this bench again with one side's arguments and reads its figure (and how many meshes it drew).</summary>
+    private static double Child(string mode, string scene, int frames, int copies, out int draws)
+    {
+        var start = SelfStart();
+        start.ArgumentList.Add(mode);
+        start.ArgumentList.Add(scene);
+        start.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add(copies.ToString(CultureInfo.InvariantCulture));
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } text)
+            {
+                Console.Error.WriteLine($"  [{mode} {scene}] {text}");
+            }
+        };
+        process.BeginErrorReadLine();
+        var ms = 0.0;
+        draws = 0;
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) is not null)
+        {
+            if (line.StartsWith(Prefix, StringComparison.Ordinal))
+            {
+                double.TryParse(line[Prefix.Length..], NumberStyles.Float, CultureInfo.InvariantCulture, out ms);
+            }
+            else if (line.StartsWith(DrawsPrefix, StringComparison.Ordinal))
+            {
+                int.TryParse(line[DrawsPrefix.Length..], NumberStyles.Integer, CultureInfo.InvariantCulture, out draws);
+            }
+        }
+
+        process.WaitForExit();
+        return ms;
+    }
+
+    /// <summary>A start of this bench's own executable (through dotnet when it runs as a dll).</summary>
+    internal static ProcessStartInfo SelfStart()
     {
         var self = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -114,30 +229,6 @@ public static class RenderComparison
             start.ArgumentList.Add(typeof(RenderComparison).Assembly.Location);
         }
 
-        start.ArgumentList.Add(mode);
-        start.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {self}");
-
-        // Without a sound card the audio library complains at length; everything else is passed on.
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is { } text && !text.StartsWith("ALSA lib", StringComparison.Ordinal))
-            {
-                Console.Error.WriteLine($"  [{mode}] {text}");
-            }
-        };
-        process.BeginErrorReadLine();
-        var fps = 0.0;
-        string? line;
-        while ((line = process.StandardOutput.ReadLine()) is not null)
-        {
-            if (line.StartsWith(FpsPrefix, StringComparison.Ordinal))
-            {
-                double.TryParse(line[FpsPrefix.Length..], NumberStyles.Float, CultureInfo.InvariantCulture, out fps);
-            }
-        }
-
-        process.WaitForExit();
-        return fps;
+        return start;
     }
 }

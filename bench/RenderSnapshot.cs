@@ -4,9 +4,9 @@ using Engine;
 namespace Bench;
 
 /// <summary>
-/// What the window host would draw of a scene, copied out of a headless world once: every drawn mesh with
-/// its world matrix and surface, the lights, the camera, fog and ambient. The bare baseline draws this
-/// without any engine.
+/// What the window host would draw of a scene, copied out of a headless world once: every mesh in the
+/// camera's view (culled and ordered once, as the host does every frame) with its world matrix and
+/// surface, the lights, the camera, fog and ambient. The bare baseline draws this without any engine.
 /// </summary>
 public sealed class RenderSnapshot
 {
@@ -41,7 +41,7 @@ public sealed class RenderSnapshot
 
     public Color FogColor { get; private set; }
 
-    public static RenderSnapshot Of(World world)
+    public static RenderSnapshot Of(World world, float aspect)
     {
         var snapshot = new RenderSnapshot();
         var cameras = new List<Camera>();
@@ -61,30 +61,40 @@ public sealed class RenderSnapshot
         snapshot.FogEnd = air.FogEnd;
         snapshot.FogColor = air.FogColor;
 
+        var frustum = Engine.Desktop.Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
         var renderers = new List<MeshRenderer>();
         world.CollectComponents(renderers);
         foreach (var r in renderers)
         {
-            if (!r.Enabled || r.Mesh is null || !r.GameObject.ActiveInHierarchy || (camera.CullingMask & (1 << r.GameObject.Layer)) == 0)
+            if (!r.Enabled || r.ShadowsOnly || r.Mesh is null || !r.GameObject.ActiveInHierarchy || (camera.CullingMask & (1 << r.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var placement = r.Transform.LocalToWorld;
+            var (center, extents) = Engine.Desktop.Frustum.WorldBox(r.Mesh.Bounds.Min, r.Mesh.Bounds.Max, placement);
+            if (!frustum.Intersects(center, extents))
             {
                 continue;
             }
 
             var m = r.Material;
+            var nearest = Vector3.Clamp(snapshot.Eye, center - extents, center + extents);
+            var see = m?.Transparent ?? false;
             snapshot.Draws.Add(new Draw(
                 r.Mesh,
-                r.Transform.LocalToWorld,
+                placement,
                 m?.Color ?? Color.White,
                 m?.MainTexture,
                 m?.Emission ?? Color.Black,
                 m?.Unlit ?? false,
                 m?.TextureScale ?? 1f,
-                m?.Transparent ?? false,
-                Vector3.DistanceSquared(r.Transform.Position, snapshot.Eye)));
+                see,
+                see ? Vector3.DistanceSquared(center, snapshot.Eye) : Vector3.Distance(nearest, snapshot.Eye)));
         }
 
-        // Opaque first, then the transparent ones far to near, as the host orders them.
-        var opaque = snapshot.Draws.Where(d => !d.Transparent).ToList();
+        // Opaque near to far, then the transparent ones far to near, as the host orders them.
+        var opaque = snapshot.Draws.Where(d => !d.Transparent).OrderBy(d => d.Distance).ToList();
         var transparent = snapshot.Draws.Where(d => d.Transparent).OrderByDescending(d => d.Distance).ToList();
         snapshot.Draws.Clear();
         snapshot.Draws.AddRange(opaque);

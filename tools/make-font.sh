@@ -4,7 +4,10 @@
 # that the game's sources contain. Re-run it whenever Chinese text is added anywhere under src/.
 #
 # Outputs (committed): src/Game.Content/Assets/fonts/game-font.ttf, game-font.codepoints.txt
-# (the subset's codepoints, decimal, one per line, sorted) and LICENSE.
+# (the subset's codepoints, decimal, one per line, sorted), LICENSE, and the glyphs baked at the
+# interface's size by tools/FontAtlas: game-font.atlas.bin (the atlas and its smaller sizes) and
+# game-font.atlas.txt (where each glyph sits). The game rasterises the glyphs at start when the baked
+# atlas does not match the face, so re-run this script after any change to the font.
 set -euo pipefail
 
 repo="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -94,3 +97,6 @@ cp "$work/game-font.codepoints.txt" "$out_dir/game-font.codepoints.txt"
 } > "$out_dir/LICENSE"
 
 echo "wrote $out_dir/game-font.ttf ($(stat -c %s "$out_dir/game-font.ttf") bytes, $(wc -l < "$out_dir/game-font.codepoints.txt") codepoints)"
+
+# Bake the glyphs, so the game does not rasterise them at every start.
+dotnet run -c Release --project "$repo/tools/FontAtlas" -- "$out_dir"

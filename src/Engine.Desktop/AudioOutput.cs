@@ -25,7 +25,11 @@ internal sealed class AudioOutput : IDisposable
     {
         _world = world;
         world.Audio.OutputActive = false;
+        // Without a device ALSA and Raylib would each say so at length; our one line below says it.
+        AlsaQuiet.Install(world.Log);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _deviceOpen = Raylib.IsAudioDeviceReady();
         if (!_deviceOpen)
         {

@@ -36,9 +36,14 @@ public sealed class DesktopHost
         return XDisplay.CanOpen();
     }
 
+    /// <summary>Meshes the window's last camera drew in the last frame, after culling (the bench reports it).</summary>
+    public int LastDrawCount { get; private set; }
+
     public void Run(World world, HostOptions options)
     {
         var log = world.Log;
+        // The font's files are read and unpacked while the window opens.
+        var fontSource = UiFont.ReadAsync(options.AssetDirectory);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always run: without it the library waits for events while the window is minimised, and the
         // game (its music, its clocks, a script) stops dead until the window comes back.
@@ -55,8 +60,10 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
         var started = Stopwatch.StartNew();
 
-        var audio = new AudioOutput(world);
-        var font = UiFont.Load(options.AssetDirectory, log);
+        // The sound device opens after the first frame is on screen (opening one can take a while); until
+        // then the mixer runs silent, advancing its clips by frame time as it does without a device.
+        AudioOutput? audio = null;
+        var font = UiFont.Load(fontSource.GetAwaiter().GetResult(), log);
         var gpu = new GpuResources(log);
         var scene = new SceneRenderer(world, gpu);
         var ui = new UiRenderer(world, gpu, font);
@@ -64,15 +71,16 @@ public sealed class DesktopHost
         var input = new DeviceInput();
         var window = new WindowState();
         var fullscreen = false;
+        var frameCap = new FrameCap(log, options.TargetFrameRate);
         try
         {
             world.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.LoadSceneNow(options.FirstScene);
-            log.Info($"window: first frame after {started.ElapsedMilliseconds} ms");
 
             long frames = 0;
             double seconds = 0;
             var lastSaved = false;
+            var shown = false;
             while (!Raylib.WindowShouldClose() && !options.ShouldStop(world, frames, seconds))
             {
                 var frameTime = Raylib.GetFrameTime();
@@ -95,7 +103,8 @@ public sealed class DesktopHost
                     log.Info(fullscreen ? "window: fullscreen" : "window: windowed");
                 }
 
-                audio.Pump();
+                frameCap.Update(world.Store);
+                audio?.Pump();
                 frames++;
                 seconds += frameTime;
 
@@ -103,6 +112,14 @@ public sealed class DesktopHost
                 var requests = options.Script?.TakeScreenshotRequests();
                 var drawn = DrawFrame(scene, ui, gpu, requests, last ? options.ScreenshotPath : null, log);
                 lastSaved = last && drawn;
+                if (drawn && !shown)
+                {
+                    shown = true;
+                    var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    log.Info($"window: first frame drawn {started.ElapsedMilliseconds} ms after the window opened, {sinceStart.TotalMilliseconds:F0} ms after the process started");
+                }
+
+                audio ??= new AudioOutput(world);
             }
 
             if (options.ScreenshotPath is not null && !lastSaved)
@@ -116,6 +133,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            LastDrawCount = scene.LastDrawCount;
             if (Raylib.IsCursorHidden())
             {
                 Raylib.EnableCursor();
@@ -124,7 +142,7 @@ public sealed class DesktopHost
             scene.Dispose();
             font.Dispose();
             gpu.Dispose();
-            audio.Dispose();
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
     }

@@ -135,6 +135,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _uvScale;
     private readonly int _flipV;
+    private (Color Emission, bool Unlit, float UvScale, bool FlipV) _lastSurface;
+    private bool _hasSurface;
 
     private LitShader(Shader shader)
     {
@@ -218,6 +220,15 @@ internal sealed class LitShader : IDisposable
     /// <summary>Per-draw values of one material.</summary>
     public void SetSurface(Color emission, bool unlit, float uvScale, bool flipV)
     {
+        // Draws come grouped by surface: a run of equal values sets the uniforms once.
+        var surface = (emission, unlit, uvScale, flipV);
+        if (_hasSurface && surface == _lastSurface)
+        {
+            return;
+        }
+
+        _hasSurface = true;
+        _lastSurface = surface;
         SetVec3(_emission, ToVector3(emission));
         SetFloat(_unlit, unlit ? 1f : 0f);
         SetFloat(_uvScale, float.IsFinite(uvScale) && uvScale > 0f ? uvScale : 1f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
@@ -7,7 +8,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Draws the 3D world: cameras with a target texture first (a monitor shows this frame's picture), then
-/// the window's cameras in depth order. Opaque surfaces first, transparent ones after them, far to near.
+/// the window's cameras in depth order. Each camera draws only what its frustum holds: opaque surfaces
+/// first, near to far, then transparent ones, far to near.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,11 +21,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Light> _lights = new();
-    private readonly List<TransparentDraw> _transparent = new();
+    private readonly List<Prepared> _prepared = new();
+    private readonly List<DrawOrder> _opaque = new();
+    private readonly List<DrawOrder> _transparent = new();
     private readonly ImageEffects _effects = new();
     private readonly HashSet<string> _unknownEffects = new();
     private readonly Comparison<Camera> _byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
-    private readonly Comparison<TransparentDraw> _farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly Comparison<DrawOrder> _farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly Comparison<DrawOrder> _nearFirst = CompareNearFirst;
     private readonly RlColor _white = new(255, 255, 255, 255);
     private readonly Raylib_cs.Texture2D _whiteTexture;
 
@@ -47,27 +52,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Renders every camera of the frame; false when no camera drew into the window.</summary>
     public bool Render(int screenWidth, int screenHeight)
     {
-        _cameras.Clear();
-        _world.CollectComponents(_cameras);
-        for (var i = _cameras.Count - 1; i >= 0; i--)
-        {
-            if (!_cameras[i].IsActiveAndEnabled || _cameras[i].IsDestroyed)
-            {
-                _cameras.RemoveAt(i);
-            }
-        }
-
+        GatherFrame();
         if (_cameras.Count == 0)
         {
             return false;
         }
 
-        _cameras.Sort(_byDepth);
-        _renderers.Clear();
-        _world.CollectComponents(_renderers);
-        _lights.Clear();
-        _world.CollectComponents(_lights);
-
+        PrepareRenderers();
         foreach (var camera in _cameras)
         {
             if (camera.TargetTexture is { } target)
@@ -133,13 +124,54 @@ internal sealed class SceneRenderer : IDisposable
         return drewWindow;
     }
 
-    public void Dispose()
+    /// <summary>Meshes drawn by the last window camera of the last frame, after culling (the bench reads it).</summary>
+    public int LastDrawCount { get; private set; }
+
+    /// <summary>
+    /// The one place that finds what a frame draws: the enabled cameras (in depth order), the mesh
+    /// renderers and the lights, in one pass each per frame. Everything after works on these lists.
+    /// </summary>
+    private void GatherFrame()
     {
-        _shader?.Dispose();
-        // The default material's shader and texture belong to Raylib; only free its map array.
-        unsafe
+        _cameras.Clear();
+        _world.CollectComponents(_cameras);
+        for (var i = _cameras.Count - 1; i >= 0; i--)
         {
-            Raylib.MemFree(_material.Maps);
+            if (!_cameras[i].IsActiveAndEnabled || _cameras[i].IsDestroyed)
+            {
+                _cameras.RemoveAt(i);
+            }
+        }
+
+        _renderers.Clear();
+        _lights.Clear();
+        if (_cameras.Count == 0)
+        {
+            return;
+        }
+
+        _cameras.Sort(_byDepth);
+        _world.CollectComponents(_renderers);
+        _world.CollectComponents(_lights);
+    }
+
+    /// <summary>Once a frame, whatever every camera shares: which renderers can be drawn, their world matrices and world boxes.</summary>
+    private void PrepareRenderers()
+    {
+        _prepared.Clear();
+        foreach (var renderer in _renderers)
+        {
+            if (!IsDrawn(renderer))
+            {
+                continue;
+            }
+
+            var world = renderer.Transform.LocalToWorld;
+            var (min, max) = renderer.Mesh!.Bounds;
+            var (center, extents) = Frustum.WorldBox(min, max, world);
+            var material = renderer.Material;
+            var texture = material?.RenderTextureSource is { } source ? -source.Id : material?.MainTexture?.Id ?? 0;
+            _prepared.Add(new Prepared(renderer, world, center, extents, 1 << renderer.GameObject.Layer, material is { Transparent: true }, texture));
         }
     }
 
@@ -147,7 +179,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         var aspect = w / (float)Math.Max(1, h);
         var view = camera.ViewMatrix;
-        var projection = camera.ProjectionMatrix(aspect) * DepthToGl;
+        var projection = camera.ProjectionMatrix(aspect);
+        var frustum = Frustum.FromViewProjection(view * projection);
+        projection *= DepthToGl;
         var eye = camera.Transform.Position;
 
         Rlgl.DrawRenderBatchActive();
@@ -167,32 +201,20 @@ internal sealed class SceneRenderer : IDisposable
             _shader.SetScene(eye, _world.RenderSettings.AmbientLight, _world.RenderSettings, _lightSet);
         }
 
-        _transparent.Clear();
-        foreach (var renderer in _renderers)
+        Cull(frustum, eye, camera.CullingMask);
+        var prepared = CollectionsMarshal.AsSpan(_prepared);
+        foreach (var draw in _opaque)
         {
-            if (!IsDrawn(renderer, camera.CullingMask))
-            {
-                continue;
-            }
-
-            if (renderer.Material is { Transparent: true })
-            {
-                var distance = Vector3.DistanceSquared(renderer.Transform.Position, eye);
-                _transparent.Add(new TransparentDraw(renderer, distance));
-                continue;
-            }
-
-            Draw(renderer);
+            Draw(prepared[draw.Index]);
         }
 
         if (_transparent.Count > 0)
         {
-            _transparent.Sort(_farFirst);
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Alpha);
             foreach (var draw in _transparent)
             {
-                Draw(draw.Renderer);
+                Draw(prepared[draw.Index]);
             }
 
             Raylib.EndBlendMode();
@@ -201,6 +223,11 @@ internal sealed class SceneRenderer : IDisposable
 
         WorldText?.Draw(camera);
         DebugOverlay.Draw(camera, _world.Debug);
+        if (camera.TargetTexture is null)
+        {
+            LastDrawCount = _opaque.Count + _transparent.Count;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -210,13 +237,77 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
-    // A shadows-only renderer (the first-person player's own body) is left out: this renderer draws no shadows.
-    private static bool IsDrawn(MeshRenderer renderer, int cullingMask) =>
-        renderer.Enabled && !renderer.ShadowsOnly && !renderer.IsDestroyed && renderer.Mesh is not null &&
-        (cullingMask & (1 << renderer.GameObject.Layer)) != 0 && renderer.GameObject.ActiveInHierarchy;
-
-    private unsafe void Draw(MeshRenderer renderer)
+    /// <summary>
+    /// The camera's draw lists: what its layers and frustum let through, opaque near to far (the depth
+    /// test then throws away hidden pixels before they are lit), transparent far to near.
+    /// </summary>
+    private void Cull(in Frustum frustum, Vector3 eye, int cullingMask)
     {
+        _opaque.Clear();
+        _transparent.Clear();
+        var prepared = CollectionsMarshal.AsSpan(_prepared);
+        for (var i = 0; i < prepared.Length; i++)
+        {
+            ref readonly var p = ref prepared[i];
+            if ((cullingMask & p.LayerBit) == 0 || !frustum.Intersects(p.Center, p.Extents))
+            {
+                continue;
+            }
+
+            if (p.Transparent)
+            {
+                _transparent.Add(new DrawOrder(i, Vector3.DistanceSquared(p.Center, eye), 0, 0));
+            }
+            else
+            {
+                // The nearest point of the box, so a floor or a wall the camera stands by counts as near.
+                var nearest = Vector3.Clamp(eye, p.Center - p.Extents, p.Center + p.Extents);
+                var distance = Vector3.Distance(nearest, eye);
+                _opaque.Add(new DrawOrder(i, distance, DepthBand(distance), p.Texture));
+            }
+        }
+
+        _opaque.Sort(_nearFirst);
+        _transparent.Sort(_farFirst);
+    }
+
+    /// <summary>
+    /// Bands of depth about a fifth as deep as they are far: inside one band surfaces are grouped by
+    /// texture, across bands the order stays near to far.
+    /// </summary>
+    internal static int DepthBand(float distance) =>
+        float.IsFinite(distance) ? (int)(MathF.Log2(1f + MathF.Max(0f, distance)) * 4f) : int.MaxValue;
+
+    internal static int CompareNearFirst(DrawOrder a, DrawOrder b)
+    {
+        var c = a.Band.CompareTo(b.Band);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.Texture.CompareTo(b.Texture);
+        return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+    }
+
+    public void Dispose()
+    {
+        _shader?.Dispose();
+        // The default material's shader and texture belong to Raylib; only free its map array.
+        unsafe
+        {
+            Raylib.MemFree(_material.Maps);
+        }
+    }
+
+    // A shadows-only renderer (the first-person player's own body) is left out: this renderer draws no shadows.
+    private static bool IsDrawn(MeshRenderer renderer) =>
+        renderer.Enabled && !renderer.ShadowsOnly && !renderer.IsDestroyed && renderer.Mesh is not null &&
+        renderer.GameObject.ActiveInHierarchy;
+
+    private unsafe void Draw(in Prepared prepared)
+    {
+        var renderer = prepared.Renderer;
         if (!_gpu.TryGetMesh(renderer.Mesh!, out var mesh))
         {
             return;
@@ -239,7 +330,7 @@ internal sealed class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(color.R, color.G, color.B, color.A);
         _shader?.SetSurface(material?.Emission ?? Color.Black, material?.Unlit ?? false, material?.TextureScale ?? 1f, flipV);
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(prepared.World));
     }
 
     private void AfterCamera(Camera camera)
@@ -264,5 +355,8 @@ internal sealed class SceneRenderer : IDisposable
         0, 0, 2, 0,
         0, 0, -1, 1);
 
-    private readonly record struct TransparentDraw(MeshRenderer Renderer, float Distance);
+    private readonly record struct Prepared(MeshRenderer Renderer, Matrix4x4 World, Vector3 Center, Vector3 Extents, int LayerBit, bool Transparent, int Texture);
+
+    /// <summary>One draw of a camera: which prepared renderer, how far, its depth band and texture.</summary>
+    internal readonly record struct DrawOrder(int Index, float Distance, int Band, int Texture);
 }

@@ -55,18 +55,71 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
     public float BaseSize => Math.Max(1, Font.BaseSize);
 
     /// <summary>Loads the face and its codepoint list from the asset folder; the built-in font otherwise.</summary>
-    public static UiFont Load(string assetDirectory, Log log)
+    public static UiFont Load(string assetDirectory, Log log) => Load(Read(assetDirectory), log);
+
+    /// <summary>
+    /// Reads the face, its codepoints and its baked atlas on another thread, so that it happens while the
+    /// window opens; <see cref="Load(Source, Log)"/> then only uploads. What it has to say waits in the source.
+    /// </summary>
+    public static Task<Source> ReadAsync(string assetDirectory) => Task.Run(() => Read(assetDirectory));
+
+    /// <summary>Reads everything the font needs that needs no window.</summary>
+    public static Source Read(string assetDirectory)
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var fontPath = Path.Combine(assetDirectory, "fonts", "game-font.ttf");
         var listPath = Path.Combine(assetDirectory, "fonts", "game-font.codepoints.txt");
+        var notes = new Log();
+        var said = new List<LogLine>();
+        notes.AddSink(said.Add);
         if (!File.Exists(fontPath))
         {
-            log.Warning($"font: {fontPath} not found; drawing text with the built-in font (Latin only)");
+            return new Source(fontPath, Ascii(), null, null, said, $"{fontPath} not found", watch);
+        }
+
+        var codepoints = ReadCodepoints(listPath, notes) ?? Ascii();
+        byte[] face;
+        try
+        {
+            face = File.ReadAllBytes(fontPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Source(fontPath, codepoints, null, null, said, $"{fontPath} could not be read ({e.Message})", watch);
+        }
+
+        var baked = FontAtlas.TryRead(Path.GetDirectoryName(fontPath)!, face, codepoints, out var reason);
+        return new Source(fontPath, codepoints, baked, reason, said, null, watch);
+    }
+
+    /// <summary>Makes the font of what <see cref="Read"/> found (needs the window).</summary>
+    public static UiFont Load(Source source, Log log)
+    {
+        foreach (var line in source.Notes)
+        {
+            log.Write(line.Level, line.Text);
+        }
+
+        if (source.Unusable is { } unusable)
+        {
+            log.Warning($"font: {unusable}; drawing text with the built-in font (Latin only)");
             return new UiFont(Raylib.GetFontDefault(), false, log);
         }
 
-        var codepoints = ReadCodepoints(listPath, log);
-        var font = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints?.Length ?? 0);
+        var fontPath = source.FontPath;
+        var codepoints = source.Codepoints;
+
+        // The atlas baked beside the face saves rasterising every glyph (and making its smaller sizes) now;
+        // without it, or when it is out of date, the glyphs are rasterised as the window opens.
+        var font = source.Baked is { } ready ? FontAtlas.Upload(ready) ?? default : default;
+        var baked = font.Texture.Id != 0;
+        if (!baked)
+        {
+            var why = source.Baked is null ? source.BakedMissing : "the baked atlas could not be uploaded";
+            log.Write(why == FontAtlas.NoAtlas ? LogLevel.Info : LogLevel.Warning, $"font: {why}; rasterising {codepoints.Length} glyphs (tools/make-font.sh bakes them)");
+            font = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
+        }
+
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             log.Warning($"font: {fontPath} could not be loaded; drawing text with the built-in font (Latin only)");
@@ -75,28 +128,29 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
 
         // Mipmaps keep small print (a shrunk translation, a small window) from sparkling.
         var atlas = font.Texture;
-        Raylib.GenTextureMipmaps(ref atlas);
-        font.Texture = atlas;
+        if (atlas.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref atlas);
+            font.Texture = atlas;
+        }
+
         Raylib.SetTextureFilter(font.Texture, atlas.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         var result = new UiFont(font, true, log);
-        if (codepoints is not null)
+        var missing = 0;
+        foreach (var cp in codepoints)
         {
-            var missing = 0;
-            foreach (var cp in codepoints)
+            if (!result._glyphs.ContainsKey(cp))
             {
-                if (!result._glyphs.ContainsKey(cp))
-                {
-                    missing++;
-                }
-            }
-
-            if (missing > 0)
-            {
-                log.Warning($"font: {missing} of the {codepoints.Length} listed codepoints are not in {fontPath}");
+                missing++;
             }
         }
 
-        log.Info($"font: {fontPath} loaded with {font.GlyphCount} glyphs");
+        if (missing > 0)
+        {
+            log.Warning($"font: {missing} of the {codepoints.Length} listed codepoints are not in {fontPath}");
+        }
+
+        log.Info($"font: {fontPath} loaded with {font.GlyphCount} glyphs{(baked ? " from its baked atlas" : string.Empty)} in {source.Watch.ElapsedMilliseconds} ms");
         return result;
     }
 
@@ -171,7 +225,13 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
         }
     }
 
-    private static int[]? ReadCodepoints(string path, Log log)
+    /// <summary>What <see cref="Read"/> found: the face's codepoints, the baked atlas if it fits, what to log, or why the face cannot be used.</summary>
+    public sealed record Source(string FontPath, int[] Codepoints, FontAtlas.Baked? Baked, string? BakedMissing, List<LogLine> Notes, string? Unusable, System.Diagnostics.Stopwatch Watch);
+
+    /// <summary>Printable ASCII: what is baked when the codepoint list is missing.</summary>
+    internal static int[] Ascii() => Enumerable.Range(32, 95).ToArray();
+
+    internal static int[]? ReadCodepoints(string path, Log log)
     {
         if (!File.Exists(path))
         {

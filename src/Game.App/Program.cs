@@ -44,7 +44,7 @@ if (!command.Headless && !DesktopHost.CanOpenDisplay())
     return Refuse(log, DesktopHost.NoDisplayMessage);
 }
 
-var store = SqlitePreferenceStore.Open(Path.Combine(profile, "progress.db"), log);
+var store = new OpeningStore(() => SqlitePreferenceStore.Open(Path.Combine(profile, "progress.db"), log), log);
 var world = new World(store, log, command.Seed);
 world.App.LanguageCode = command.Language ?? SystemLanguages.FromEnvironment(Environment.GetEnvironmentVariable);
 if (command.Language is not null && !HasTexts(world.App.Language))
@@ -94,7 +94,7 @@ try
 finally
 {
     store.Commit();
-    (store as IDisposable)?.Dispose();
+    store.Dispose();
     log.Info("game ended");
 }
 

@@ -60,6 +60,12 @@ public sealed class WindowSmokeTests : IClassFixture<XvfbDisplay>
                 problems.Add($"{what}: a behaviour threw\n{run.Output}");
             }
 
+            // Xvfb has no sound card: the game says so in one log line, the audio library must stay quiet.
+            if (run.Errors.Contains("ALSA", StringComparison.Ordinal) || run.Errors.Contains("AUDIO:", StringComparison.Ordinal))
+            {
+                problems.Add($"{what}: the audio library wrote to the terminal\n{run.Errors}");
+            }
+
             if (!File.Exists(shot))
             {
                 problems.Add($"{what}: no screenshot was written\n{run.Output}");

@@ -19,7 +19,13 @@ public sealed class Log
     private readonly List<Action<LogLine>> _sinks = new();
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
 
-    public void AddSink(Action<LogLine> sink) => _sinks.Add(sink);
+    public void AddSink(Action<LogLine> sink)
+    {
+        lock (_sinks)
+        {
+            _sinks.Add(sink);
+        }
+    }
 
     public void Info(string text) => Write(LogLevel.Info, text);
 
@@ -29,16 +35,21 @@ public sealed class Log
 
     public void Write(LogLevel level, string text)
     {
-        var line = new LogLine(level, text, _clock.Elapsed.TotalSeconds);
-        foreach (var sink in _sinks)
+        // One line at a time: the progress store opens on another thread while the window opens, and the
+        // file and console sinks are not made for two writers.
+        lock (_sinks)
         {
-            try
+            var line = new LogLine(level, text, _clock.Elapsed.TotalSeconds);
+            foreach (var sink in _sinks)
             {
-                sink(line);
-            }
-            catch (IOException)
-            {
-                // A full disk or a closed pipe must not take the game down with it.
+                try
+                {
+                    sink(line);
+                }
+                catch (IOException)
+                {
+                    // A full disk or a closed pipe must not take the game down with it.
+                }
             }
         }
     }

@@ -120,20 +120,29 @@ public static class Pictures
         return 0f;
     }
 
+    // The picture is given at once, dark, and painted on worker threads: the first frame of a menu does not
+    // wait for it, and it shows (uploaded again for its new version) a few frames later.
     private static Texture2D Make(string name, Func<int, int, Color> pixel)
     {
-        var texture = new Texture2D(name, Width, Height);
-
-        // Rows are independent: paint them side by side, so a scene's first load does not wait long.
-        Parallel.For(0, Height, y =>
+        var pixels = new Color[Width * Height];
+        Array.Fill(pixels, new Color(4, 2, 3));
+        var texture = new Texture2D(name, Width, Height, pixels);
+        _ = Task.Run(() =>
         {
-            for (var x = 0; x < Width; x++)
+            // Rows are independent: paint them side by side into a buffer of their own, then show them at once.
+            var painted = new Color[Width * Height];
+            Parallel.For(0, Height, y =>
             {
-                texture.SetPixel(x, y, pixel(x, y));
-            }
-        });
+                for (var x = 0; x < Width; x++)
+                {
+                    painted[(y * Width) + x] = pixel(x, y);
+                }
+            });
 
-        texture.Apply();
+            painted.AsSpan().CopyTo(texture.Pixels);
+            Thread.MemoryBarrier();
+            texture.Apply();
+        });
         return texture;
     }
 }

@@ -7,13 +7,18 @@ public sealed class GameMusicTests
 {
     public static TheoryData<string> Clips() => new() { "track 0", "track 1", "track 2", "ambience" };
 
-    private static AudioClip Clip(string name) => name == "ambience" ? GameMusic.Ambience : GameMusic.Track(name[^1] - '0');
+    private static async Task<AudioClip> Clip(string name)
+    {
+        var clip = name == "ambience" ? GameMusic.Ambience : GameMusic.Track(name[^1] - '0');
+        await GameMusic.WhenMade.WaitAsync(TimeSpan.FromSeconds(30));
+        return clip;
+    }
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void Each_clip_is_a_sound_loop_without_a_click_at_its_seam(string name)
+    public async Task Each_clip_is_a_sound_loop_without_a_click_at_its_seam(string name)
     {
-        var clip = Clip(name);
+        var clip = await Clip(name);
         var samples = clip.Samples;
 
         Assert.InRange(clip.Length, 3f, 30.5f);
@@ -37,5 +42,17 @@ public sealed class GameMusicTests
     {
         Assert.Same(GameMusic.Track(1), GameMusic.Track(1));
         Assert.Equal(3, new[] { GameMusic.Track(0), GameMusic.Track(1), GameMusic.Track(2) }.Select(c => c.Samples.Length).Distinct().Count());
+    }
+
+    [Fact]
+    public async Task The_clips_are_given_at_once_and_filled_in_the_background_with_the_same_music_every_time()
+    {
+        var clips = new[] { GameMusic.Track(0), GameMusic.Track(1), GameMusic.Track(2), GameMusic.Ambience };
+        await GameMusic.WhenMade.WaitAsync(TimeSpan.FromSeconds(30));
+
+        for (var i = 0; i < clips.Length; i++)
+        {
+            Assert.Equal(GameMusic.Synthesise(i), clips[i].Samples);
+        }
     }
 }

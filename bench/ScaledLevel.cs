@@ -1,0 +1,80 @@
+using System.Numerics;
+using Engine;
+
+namespace Bench;
+
+/// <summary>
+/// A level made bigger the way content will make it: the room's objects (everything but the player, the
+/// cameras, the interface and the long-lived service objects) copied side by side behind the player, so
+/// that none of the copies is on screen. Whatever a copy costs is spent on things nobody sees.
+/// </summary>
+public static class ScaledLevel
+{
+    /// <summary>Adds <paramref name="copies"/> - 1 copies of the room (1 leaves the level as it is); returns how many objects were copied.</summary>
+    public static int Repeat(World world, int copies)
+    {
+        if (copies <= 1)
+        {
+            return 0;
+        }
+
+        var roots = new List<GameObject>();
+        foreach (var go in world.Objects)
+        {
+            if (go.Transform.Parent is null && !go.IsDestroyed && IsRoom(go))
+            {
+                roots.Add(go);
+            }
+        }
+
+        var (min, max) = Bounds(world);
+        var player = world.FindWithTag("Player");
+        var forward = player?.Transform.Forward ?? Vector3.UnitZ;
+
+        // Along the level's axis that points most nearly behind the player, one room length (and a gap) apart.
+        var behind = MathF.Abs(forward.X) > MathF.Abs(forward.Z)
+            ? new Vector3(forward.X > 0f ? -1f : 1f, 0f, 0f)
+            : new Vector3(0f, 0f, forward.Z > 0f ? -1f : 1f);
+        var step = MathF.Abs(Vector3.Dot(max - min, behind)) + 4f;
+        for (var k = 1; k < copies; k++)
+        {
+            foreach (var root in roots)
+            {
+                var copy = world.Instantiate(root);
+                copy.Transform.Position = root.Transform.Position + (behind * step * k);
+            }
+        }
+
+        return roots.Count * (copies - 1);
+    }
+
+    private static bool IsRoom(GameObject go) =>
+        !go.CompareTag("Player") && go.Name != "music" && go.Name != "Frame Probe" &&
+        go.GetComponentInChildren<Camera>(true) is null && go.GetComponentInChildren<Canvas>(true) is null;
+
+    private static (Vector3 Min, Vector3 Max) Bounds(World world)
+    {
+        var renderers = new List<MeshRenderer>();
+        world.CollectComponents(renderers);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in renderers)
+        {
+            if (r.Mesh is null || r.GameObject.CompareTag("Player"))
+            {
+                continue;
+            }
+
+            var (lo, hi) = r.Mesh.Bounds;
+            var m = r.Transform.LocalToWorld;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), m);
+                min = Vector3.Min(min, corner);
+                max = Vector3.Max(max, corner);
+            }
+        }
+
+        return min.X <= max.X ? (min, max) : (Vector3.Zero, new Vector3(20f));
+    }
+}
