@@ -17,6 +17,7 @@ public static class BenchWorlds
         ContentCatalog.RegisterScenes(world.Scenes);
         world.LoadSceneNow(scene);
         world.Step(FrameTime);
+        FrameProbe.SkipCover(world);
         ScaledLevel.Repeat(world, copies);
         for (var i = 0; i < 120; i++)
         {

@@ -60,7 +60,11 @@ public sealed class FrameProbe : Behaviour
     /// <summary>Median frame time in milliseconds after the first <paramref name="skip"/> frames.</summary>
     public double MedianMs(int skip) => FrameTimes.MedianMs(_stamps, Count, skip);
 
-    /// <summary>Ends the launch cover at once: it would otherwise cover the first ten seconds of every run.</summary>
+    /// <summary>
+    /// Ends the launch cover at once (it would otherwise cover the first ten seconds of every run) and, in a
+    /// level, picks a mode on its mode menu as a player does, so the level runs instead of waiting: ghost
+    /// mode, so that the enemy leaves the measured player walking rather than ending the run with a catch.
+    /// </summary>
     public static void SkipCover(World world)
     {
         if (world.Find("music")?.GetComponent<Music>() is { } music)
@@ -68,5 +72,7 @@ public sealed class FrameProbe : Behaviour
             music.StopAllSequences();
             music.canvasobj?.SetActive(false);
         }
+
+        world.Find("Mode Menu")?.SendMessage("GHOST");
     }
 }

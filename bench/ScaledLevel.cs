@@ -5,7 +5,7 @@ namespace Bench;
 
 /// <summary>
 /// A level made bigger the way content will make it: the room's objects (everything but the player, the
-/// cameras, the interface and the long-lived service objects) copied side by side behind the player, so
+/// characters, the cameras, the interface and the long-lived service objects) copied side by side behind the player, so
 /// that none of the copies is on screen. Whatever a copy costs is spent on things nobody sees.
 /// </summary>
 public static class ScaledLevel
@@ -48,8 +48,9 @@ public static class ScaledLevel
         return roots.Count * (copies - 1);
     }
 
+    // The characters are not the room: a crowd is measured on its own (--characters).
     private static bool IsRoom(GameObject go) =>
-        !go.CompareTag("Player") && go.Name != "music" && go.Name != "Frame Probe" &&
+        !go.CompareTag("Player") && go.Name != "music" && go.Name != "Frame Probe" && go.Name != "NPC Manager" && go.GetComponent<Game.AI>() is null &&
         go.GetComponentInChildren<Camera>(true) is null && go.GetComponentInChildren<Canvas>(true) is null;
 
     private static (Vector3 Min, Vector3 Max) Bounds(World world)
