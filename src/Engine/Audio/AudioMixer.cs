@@ -185,16 +185,28 @@ public sealed class AudioMixer
 
         var (listener, _) = Listener();
         var cue = new SoundCue(caption, source.Transform.Position, MathUtil.Clamp01(float.IsFinite(source.SpatialBlend) ? source.SpatialBlend : 0f), source.GainAt(listener));
+        if (handlers.HasSingleTarget)
+        {
+            // The usual case (the captions overlay alone), without the list of handlers a loop would make.
+            Deliver(handlers, cue);
+            return;
+        }
+
         foreach (var handler in handlers.GetInvocationList())
         {
-            try
-            {
-                ((Action<SoundCue>)handler)(cue);
-            }
-            catch (Exception e)
-            {
-                _world.Log.Error($"audio: a sound cue handler failed: {e.GetType().Name}: {e.Message}");
-            }
+            Deliver((Action<SoundCue>)handler, cue);
+        }
+    }
+
+    private void Deliver(Action<SoundCue> handler, SoundCue cue)
+    {
+        try
+        {
+            handler(cue);
+        }
+        catch (Exception e)
+        {
+            _world.Log.Error($"audio: a sound cue handler failed: {e.GetType().Name}: {e.Message}");
         }
     }
 
