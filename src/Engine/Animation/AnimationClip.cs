@@ -127,21 +127,7 @@ public sealed class TransformTrack
     /// <summary>Adds a key, keeping the keys in time order; a key at the same time replaces the old one.</summary>
     public TransformTrack Key(float time, Vector3 value)
     {
-        var index = 0;
-        while (index < Keys.Count && Keys[index].Time < time)
-        {
-            index++;
-        }
-
-        if (index < Keys.Count && Keys[index].Time == time)
-        {
-            Keys[index] = (time, value);
-        }
-        else
-        {
-            Keys.Insert(index, (time, value));
-        }
-
+        KeySearch.Insert(Keys, time, value);
         return this;
     }
 
@@ -185,21 +171,7 @@ public sealed class FloatCurve
 
     public FloatCurve Key(float time, float value)
     {
-        var index = 0;
-        while (index < Keys.Count && Keys[index].Time < time)
-        {
-            index++;
-        }
-
-        if (index < Keys.Count && Keys[index].Time == time)
-        {
-            Keys[index] = (time, value);
-        }
-        else
-        {
-            Keys.Insert(index, (time, value));
-        }
-
+        KeySearch.Insert(Keys, time, value);
         return this;
     }
 
@@ -235,6 +207,25 @@ public readonly record struct AnimationEvent(float Time, string Operation);
 
 internal static class KeySearch
 {
+    /// <summary>Adds a key in time order; a key at the same time replaces the old one.</summary>
+    public static void Insert<T>(List<(float Time, T Value)> keys, float time, T value)
+    {
+        var index = 0;
+        while (index < keys.Count && keys[index].Time < time)
+        {
+            index++;
+        }
+
+        if (index < keys.Count && keys[index].Time == time)
+        {
+            keys[index] = (time, value);
+        }
+        else
+        {
+            keys.Insert(index, (time, value));
+        }
+    }
+
     /// <summary>The first index whose time is above <paramref name="time"/> (the caller has checked both ends).</summary>
     public static int Upper(List<(float Time, Vector3 Value)> keys, float time)
     {
