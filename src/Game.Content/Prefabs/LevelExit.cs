@@ -29,6 +29,97 @@ public static class LevelExit
 
         ModeMenu(world, introduction);
         PausePanel(world);
+        Counters(world, canvas.Transform);
+    }
+
+    /// <summary>
+    /// The level's counters: the level line and the warm-up text (templates the counters copy, each with a
+    /// dark shadow as its second child), the wanted-level stars, and the results screen the end brings up.
+    /// </summary>
+    private static void Counters(World world, Transform hud)
+    {
+        var go = world.CreateObject("WaveManager");
+        var counters = go.AddComponent<WaveManager>();
+        go.AddComponent<LevelGoal>().waveManager = counters;
+        counters.waveGuiObj = TextTemplate<WaveText>(world, "Level Line", (line, dark) => line.textColor = dark ? new Color(0, 0, 0, 200) : Palette.Bone, 0.0015f);
+        counters.warmupGuiObj = TextTemplate<WarmupText>(world, "Warmup Text", (text, dark) => text.textColor = dark ? new Color(0, 0, 0, 200) : Palette.BloodBright, 0.0015f);
+
+        UiFactory.Panel(hud, "Wanted Track", new Color(40, 10, 12, 160)).At(UiFactory.TopLeft, new Vector2(24, 112), new Vector2(150, 14));
+        counters.stars = UiFactory.Image(hud, "Wanted Stars", null, Palette.BloodBright).At(UiFactory.TopLeft, new Vector2(24, 112), new Vector2(150, 14));
+        counters.win = Results(world, counters);
+    }
+
+    private static GameObject TextTemplate<T>(World world, string name, Action<T, bool> colour, float shadowOffset) where T : Behaviour, new()
+    {
+        var template = world.CreateObject(name);
+        template.AddComponent<ScreenText>();
+        colour(template.AddComponent<T>(), false);
+        world.CreateObject(name + " Spacer", template.Transform);
+        var shadow = world.CreateObject(name + " Shadow", template.Transform);
+        shadow.AddComponent<ScreenText>();
+        var dark = shadow.AddComponent<T>();
+        colour(dark, true);
+        switch (dark)
+        {
+            case WaveText line:
+                line.horizontalOffset += shadowOffset;
+                line.verticalOffset += shadowOffset;
+                break;
+            case WarmupText text:
+                text.horizontalOffset += shadowOffset;
+                text.verticalOffset += shadowOffset;
+                break;
+        }
+
+        template.SetActive(false);
+        return template;
+    }
+
+    /// <summary>The results: kills, gold and time; retry, back to the menu, next level; a face that flashes now and then.</summary>
+    private static GameObject Results(World world, WaveManager counters)
+    {
+        var canvas = UiFactory.Canvas(world, "Results Canvas", 50);
+        var root = UiFactory.Panel(canvas.Transform, "Level Complete", new Color(4, 2, 3, 225), catchesMouse: true).Filling();
+        var final = root.GameObject.AddComponent<Final>();
+        final.WaveManager = counters;
+
+        var final1 = UiFactory.Panel(root.Transform, "Results", Palette.NightPanel, catchesMouse: true, Palette.ButtonOutline, 2f)
+            .Centered(UiFactory.Middle, new Vector2(0, -60), new Vector2(640, 330));
+        var t = final1.Transform;
+        UiFactory.Text(t, "Results Title", string.Empty, 48f, Palette.Bone).Centered(UiFactory.Top, new Vector2(0, 50), new Vector2(600, 64)).Localised(LevelTexts.LevelComplete);
+        var rows = new[] { (LevelTexts.Kills, "Kills"), (LevelTexts.Earned, "Gold"), (LevelTexts.Time, "TimeText") };
+        var values = new UiText[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var y = 130 + (i * 58);
+            UiFactory.Text(t, rows[i].Item2 + " Caption", string.Empty, 30f, Palette.BoneDim, TextAlign.Left).At(UiFactory.TopLeft, new Vector2(90, y), new Vector2(240, 44)).Localised(rows[i].Item1);
+            values[i] = UiFactory.Text(t, rows[i].Item2, "0", 34f, Palette.Bone, TextAlign.Right).At(UiFactory.TopLeft, new Vector2(330, y), new Vector2(220, 44));
+        }
+
+        (final.Kills, final.Gold, final.TimeText) = (values[0], values[1], values[2]);
+
+        var final2 = UiFactory.Panel(root.Transform, "Results Buttons", Color.Clear).Centered(UiFactory.Middle, new Vector2(0, 170), new Vector2(900, 70));
+        UiFactory.Button(final2.Transform, final, nameof(Final.Retry), "retry", 28f).Centered(UiFactory.Middle, new Vector2(-300, 0), new Vector2(260, 62))
+            .Caption().Localised(static l => l.retry = true);
+        UiFactory.Button(final2.Transform, final, nameof(Final.BackMenu), "back menu", 28f).Centered(UiFactory.Middle, Vector2.Zero, new Vector2(260, 62))
+            .Caption().Localised(static l => l.back = true);
+        UiFactory.Button(final2.Transform, final, nameof(Final.NextLevel), "next level", 28f).Centered(UiFactory.Middle, new Vector2(300, 0), new Vector2(260, 62))
+            .Caption().Localised(LevelTexts.NextLevel);
+
+        var final3 = UiFactory.Panel(root.Transform, "Results Face", Color.Clear).Filling();
+        final3.RaycastTarget = false;
+        var face = UiFactory.Image(final3.Transform, "Face", SkinPictures.Picture(1), new Color(255, 255, 255, 90)).Centered(UiFactory.Middle, Vector2.Zero, new Vector2(620, 620));
+        face.RaycastTarget = false;
+        face.GameObject.SetActive(false);
+
+        (final.final1, final.final2, final.final3) = (final1.GameObject, final2.GameObject, final3.GameObject);
+        foreach (var panel in new[] { final1.GameObject, final2.GameObject, final3.GameObject })
+        {
+            panel.SetActive(false);
+        }
+
+        root.GameObject.SetActive(false);
+        return root.GameObject;
     }
 
     /// <summary>

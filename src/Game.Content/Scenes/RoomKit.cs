@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Kits.Shooter;
 
 namespace Game.Content;
 
@@ -131,7 +132,27 @@ public static class RoomKit
         var group = route.Length > 0 ? Waypoints.Group(world, "Enemy Route", route) : null;
         var enemy = CharacterPrefabs.Enemy(world, enemyAt, enemyYaw, group);
         CharacterPrefabs.Friend(world, friendAt, friendYaw);
+        MafiaSpawner(world, route.Length > 0 ? route[^1] : enemyAt, group);
         return enemy;
+    }
+
+    /// <summary>
+    /// Where the level's mafia come from once the warm-up is over: a spawner at the far end of the enemy's
+    /// round, copying a sleeping enemy; the level's counters pause and release it.
+    /// </summary>
+    public static KitSpawner MafiaSpawner(World world, Vector3 at, KitRoute? route)
+    {
+        var template = CharacterPrefabs.Enemy(world, at, 0f, route).GameObject;
+        template.Name = "Mafia";
+        template.SetActive(false);
+        var go = world.CreateObject("Mafia Spawner");
+        go.Transform.Position = at;
+        var spawner = go.AddComponent<KitSpawner>();
+        spawner.NPCPrefab = template;
+        spawner.npcCount = 200;
+        spawner.spawnDelay = 8f;
+        spawner.pauseSpawning = true;
+        return spawner;
     }
 
     /// <summary>A drawn piece of the room, turned by <paramref name="yaw"/> degrees about the vertical.</summary>

@@ -16,11 +16,17 @@ public sealed class LevelEscape : Behaviour
     /// <summary>The mode and skin menu the level opens with; the cursor is free while it is up.</summary>
     public menuandtexts? modeMenu;
 
+    // The level's screens that want the pointer while they are up: its menus, the results, the lose screen.
+    private readonly List<Behaviour> _screens = new();
+
     protected override void Start()
     {
         input ??= World.FindObjectOfType<KitInput>();
         pausePanel ??= World.FindObjectOfType<Menugraphicspause>(includeInactive: true);
         modeMenu ??= World.FindObjectOfType<menuandtexts>(includeInactive: true);
+        _screens.AddRange(World.FindObjectsOfType<menuandtexts>(includeInactive: true));
+        _screens.AddRange(World.FindObjectsOfType<Final>(includeInactive: true));
+        _screens.AddRange(World.FindObjectsOfType<CaughtScreen>(includeInactive: true));
         Input.WantCursorLocked = true;
     }
 
@@ -70,8 +76,21 @@ public sealed class LevelEscape : Behaviour
             paused = pausePanel.GameObject.ActiveInHierarchy;
         }
 
-        Input.WantCursorLocked = !paused && modeMenu is not { finalgame: false, IsActiveAndEnabled: true };
+        Input.WantCursorLocked = !paused && !AScreenIsUp();
     }
 
     protected override void OnDestroy() => Input.WantCursorLocked = false;
+
+    private bool AScreenIsUp()
+    {
+        foreach (var screen in _screens)
+        {
+            if (screen.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -27,6 +27,9 @@ public sealed class KitDamageable : Behaviour
 
     public bool dead;
 
+    /// <summary>Counted as a mafia kill by the level's counters (the police and their teams are not).</summary>
+    public bool mafia = true;
+
     /// <summary>Seconds the body stays after death before it is removed; 0 or less keeps it.</summary>
     public float bodyStayTime = 12f;
 

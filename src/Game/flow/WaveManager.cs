@@ -1,0 +1,345 @@
+using Engine;
+using Kits.Shooter;
+
+namespace Game;
+
+/// <summary>One wave's settings, one entry per spawner of the level.</summary>
+public sealed class WaveRecord
+{
+    public int[] NpcCounts = [];
+    public int[] NpcLoads = [];
+    public int[] NpcDelay = [];
+    public int[] NpcTypes = [];
+}
+
+/// <summary>
+/// The level's counters: at the start it resets the per-level keys, sets the kill target ("Level" × 5), runs
+/// the warm-up countdown before the spawners release the enemies, keeps the level line current, and raises
+/// the wanted level as the player kills (police radio, SWAT, shielded SWAT, robots). It counts the player's
+/// kills for the kit and offers the level-complete sequence <see cref="FinalWave"/>, which the scene starts.
+/// </summary>
+public sealed class WaveManager : Behaviour, IKitKillCounter
+{
+    public KitPlayer? player;
+    public List<KitSpawner> NpcSpawners = new();
+    public WaveRecord[] waves = [];
+    public float warmupTime = 30f;
+    public float startTime = -512f;
+    public float countDown;
+    public int NpcsToSpawn;
+    public int killzombies;
+    public int CountNpc;
+    public int killedNpcs;
+    public int waveNumber;
+    public int killedcops;
+    public AudioClip? waveStartFx;
+    public AudioClip? waveEndFx;
+    public AudioSource? audioSource;
+    public bool fxPlayed;
+    public bool fxPlayed2;
+    public GameObject? policeradio;
+    public GameObject? waveGuiObj;
+    public GameObject? warmupGuiObj;
+    public WaveText? waveText;
+    public WaveText? waveTextShadow;
+    public WarmupText? warmupText;
+    public WarmupText? warmupTextShadow;
+    public Color tempColor;
+    public Color tempColor2;
+    public GameObject? win;
+    public GameObject? swat;
+    public GameObject? swatshield;
+    public GameObject? robots;
+    public UiImage? stars;
+
+    // The wanted steps: a mafia kill count above the first number, or police kills reaching the second.
+    private static readonly (int Mafia, int Police, float Fill)[] WantedSteps = [(5, 6, 0.2f), (10, 11, 0.4f), (20, 21, 0.6f), (35, 36, 0.8f), (50, 51, 1f)];
+
+    protected override void Start()
+    {
+        killzombies = (int)Math.Clamp(Store.GetInt(ProgressKeys.Level) * 5L, int.MinValue, int.MaxValue);
+        foreach (var key in new[] { ProgressKeys.Kid, ProgressKeys.Page, ProgressKeys.Zodorov, ProgressKeys.EndLevel, ProgressKeys.GoldLevel })
+        {
+            Store.SetInt(key, 0);
+        }
+
+        if (NpcSpawners.Count == 0)
+        {
+            // A level that names no spawners uses all of its own.
+            NpcSpawners.AddRange(World.FindObjectsOfType<KitSpawner>());
+        }
+
+        player = World.Find("Main Camera")?.GetComponent<CameraControl>()?.playerObj?.GetComponent<KitPlayer>() ?? World.FindObjectOfType<KitPlayer>();
+        audioSource = GameObject.AddComponent<AudioSource>();
+        audioSource.SpatialBlend = 0f;
+        audioSource.PlayOnAwake = false;
+
+        (waveText, waveTextShadow) = Place<WaveText>(waveGuiObj);
+        foreach (var line in new[] { waveText, waveTextShadow })
+        {
+            if (line is not null)
+            {
+                line.waveGui2 = killedNpcs;
+                line.waveGui3 = killzombies;
+            }
+        }
+
+        (warmupText, warmupTextShadow) = Place<WarmupText>(warmupGuiObj);
+        tempColor = warmupText?.textColor ?? Color.White;
+        tempColor2 = warmupTextShadow?.textColor ?? Color.Black;
+        SetWarmup(countDown);
+        if (stars is not null)
+        {
+            stars.FillAmount = 0f;
+        }
+
+        StartSequence(StartWave());
+    }
+
+    /// <summary>The warm-up: the countdown runs, then the spawners are let go; its text fades a little later.</summary>
+    public IEnumerator<Wait> StartWave()
+    {
+        countDown = warmupTime;
+        SetWarmup(countDown);
+        NpcsToSpawn = 0;
+        killedNpcs = 0;
+        waveNumber = 1;
+        tempColor = tempColor with { A = 255 };
+        tempColor2 = tempColor2 with { A = 255 };
+        SetFlags(begins: false, complete: null);
+        var record = waves.Length > 0 ? waves[Math.Clamp(waveNumber - 1, 0, waves.Length - 1)] : null;
+        for (var i = 0; i < NpcSpawners.Count; i++)
+        {
+            var spawner = NpcSpawners[i];
+            if (spawner is null)
+            {
+                continue;
+            }
+
+            if (record is not null && i < record.NpcDelay.Length)
+            {
+                spawner.spawnDelay = record.NpcDelay[i];
+            }
+
+            NpcsToSpawn += spawner.npcCount;
+            spawner.pauseSpawning = true;
+            spawner.totalSpawned = 0;
+            spawner.huntPlayer = false;
+            spawner.unlimitedSpawning = false;
+        }
+
+        while (true)
+        {
+            yield return Wait.Frame;
+            foreach (var text in Warmups())
+            {
+                text.verticalOffsetAmt = text.verticalOffset;
+            }
+
+            if (Time.Time > startTime + 3f)
+            {
+                SetFlags(begins: null, complete: false);
+                countDown -= Time.DeltaTime;
+                SetWarmup(countDown);
+            }
+
+            ApplyColours();
+            if (countDown <= 0f && !fxPlayed)
+            {
+                // Without a start sound the spawners are let go all the same: the level must not wait for ever.
+                // A level without a kill target (the story) keeps them shut: nobody is counting its mafia.
+                foreach (var spawner in NpcSpawners)
+                {
+                    if (spawner is not null && killzombies > 0)
+                    {
+                        spawner.pauseSpawning = false;
+                    }
+                }
+
+                SetFlags(begins: true, complete: null);
+                fxPlayed = true;
+                fxPlayed2 = false;
+                if (waveStartFx is not null)
+                {
+                    audioSource?.PlayOneShot(waveStartFx, 1f);
+                }
+            }
+
+            if (countDown <= -2.75f)
+            {
+                StartSequence(FadeWarmupText());
+                fxPlayed = false;
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>The warm-up text fades and rises away.</summary>
+    public IEnumerator<Wait> FadeWarmupText()
+    {
+        var alpha = 1f;
+        while (alpha > 0f)
+        {
+            alpha -= Time.DeltaTime;
+            var a = (byte)Math.Clamp(alpha * 255f, 0f, 255f);
+            tempColor = tempColor with { A = a };
+            tempColor2 = tempColor2 with { A = a };
+            foreach (var text in Warmups())
+            {
+                text.verticalOffsetAmt -= 0.05f * Time.DeltaTime;
+            }
+
+            ApplyColours();
+            yield return Wait.Frame;
+        }
+    }
+
+    /// <summary>The level is complete: the end keys, the next level opened, the end sound and slow motion, then the panel.</summary>
+    public IEnumerator<Wait> FinalWave()
+    {
+        SetFlags(begins: null, complete: true);
+        Store.SetInt(ProgressKeys.EndLevel, 1);
+        var level = Store.GetInt(ProgressKeys.Level);
+        if (Store.GetInt(ProgressKeys.LevelUnlock) < (long)level + 1)
+        {
+            Store.SetInt(ProgressKeys.LevelUnlock, Store.GetInt(ProgressKeys.LevelUnlock) + 1);
+        }
+
+        if (waveEndFx is not null && !fxPlayed2)
+        {
+            audioSource?.PlayOneShot(waveEndFx, 1f);
+            player?.StartSequence(player.ActivateBulletTime(1f));
+            fxPlayed2 = true;
+        }
+
+        warmupText?.GameObject.SetActive(false);
+        yield return Wait.Seconds(0.1f);
+        warmupText?.GameObject.SetActive(true);
+        yield return Wait.Seconds(1.5f);
+        win?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        var page = Store.GetInt(ProgressKeys.Page);
+        var kid = Store.GetInt(ProgressKeys.Kid);
+        if (waveText is not null && (waveText.waveGui2 != killedNpcs || page != 0 || kid != 0))
+        {
+            SetLine(waveText, page, kid);
+            SetLine(waveTextShadow, page, kid);
+        }
+
+        for (var i = 0; i < WantedSteps.Length; i++)
+        {
+            var (mafia, police, fill) = WantedSteps[i];
+            if (killedNpcs <= mafia && killedcops < police)
+            {
+                continue;
+            }
+
+            switch (i)
+            {
+                case 0:
+                    swat?.SetActive(true);
+                    policeradio?.SetActive(true);
+                    break;
+                case 2:
+                    swatshield?.SetActive(true);
+                    break;
+                case 4:
+                    robots?.SetActive(true);
+                    break;
+            }
+
+            if (stars is not null)
+            {
+                stars.FillAmount = fill;
+            }
+        }
+    }
+
+    /// <summary>The kit's damage tells of a kill the player made: mafia and police are counted apart.</summary>
+    public void CountKill(GameObject victim)
+    {
+        if (victim.GetComponent<KitDamageable>() is { mafia: false })
+        {
+            killedcops++;
+        }
+        else
+        {
+            killedNpcs++;
+        }
+    }
+
+    private (T? Text, T? Shadow) Place<T>(GameObject? template) where T : Behaviour
+    {
+        if (template is null)
+        {
+            return (null, null);
+        }
+
+        var copy = World.Instantiate(template);
+        copy.Transform.Position = System.Numerics.Vector3.Zero;
+        copy.Transform.Rotation = Transform.Rotation;
+        copy.SetActive(true);
+        var shadow = copy.Transform.ChildCount > 1 ? copy.Transform.GetChild(1).GameObject.GetComponent<T>() : null;
+        return (copy.GetComponent<T>(), shadow);
+    }
+
+    private void SetLine(WaveText? line, int page, int kid)
+    {
+        if (line is not null)
+        {
+            (line.waveGui2, line.waveGui3, line.waveGui4, line.waveGui5) = (killedNpcs, killzombies, page, kid);
+        }
+    }
+
+    // The warm-up text and its shadow, gathered once, so the countdown's frames make no garbage.
+    private readonly List<WarmupText> _warmups = new(2);
+
+    private List<WarmupText> Warmups()
+    {
+        _warmups.Clear();
+        if (warmupText is not null)
+        {
+            _warmups.Add(warmupText);
+        }
+
+        if (warmupTextShadow is not null)
+        {
+            _warmups.Add(warmupTextShadow);
+        }
+
+        return _warmups;
+    }
+
+    private void SetWarmup(float seconds)
+    {
+        foreach (var text in Warmups())
+        {
+            text.warmupGui = seconds;
+        }
+    }
+
+    private void SetFlags(bool? begins, bool? complete)
+    {
+        foreach (var text in Warmups())
+        {
+            text.waveBegins = begins ?? text.waveBegins;
+            text.waveComplete = complete ?? text.waveComplete;
+        }
+    }
+
+    private void ApplyColours()
+    {
+        if (warmupText is not null)
+        {
+            warmupText.textColor = tempColor;
+        }
+
+        if (warmupTextShadow is not null)
+        {
+            warmupTextShadow.textColor = tempColor2;
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using Engine;
+using Game;
+using Game.Content;
+using Game.Tests.Level;
+using Kits.Shooter;
+using TestKit;
+
+namespace Game.Tests.flow;
+
+public sealed class WaveManagerTests
+{
+    private static TestWorld Level(string scene, params (string Key, int Value)[] stored)
+    {
+        var game = new TestWorld(ContentCatalog.RegisterScenes);
+        foreach (var (key, value) in stored)
+        {
+            game.Set(key, value);
+        }
+
+        game.Load(scene).Step(2).PickMode("GHOST");
+        return game;
+    }
+
+    private static WaveManager Counters(TestWorld game) => game.Component<WaveManager>("WaveManager");
+
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(40, 200)]
+    public void The_kill_target_is_five_a_level_and_the_level_keys_start_at_zero(int level, int target)
+    {
+        using var game = Level("club", ("Level", level), ("Page", 1), ("Kid", 1), ("EndLevel", 1), ("GoldLevel", 90));
+
+        Assert.Equal(target, Counters(game).killzombies);
+        Assert.Equal((0, 0, 0, 0), (game.Int("Page"), game.Int("Kid"), game.Int("EndLevel"), game.Int("GoldLevel")));
+    }
+
+    [Fact]
+    public void The_warm_up_holds_the_spawners_then_lets_them_go_and_its_text_fades()
+    {
+        using var game = Level("factory", ("Level", 1));
+        var spawner = game.World.FindObjectOfType<KitSpawner>()!;
+        var counters = Counters(game);
+        Assert.True(spawner.pauseSpawning);
+
+        game.AdvanceSeconds(27);
+        Assert.True(spawner.pauseSpawning);
+        game.AdvanceSeconds(5);
+        Assert.False(spawner.pauseSpawning);
+        Assert.True(counters.warmupText!.waveBegins);
+
+        game.AdvanceSeconds(4);
+        Assert.True(counters.tempColor.A < 255, "the warm-up text fades once the countdown is 2.75 s past 0");
+    }
+
+    [Theory]
+    [InlineData(6, 0, 0.2f, true, false, false)]
+    [InlineData(0, 6, 0.2f, true, false, false)]
+    [InlineData(5, 5, 0f, false, false, false)]
+    [InlineData(21, 0, 0.6f, true, true, false)]
+    [InlineData(51, 0, 1f, true, true, true)]
+    public void The_wanted_level_rises_with_the_kills(int mafia, int police, float fill, bool swat, bool shielded, bool robots)
+    {
+        using var game = Level("parking", ("Level", 20));
+        var counters = Counters(game);
+        (counters.swat, counters.swatshield, counters.robots) = (Group(game, "SWAT"), Group(game, "Shielded SWAT"), Group(game, "Robots"));
+        (counters.killedNpcs, counters.killedcops) = (mafia, police);
+
+        game.Step();
+
+        Assert.Equal(fill, counters.stars!.FillAmount, 3);
+        Assert.Equal((swat, shielded, robots), (counters.swat.ActiveSelf, counters.swatshield.ActiveSelf, counters.robots.ActiveSelf));
+    }
+
+    private static GameObject Group(TestWorld game, string name)
+    {
+        var group = game.World.CreateObject(name);
+        group.SetActive(false);
+        return group;
+    }
+
+    [Theory]
+    [InlineData(3, 3, 4)]
+    [InlineData(3, 7, 7)]
+    public void The_end_of_a_level_opens_the_next_only_from_the_highest_one(int level, int unlocked, int after)
+    {
+        using var game = Level("club", ("Level", level), ("LevelUnlock", unlocked));
+        var counters = Counters(game);
+
+        counters.StartSequence(counters.FinalWave());
+        Assert.Equal((1, after), (game.Int("EndLevel"), game.Int("LevelUnlock")));
+        game.AdvanceSeconds(1.5);
+        Assert.False(game.IsActive("Level Complete"));
+        game.AdvanceSeconds(0.2);
+        Assert.True(game.IsActive("Level Complete"));
+    }
+
+    [Theory]
+    [InlineData(0, 0, "Level 1 - Killed Mafia: 0/5")]
+    [InlineData(3, 0, "")]
+    [InlineData(0, 1, "")]
+    public void The_level_line_shows_the_kills_except_on_the_fourth_map_and_in_free_mode(int map, int freeMode, string line)
+    {
+        using var game = Level("mansion", ("Level", 1), ("Map", map), ("FREEMODE", freeMode));
+        game.Step(2);
+
+        Assert.Equal(line, Counters(game).waveText!.GetComponent<ScreenText>()!.Text);
+    }
+
+    [Fact]
+    public void A_level_is_played_to_its_result_by_killing_its_target_and_goes_on_to_the_next()
+    {
+        using var game = Level("parking", ("Level", 1), ("Map", 0), ("LevelUnlock", 1), ("rate1", 1));
+        var counters = Counters(game);
+        game.World.FindObjectOfType<KitPlayer>()!.hidden = true;
+
+        // The player kills five of the mafia through the kit's damage, as the weapons do.
+        game.AdvanceSeconds(31);
+        while (counters.killedNpcs < 5)
+        {
+            var victim = game.World.FindObjectsOfType<KitDamageable>().FirstOrDefault(d => !d.dead && d.GetComponent<AI>() is { factionNum: not 1 });
+            if (victim is null)
+            {
+                game.AdvanceSeconds(1);
+                continue;
+            }
+
+            victim.ApplyDamage(100000f);
+            game.Step();
+        }
+
+        game.StepUntil(() => game.IsActive("Level Complete"), 5, "the results screen");
+        Assert.Equal(2, game.Int("LevelUnlock"));
+        Assert.Equal("5", game.Component<UiText>("Kills").Text);
+
+        // Not the first results screen: the advertisement slots run, then the buttons show.
+        Assert.False(game.IsActive("NextLevel"));
+        game.AdvanceSeconds(15.2);
+        game.Click("NextLevel").Step();
+        Assert.Equal((2, 0), (game.Int("Level"), game.Int("Map")));
+        Assert.Equal("Loading", game.Scene);
+    }
+}
