@@ -163,23 +163,30 @@ public sealed partial class KitWeaponRack
     }
 
     /// <summary>The first carried weapon that is not the flashlight; the flashlight when it is all there is; -1 with none.</summary>
+    /// <summary>The weapon in the hands when the level starts: a firearm the player carries, else any other weapon, else the light.</summary>
     private int FirstChoice()
     {
+        var other = -1;
         var flashlight = -1;
         foreach (var i in CarriedWeapons())
         {
-            if (WeaponAt(i)!.weaponType != KitWeaponType.Flashlight)
+            var type = WeaponAt(i)!.weaponType;
+            if (type == KitWeaponType.Firearm)
             {
                 return i;
             }
 
-            if (flashlight < 0)
+            if (type == KitWeaponType.Flashlight)
             {
-                flashlight = i;
+                flashlight = flashlight < 0 ? i : flashlight;
+            }
+            else if (other < 0)
+            {
+                other = i;
             }
         }
 
-        return flashlight;
+        return other >= 0 ? other : flashlight;
     }
 
     private void ShowOnly(int index)
