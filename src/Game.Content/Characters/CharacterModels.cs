@@ -10,7 +10,7 @@ namespace Game.Content.Characters;
 /// on its origin and plays "idle" from the start. Clips move only the parts below it, never the model
 /// object itself, so the character can turn the model freely.
 /// </summary>
-public static class CharacterModels
+public static partial class CharacterModels
 {
     /// <summary>The clips every body has.</summary>
     public static readonly string[] ClipNames = ["idle", "walk", "run", "shoot", "crawling", "greet1", "die"];

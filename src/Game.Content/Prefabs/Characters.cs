@@ -66,6 +66,46 @@ public static class CharacterPrefabs
         return ai;
     }
 
+    /// <summary>The teams the wanted level sends.</summary>
+    public enum Force
+    {
+        Swat,
+        ShieldSwat,
+        Robot,
+    }
+
+    /// <summary>
+    /// One of the police's teams: hunts the player (and the mafia: the police target every side but their
+    /// own), counted apart from the mafia when the player kills it.
+    /// </summary>
+    public static AI Police(World world, Vector3 position, float yaw, Force force)
+    {
+        var robot = force == Force.Robot;
+        var ai = Body(world, force switch { Force.Swat => "SWAT", Force.ShieldSwat => "Shield SWAT", _ => "Robot" }, "NPC", position, yaw,
+            height: robot ? 2f : 1.85f, radius: robot ? 0.4f : 0.32f, hitPoints: force switch { Force.Swat => 200f, Force.ShieldSwat => 320f, _ => 600f });
+        ai.factionNum = 3;
+        ai.huntPlayer = true;
+        ai.eyeHeight = robot ? 1.8f : 1.65f;
+        ai.walkSpeed = robot ? 1.2f : 2.2f;
+        ai.runSpeed = robot ? 3.5f : 5f;
+        ai.shootRange = 2.2f;
+        ai.pickNextDestDist = 1.5f;
+        ai.walkStepTime = robot ? 0.8f : 0.55f;
+        ai.runStepTime = robot ? 0.5f : 0.34f;
+        ai.GetComponent<KitAttacker>()!.damage = robot ? 18f : 9f;
+        var damage = ai.GetComponent<KitDamageable>()!;
+        damage.mafia = false;
+        var model = force switch
+        {
+            Force.Swat => CharacterModels.BuildSwat(world, ai.Transform),
+            Force.ShieldSwat => CharacterModels.BuildShieldSwat(world, ai.Transform),
+            _ => CharacterModels.BuildRobot(world, ai.Transform),
+        };
+        ai.objectWithAnims = model.Transform;
+        Markers(world, ai);
+        return ai;
+    }
+
     /// <summary>A child: walks, follows on use, never hunts.</summary>
     public static AI Child(World world, Vector3 position, float yaw)
     {

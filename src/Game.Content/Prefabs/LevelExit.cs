@@ -47,6 +47,18 @@ public static class LevelExit
         UiFactory.Panel(hud, "Wanted Track", new Color(40, 10, 12, 160)).At(UiFactory.TopLeft, new Vector2(24, 112), new Vector2(150, 14));
         counters.stars = UiFactory.Image(hud, "Wanted Stars", null, Palette.BloodBright).At(UiFactory.TopLeft, new Vector2(24, 112), new Vector2(150, 14));
         counters.win = Results(world, counters);
+
+        // The wanted level's answers: the teams the level placed (asleep) and the police radio.
+        counters.swat = world.FindIncludingInactive("SWAT Team");
+        counters.swatshield = world.FindIncludingInactive("Shield SWAT Team");
+        counters.robots = world.FindIncludingInactive("Robots");
+        var radio = world.CreateObject("Police Radio");
+        var chatter = radio.AddComponent<AudioSource>();
+        chatter.Clip = PoliceSounds.Radio;
+        chatter.Loop = true;
+        chatter.Volume = 0.45f;
+        radio.SetActive(false);
+        counters.policeradio = radio;
     }
 
     private static GameObject TextTemplate<T>(World world, string name, Action<T, bool> colour, float shadowOffset) where T : Behaviour, new()

@@ -132,7 +132,11 @@ public static class RoomKit
         var group = route.Length > 0 ? Waypoints.Group(world, "Enemy Route", route) : null;
         var enemy = CharacterPrefabs.Enemy(world, enemyAt, enemyYaw, group);
         CharacterPrefabs.Friend(world, friendAt, friendYaw);
-        MafiaSpawner(world, route.Length > 0 ? route[^1] : enemyAt, group);
+        var spawnAt = route.Length > 0 ? route[^1] : enemyAt;
+        MafiaSpawner(world, spawnAt, group);
+        ForceGroup(world, "SWAT Team", spawnAt, CharacterPrefabs.Force.Swat, 3);
+        ForceGroup(world, "Shield SWAT Team", spawnAt, CharacterPrefabs.Force.ShieldSwat, 3);
+        ForceGroup(world, "Robots", spawnAt, CharacterPrefabs.Force.Robot, 2);
         return enemy;
     }
 
@@ -153,6 +157,25 @@ public static class RoomKit
         spawner.spawnDelay = 8f;
         spawner.pauseSpawning = true;
         return spawner;
+    }
+
+    /// <summary>
+    /// A team the wanted level sends: a spawner, switched off until the level's counters switch it on,
+    /// that then lets out <paramref name="count"/> of a sleeping template, hunting the player.
+    /// </summary>
+    public static GameObject ForceGroup(World world, string name, Vector3 at, CharacterPrefabs.Force force, int count)
+    {
+        var template = CharacterPrefabs.Police(world, at, 0f, force).GameObject;
+        template.SetActive(false);
+        var go = world.CreateObject(name);
+        go.Transform.Position = at;
+        var spawner = go.AddComponent<KitSpawner>();
+        spawner.NPCPrefab = template;
+        spawner.npcCount = count;
+        spawner.spawnDelay = 2.5f;
+        spawner.huntPlayer = true;
+        go.SetActive(false);
+        return go;
     }
 
     /// <summary>A drawn piece of the room, turned by <paramref name="yaw"/> degrees about the vertical.</summary>

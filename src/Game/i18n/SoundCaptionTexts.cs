@@ -76,7 +76,17 @@ public static class SoundCaptionTexts
         "дверь закрывается",
         "门关上了");
 
-    private static readonly LocalisedText[] Table = [footsteps, moan, chuckle, shout, shriek, doorOpens, doorCloses];
+    public static readonly LocalisedText radio = new(
+        "police radio",
+        "radio de police",
+        "radio della polizia",
+        "Polizeifunk",
+        "radio de la policía",
+        "rádio da polícia",
+        "полицейская рация",
+        "警用无线电");
+
+    private static readonly LocalisedText[] Table = [footsteps, moan, chuckle, shout, shriek, doorOpens, doorCloses, radio];
 
     /// <summary>The text of a caption key, or null for a key the table does not know.</summary>
     public static LocalisedText? For(string key)

@@ -62,20 +62,29 @@ public sealed class WaveManagerTests
     {
         using var game = Level("parking", ("Level", 20));
         var counters = Counters(game);
-        (counters.swat, counters.swatshield, counters.robots) = (Group(game, "SWAT"), Group(game, "Shielded SWAT"), Group(game, "Robots"));
         (counters.killedNpcs, counters.killedcops) = (mafia, police);
 
         game.Step();
 
         Assert.Equal(fill, counters.stars!.FillAmount, 3);
-        Assert.Equal((swat, shielded, robots), (counters.swat.ActiveSelf, counters.swatshield.ActiveSelf, counters.robots.ActiveSelf));
+        Assert.Equal((swat, swat, shielded, robots), (counters.policeradio!.ActiveSelf, counters.swat!.ActiveSelf, counters.swatshield!.ActiveSelf, counters.robots!.ActiveSelf));
     }
 
-    private static GameObject Group(TestWorld game, string name)
+    [Fact]
+    public void The_swat_team_comes_out_hunting_and_its_kills_count_as_police()
     {
-        var group = game.World.CreateObject(name);
-        group.SetActive(false);
-        return group;
+        using var game = Level("club", ("Level", 20));
+        var counters = Counters(game);
+        counters.killedNpcs = 6;
+        game.AdvanceSeconds(4);
+
+        var team = game.World.FindObjectsOfType<AI>().Where(a => a.Name == "SWAT").ToList();
+        Assert.NotEmpty(team);
+        Assert.All(team, static a => Assert.Equal(3, a.factionNum));
+
+        team[0].GetComponent<KitDamageable>()!.ApplyDamage(100000f);
+        game.Step();
+        Assert.Equal((6, 1), (counters.killedNpcs, counters.killedcops));
     }
 
     [Theory]
