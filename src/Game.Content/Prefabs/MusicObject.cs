@@ -23,11 +23,37 @@ public static class MusicObject
         hum.Volume = 0.3f;
         hum.Channel = AudioChannel.Music;
 
+        MenuMusic(world, root);
         music.canvasobj = Cover(world, root.Transform);
         var (panel, text) = RatingRequest(world, root.Transform, music);
         music.canvasrate = panel;
         music.textrate2 = text;
         return music;
+    }
+
+    /// <summary>
+    /// The three tracks the music button cycles through, kept with the music object so the chosen one plays
+    /// on through the menus; the music object's own music button applies the stored choice at the start.
+    /// </summary>
+    private static void MenuMusic(World world, GameObject root)
+    {
+        var tracks = new GameObject?[GameMusic.TrackCount];
+        var sources = new AudioSource?[GameMusic.TrackCount];
+        for (var i = 0; i < tracks.Length; i++)
+        {
+            var go = world.CreateObject($"Track{i + 1}", root.Transform);
+            var source = go.AddComponent<AudioSource>();
+            source.Clip = GameMusic.Track(i);
+            source.Loop = true;
+            source.PlayOnAwake = true;
+            source.Volume = 0.8f;
+            source.Channel = AudioChannel.Music;
+            go.SetActive(i == 0);
+            (tracks[i], sources[i]) = (go, source);
+        }
+
+        root.AddComponent<SelectMus>().Tracks = tracks;
+        root.AddComponent<MenuTracks>().tracks = sources;
     }
 
     /// <summary>The full-screen cover, hidden until the music object shows it.</summary>

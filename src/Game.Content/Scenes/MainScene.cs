@@ -11,9 +11,9 @@ public static class MainScene
     public static void Build(World world)
     {
         GameMusic.Prepare();
-        MusicObject.Add(world);
+        var music = MusicObject.Add(world);
         var menu = world.CreateObject("Menu").AddComponent<Menu>();
-        var tracks = Tracks(world);
+        var tracks = music.GetComponent<SelectMus>()!.Tracks;
 
         var canvas = MenuScreen.Canvas(world, Pictures.Mansion);
         UiFactory.Text(canvas, "Title", "DREAD MANSION", 104f, Palette.Bone, TextAlign.Left)
@@ -46,25 +46,5 @@ public static class MainScene
         var silent = UiFactory.Image(button.Transform, "noaudio", Icons.Slash, Palette.BloodBright).Filling(8f);
         silent.GameObject.SetActive(false);
         selector.noaudio = silent.GameObject;
-    }
-
-    /// <summary>The three tracks the music button cycles through; the first plays until the stored choice says otherwise.</summary>
-    private static GameObject?[] Tracks(World world)
-    {
-        var tracks = new GameObject?[GameMusic.TrackCount];
-        for (var i = 0; i < tracks.Length; i++)
-        {
-            var go = world.CreateObject($"Track{i + 1}");
-            var source = go.AddComponent<AudioSource>();
-            source.Clip = GameMusic.Track(i);
-            source.Loop = true;
-            source.PlayOnAwake = true;
-            source.Volume = 0.8f;
-            source.Channel = AudioChannel.Music;
-            go.SetActive(i == 0);
-            tracks[i] = go;
-        }
-
-        return tracks;
     }
 }

@@ -12,7 +12,18 @@ public sealed class SelectMus : Behaviour
     public GameObject?[] Tracks = new GameObject?[3];
     public GameObject? noaudio;
 
-    protected override void Start() => UpdateTrack();
+    protected override void Start()
+    {
+        // A scene loaded again brings a copy of the music object that removes itself, and its tracks with it:
+        // the button then works the tracks of the music object that stayed.
+        if (Tracks is not null && Array.Exists(Tracks, static t => t is { IsDestroyed: true })
+            && World.Find("music")?.GetComponent<SelectMus>() is { } kept && kept != this)
+        {
+            Tracks = kept.Tracks;
+        }
+
+        UpdateTrack();
+    }
 
     public void SelectTrack()
     {
