@@ -62,8 +62,8 @@ public sealed class menuandtexts : Behaviour
     }
 
     /// <summary>
-    /// The level waits for the player's choice: while the menu is up and no cover is showing, the game stands
-    /// still, so the enemy cannot catch a player who is still choosing.
+    /// The level waits for the player's choice: while the menu is up the game stands still, so the enemy
+    /// cannot catch a player who is still choosing (or still looking at the launch cover).
     /// </summary>
     protected override void Update()
     {
@@ -72,8 +72,9 @@ public sealed class menuandtexts : Behaviour
             return;
         }
 
-        var music = musicobj?.GetComponent<Music>();
-        if (music?.canvasobj is not { ActiveInHierarchy: true })
+        // The pause panel's advertisement slots run the game themselves; otherwise the level waits, under
+        // the launch cover too (which lifts in real time).
+        if (World.FindObjectOfType<Menugraphicspause>() is null)
         {
             Time.TimeScale = 0f;
         }

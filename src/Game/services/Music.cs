@@ -76,7 +76,9 @@ public sealed class Music : Behaviour, IPlacementInitListener
     public IEnumerator<Wait> delayinit()
     {
         canvasobj?.SetActive(true);
-        yield return Wait.Seconds(10f);
+
+        // Real seconds: a level waiting for its mode menu stands still under the cover, and the cover must lift.
+        yield return Wait.RealSeconds(10f);
         canvasobj?.SetActive(false);
     }
 

@@ -64,9 +64,9 @@ public sealed class AIDoorAndCatchTests
     {
         using var game = new TestWorld(ContentCatalog.RegisterScenes);
         game.Load("mansion");
-        var script = new ScriptPlayer(game.World, ["wait 0.5", "key W 3", "wait 2"]);
+        var script = new ScriptPlayer(game.World, ["wait 0.5", "click normal", "wait 1.2", "key W 3", "wait 2"]);
 
-        game.Play(script, 6);
+        game.Play(script, 7.5);
 
         Assert.Contains("touchPLAYER", game.Log);
         Assert.True(game.IsActive("Lose"));

@@ -124,9 +124,9 @@ public sealed class menuandtextsTests
         using var game = Level();
         game.World.Time.TimeScale = 0f;
         Menu(game).clickok();
-        game.Step();
-
         Assert.Equal(1f, game.World.Time.TimeScale);
+
+        game.Step();
         Assert.Equal("mansion", game.Scene);
     }
 }

@@ -43,7 +43,7 @@ public sealed class LevelSceneTests
     public void The_mansion_stairs_take_the_player_up_to_the_gallery()
     {
         using var game = new TestWorld(ContentCatalog.RegisterScenes);
-        game.Load("mansion").Step();
+        game.Load("mansion").Step().PickMode("GHOST");
         var player = game.Object("Player").Transform;
         var motor = game.Component<KitMotor>("Player");
 

@@ -46,6 +46,9 @@ public sealed class NavigationSceneTests
     public void An_agent_with_a_motor_climbs_from_the_start_to_the_gallery()
     {
         using var game = Mansion();
+
+        // The level waits on its mode menu until a mode is picked.
+        game.Step().Click("GHOST").AdvanceSeconds(1.1);
         var walker = game.World.CreateObject("Walker");
         walker.Transform.Position = game.Object("PlayerSpawn").Transform.Position + new Vector3(1f, 0f, 0f);
         walker.AddComponent<CharacterMotor>();
