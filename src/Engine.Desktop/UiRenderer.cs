@@ -16,7 +16,6 @@ internal sealed class UiRenderer
     private readonly GpuResources _gpu;
     private readonly UiFont _font;
     private readonly TextLayout _layout = new();
-    private readonly List<ScreenText> _screenTexts = new();
 
     public UiRenderer(World world, GpuResources gpu, UiFont font)
     {
@@ -31,6 +30,19 @@ internal sealed class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+
+        // Screen texts are the level's own lines (timer, score, counters): they lie under every canvas, so
+        // a menu, the results or a cover hides them.
+        foreach (var text in _world.Live<ScreenText>())
+        {
+            if (text.Visible && !text.IsDestroyed && text.Text.Length > 0)
+            {
+                var size = text.FontSizeFor(screenHeight);
+                var at = new Vector2(text.X * screenWidth, text.Y * screenHeight);
+                var box = new UiRect(at.X, at.Y, screenWidth * 4f, screenHeight * 4f);
+                DrawText(text.Text, box, size, text.Color, TextAlign.TopLeft, false, false, new Color(0, 0, 0, 160));
+            }
+        }
 
         _world.Ui.Layout();
         var drawList = _world.Ui.DrawList;
@@ -59,19 +71,6 @@ internal sealed class UiRenderer
                 case UiText text:
                     DrawUiText(text);
                     break;
-            }
-        }
-
-        _screenTexts.Clear();
-        _world.CollectComponents(_screenTexts);
-        foreach (var text in _screenTexts)
-        {
-            if (text.Visible && !text.IsDestroyed && text.Text.Length > 0)
-            {
-                var size = text.FontSizeFor(screenHeight);
-                var at = new Vector2(text.X * screenWidth, text.Y * screenHeight);
-                var box = new UiRect(at.X, at.Y, screenWidth * 4f, screenHeight * 4f);
-                DrawText(text.Text, box, size, text.Color, TextAlign.TopLeft, false, false, new Color(0, 0, 0, 160));
             }
         }
 

@@ -14,7 +14,6 @@ internal sealed class WorldTextRenderer
 {
     private readonly World _world;
     private readonly UiFont _font;
-    private readonly List<TextMesh> _texts = new();
 
     public WorldTextRenderer(World world, UiFont font)
     {
@@ -25,9 +24,8 @@ internal sealed class WorldTextRenderer
     /// <summary>Draws every text the camera sees; the camera's view and projection are already set.</summary>
     public void Draw(Engine.Camera camera)
     {
-        _texts.Clear();
-        _world.CollectComponents(_texts);
-        if (_texts.Count == 0)
+        var texts = _world.Live<TextMesh>();
+        if (texts.Count == 0)
         {
             return;
         }
@@ -37,7 +35,7 @@ internal sealed class WorldTextRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var text in _texts)
+        foreach (var text in texts)
         {
             if (!text.IsDrawn || (camera.CullingMask & (1 << text.GameObject.Layer)) == 0)
             {

@@ -227,27 +227,7 @@ internal static class KeySearch
     }
 
     /// <summary>The first index whose time is above <paramref name="time"/> (the caller has checked both ends).</summary>
-    public static int Upper(List<(float Time, Vector3 Value)> keys, float time)
-    {
-        var lo = 1;
-        var hi = keys.Count - 1;
-        while (lo < hi)
-        {
-            var mid = (lo + hi) >> 1;
-            if (keys[mid].Time > time)
-            {
-                hi = mid;
-            }
-            else
-            {
-                lo = mid + 1;
-            }
-        }
-
-        return lo;
-    }
-
-    public static int Upper(List<(float Time, float Value)> keys, float time)
+    public static int Upper<T>(List<(float Time, T Value)> keys, float time)
     {
         var lo = 1;
         var hi = keys.Count - 1;

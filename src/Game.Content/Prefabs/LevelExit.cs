@@ -21,7 +21,7 @@ public static class LevelExit
         {
             var line = UiFactory.Text(canvas.Transform, "Introduction", Pick(world, intro), 34f, Palette.Bone)
                 .Centered(UiFactory.Top, new Vector2(0, 150), new Vector2(1000, 90));
-            LocaliseText(line, intro);
+            line.Localised(intro);
             line.GameObject.AddComponent<ShowFor>().seconds = 7f;
             introduction = line.GameObject;
             introduction.SetActive(false);
@@ -180,9 +180,9 @@ public static class LevelExit
         // The offer a look's button brings up.
         var offer = UiFactory.Panel(r, "Ad Offer", Palette.NightPanel, catchesMouse: true, Palette.ButtonOutline, 2f)
             .Centered(UiFactory.Middle, new Vector2(0, 40), new Vector2(560, 220));
-        LocaliseText(UiFactory.Text(offer.Transform, "Ad Offer Text", Pick(world, PauseTexts.WatchAd), 30f, Palette.Bone).Centered(UiFactory.Top, new Vector2(0, 60), new Vector2(500, 60)), PauseTexts.WatchAd);
-        Localised(UiFactory.Button(offer.Transform, menu, "yes", Pick(world, PauseTexts.Yes), 28f).Centered(UiFactory.Top, new Vector2(-110, 150), new Vector2(180, 56)), PauseTexts.Yes);
-        Localised(UiFactory.Button(offer.Transform, menu, "no", Pick(world, PauseTexts.No), 28f).Centered(UiFactory.Top, new Vector2(110, 150), new Vector2(180, 56)), PauseTexts.No);
+        UiFactory.Text(offer.Transform, "Ad Offer Text", Pick(world, PauseTexts.WatchAd), 30f, Palette.Bone).Centered(UiFactory.Top, new Vector2(0, 60), new Vector2(500, 60)).Localised(PauseTexts.WatchAd);
+        UiFactory.Button(offer.Transform, menu, "yes", Pick(world, PauseTexts.Yes), 28f).Centered(UiFactory.Top, new Vector2(-110, 150), new Vector2(180, 56)).Caption().Localised(PauseTexts.Yes);
+        UiFactory.Button(offer.Transform, menu, "no", Pick(world, PauseTexts.No), 28f).Centered(UiFactory.Top, new Vector2(110, 150), new Vector2(180, 56)).Caption().Localised(PauseTexts.No);
         offer.GameObject.SetActive(false);
         menu.openvideo = offer.GameObject;
     }
@@ -205,19 +205,19 @@ public static class LevelExit
         var x = -180f;
         UiFactory.Button(m, pause, nameof(Menugraphicspause.Continue), "continue", 28f).Centered(UiFactory.Top, new Vector2(x, 140), ButtonSize)
             .Caption().Localised(static t => t.continuetext = true);
-        Localised(UiFactory.Button(m, pause, nameof(Menugraphicspause.Reset), Pick(world, PauseTexts.Restart), 28f).Centered(UiFactory.Top, new Vector2(x, 206), ButtonSize), PauseTexts.Restart);
-        Localised(UiFactory.Button(m, pause, nameof(Menugraphicspause.Sure), Pick(world, PauseTexts.ExitToMenu), 28f).Centered(UiFactory.Top, new Vector2(x, 272), ButtonSize), PauseTexts.ExitToMenu);
-        Localised(UiFactory.Button(m, pause, nameof(Menugraphicspause.Exit), Pick(world, PauseTexts.Quit), 28f).Centered(UiFactory.Top, new Vector2(x, 338), ButtonSize), PauseTexts.Quit);
+        UiFactory.Button(m, pause, nameof(Menugraphicspause.Reset), Pick(world, PauseTexts.Restart), 28f).Centered(UiFactory.Top, new Vector2(x, 206), ButtonSize).Caption().Localised(PauseTexts.Restart);
+        UiFactory.Button(m, pause, nameof(Menugraphicspause.Sure), Pick(world, PauseTexts.ExitToMenu), 28f).Centered(UiFactory.Top, new Vector2(x, 272), ButtonSize).Caption().Localised(PauseTexts.ExitToMenu);
+        UiFactory.Button(m, pause, nameof(Menugraphicspause.Exit), Pick(world, PauseTexts.Quit), 28f).Centered(UiFactory.Top, new Vector2(x, 338), ButtonSize).Caption().Localised(PauseTexts.Quit);
 
         // The right column: how the game looks and feels.
         x = 180f;
         var graphics = UiFactory.Text(m, "Graphics Caption", Pick(world, PauseTexts.Graphics), 26f, Palette.BoneDim).Centered(UiFactory.Top, new Vector2(x, 130), new Vector2(300, 34));
-        LocaliseText(graphics, PauseTexts.Graphics);
+        graphics.Localised(PauseTexts.Graphics);
         var qualities = new[] { (nameof(Menugraphicspause.Low), PauseTexts.Low), (nameof(Menugraphicspause.Medium), PauseTexts.Medium), (nameof(Menugraphicspause.High), PauseTexts.High) };
         for (var i = 0; i < qualities.Length; i++)
         {
             var (handler, caption) = qualities[i];
-            Localised(UiFactory.Button(m, pause, handler, Pick(world, caption), 22f).Centered(UiFactory.Top, new Vector2(x - 100 + (i * 100), 176), new Vector2(94, 46)), caption);
+            UiFactory.Button(m, pause, handler, Pick(world, caption), 22f).Centered(UiFactory.Top, new Vector2(x - 100 + (i * 100), 176), new Vector2(94, 46)).Caption().Localised(caption);
         }
 
         UiFactory.Text(m, "Look Caption", "aim velocity", 26f, Palette.BoneDim).Centered(UiFactory.Top, new Vector2(x, 236), new Vector2(300, 34))
@@ -235,7 +235,7 @@ public static class LevelExit
         var opener = root.GameObject.AddComponent<ShowPanel>();
         opener.panel = settings;
         opener.instead = main.GameObject;
-        Localised(UiFactory.Button(m, opener, nameof(ShowPanel.Open), Pick(world, SettingsTexts.Settings), 26f).Centered(UiFactory.Top, new Vector2(x, 338), ButtonSize), SettingsTexts.Settings);
+        UiFactory.Button(m, opener, nameof(ShowPanel.Open), Pick(world, SettingsTexts.Settings), 26f).Centered(UiFactory.Top, new Vector2(x, 338), ButtonSize).Caption().Localised(SettingsTexts.Settings);
 
         // The web pages, along the bottom.
         var pages = new[] { (nameof(Menugraphicspause.Privacy), PauseTexts.Privacy), (nameof(Menugraphicspause.More), (LocalisedText?)null), (nameof(Menugraphicspause.Rate), null) };
@@ -245,7 +245,7 @@ public static class LevelExit
             var button = UiFactory.Button(m, pause, handler, caption is null ? handler : Pick(world, caption), 22f).Centered(UiFactory.Top, new Vector2(-230 + (i * 230), 520), new Vector2(210, 48));
             if (caption is not null)
             {
-                Localised(button, caption);
+                button.Caption().Localised(caption);
             }
             else if (handler == nameof(Menugraphicspause.More))
             {
@@ -260,9 +260,9 @@ public static class LevelExit
         // The question before leaving the level.
         var noback = UiFactory.Panel(root.Transform, "Pause Question", Palette.NightPanel, catchesMouse: true, Palette.ButtonOutline, 2f)
             .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(640, 260));
-        LocaliseText(UiFactory.Text(noback.Transform, "Question", Pick(world, PauseTexts.Sure), 28f, Palette.Bone).Centered(UiFactory.Top, new Vector2(0, 70), new Vector2(580, 90)), PauseTexts.Sure);
-        Localised(UiFactory.Button(noback.Transform, pause, nameof(Menugraphicspause.Yes), Pick(world, PauseTexts.Yes), 28f).Centered(UiFactory.Top, new Vector2(-120, 180), new Vector2(200, 56)), PauseTexts.Yes);
-        Localised(UiFactory.Button(noback.Transform, pause, nameof(Menugraphicspause.No), Pick(world, PauseTexts.No), 28f).Centered(UiFactory.Top, new Vector2(120, 180), new Vector2(200, 56)), PauseTexts.No);
+        UiFactory.Text(noback.Transform, "Question", Pick(world, PauseTexts.Sure), 28f, Palette.Bone).Centered(UiFactory.Top, new Vector2(0, 70), new Vector2(580, 90)).Localised(PauseTexts.Sure);
+        UiFactory.Button(noback.Transform, pause, nameof(Menugraphicspause.Yes), Pick(world, PauseTexts.Yes), 28f).Centered(UiFactory.Top, new Vector2(-120, 180), new Vector2(200, 56)).Caption().Localised(PauseTexts.Yes);
+        UiFactory.Button(noback.Transform, pause, nameof(Menugraphicspause.No), Pick(world, PauseTexts.No), 28f).Centered(UiFactory.Top, new Vector2(120, 180), new Vector2(200, 56)).Caption().Localised(PauseTexts.No);
         noback.GameObject.SetActive(false);
 
         pause.main = main.GameObject;
@@ -272,7 +272,5 @@ public static class LevelExit
 
     private static string Pick(World world, LocalisedText text) => Localized.Pick(text, world.App.Language);
 
-    private static void Localised(UiButton button, LocalisedText caption) => LocaliseText(button.Caption(), caption);
 
-    private static void LocaliseText(UiText text, LocalisedText caption) => text.Localised(caption);
 }

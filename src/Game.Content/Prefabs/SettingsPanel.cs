@@ -16,7 +16,7 @@ public static class SettingsPanel
         var settings = panel.GameObject.AddComponent<settingsmenu>();
         settings.returnTo = returnTo;
         var t = panel.Transform;
-        Localise(UiFactory.Text(t, "Settings Title", Pick(world, SettingsTexts.Settings), 48f, Palette.Bone).Centered(UiFactory.Top, new Vector2(0, 48), new Vector2(600, 64)), SettingsTexts.Settings);
+        UiFactory.Text(t, "Settings Title", Pick(world, SettingsTexts.Settings), 48f, Palette.Bone).Centered(UiFactory.Top, new Vector2(0, 48), new Vector2(600, 64)).Localised(SettingsTexts.Settings);
 
         var y = 118f;
         settings.fovText = UiFactory.Text(t, "Field Of View Caption", string.Empty, 24f, Palette.BoneDim, TextAlign.Left).At(UiFactory.TopLeft, new Vector2(60, y), new Vector2(300, 40));
@@ -41,7 +41,7 @@ public static class SettingsPanel
 
     private static UiSlider VolumeRow(World world, Transform parent, settingsmenu settings, string handler, LocalisedText caption, string name, float y)
     {
-        Localise(UiFactory.Text(parent, name + " Caption", Pick(world, caption), 24f, Palette.BoneDim, TextAlign.Left).At(UiFactory.TopLeft, new Vector2(60, y), new Vector2(300, 40)), caption);
+        UiFactory.Text(parent, name + " Caption", Pick(world, caption), 24f, Palette.BoneDim, TextAlign.Left).At(UiFactory.TopLeft, new Vector2(60, y), new Vector2(300, 40)).Localised(caption);
         return Slider(world, parent, settings, handler, name + " Slider", 0f, 100f, y);
     }
 
@@ -64,5 +64,4 @@ public static class SettingsPanel
 
     private static string Pick(World world, LocalisedText text) => Localized.Pick(text, world.App.Language);
 
-    private static void Localise(UiText text, LocalisedText caption) => text.Localised(caption);
 }

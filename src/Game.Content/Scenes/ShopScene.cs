@@ -120,11 +120,11 @@ public static class ShopScene
         var canvas = UiFactory.Canvas(world, "Canvas").Transform;
         var heading = UiFactory.Text(canvas, "Title", Localized.Pick(title, world.App.Language), 52f, Palette.Bone)
             .Centered(UiFactory.Top, new Vector2(0, 44), new Vector2(1000, 64));
-        Localise(heading, title);
+        heading.Localised(title);
         UiFactory.Panel(canvas, "Title Rule", Palette.Blood).Centered(UiFactory.Top, new Vector2(0, 80), new Vector2(360, 4));
         var hint = UiFactory.Text(canvas, "Subtitle", Localized.Pick(subtitle, world.App.Language), 22f, Palette.BoneDim)
             .Centered(UiFactory.Top, new Vector2(0, 104), new Vector2(1000, 30));
-        Localise(hint, subtitle);
+        hint.Localised(subtitle);
         return (controller, canvas, menu);
     }
 
@@ -207,7 +207,7 @@ public static class ShopScene
             .Centered(UiFactory.Bottom, new Vector2(ColumnScreenX(index, columns), -190), new Vector2(ColumnWidth - 8, 200));
         var on = UiFactory.Text(column.Transform, "SoldierOn", Localized.Pick(ShopTexts.Hired, world.App.Language), 22f, new Color(150, 200, 130))
             .At(UiFactory.TopLeft, Vector2.Zero, new Vector2(ColumnWidth - 8, 48));
-        Localise(on, ShopTexts.Hired);
+        on.Localised(ShopTexts.Hired);
         on.GameObject.SetActive(false);
         var off = UiFactory.Panel(column.Transform, "SoldierOff", new Color(10, 4, 5, 245), catchesMouse: true, new Color(70, 14, 14), 2f)
             .At(UiFactory.TopLeft, Vector2.Zero, new Vector2(ColumnWidth - 8, 48));
@@ -270,11 +270,10 @@ public static class ShopScene
     private static UiButton Button(Transform parent, Behaviour shop, string handler, LocalisedText caption, string suffix, float fontSize)
     {
         var button = UiFactory.Button(parent, shop, handler, Localized.Pick(caption, parent.GameObject.World.App.Language) + suffix, fontSize);
-        Localise(button.Caption(), caption, suffix);
+        button.Caption().Localised(caption, suffix: suffix);
         return button;
     }
 
-    private static void Localise(UiText text, LocalisedText caption, string suffix = "") => text.Localised(caption, suffix: suffix);
 
     private static float ColumnScreenX(int index, int columns) => ((index + 0.5f) - (columns / 2f)) * ColumnWidth;
 

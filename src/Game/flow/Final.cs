@@ -58,9 +58,7 @@ public sealed class Final : Behaviour
         var t = Dinocounter?.GetComponent<DinosaurCount>()?.Timepositive ?? 0f;
         if (TimeText is not null && float.IsFinite(t))
         {
-            var minutes = MathF.Floor(t / 60f);
-            var seconds = MathF.Floor(t - (60f * minutes));
-            TimeText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+            TimeText.Text = LevelClock.Format(t);
         }
     }
 

@@ -60,8 +60,6 @@ public abstract class ScoreLine : Behaviour
             guiTextComponent.Text = Prefix + value;
         }
 
-        // Drawn over every panel: while a screen wants the pointer (a menu, the results) the line makes way.
-        guiTextComponent.Visible = Input.WantCursorLocked;
         guiTextComponent.Color = textColor;
         guiTextComponent.X = horizontalOffsetAmt;
         guiTextComponent.Y = verticalOffsetAmt;

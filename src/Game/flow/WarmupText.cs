@@ -43,8 +43,6 @@ public sealed class WarmupText : Behaviour
             };
         }
 
-        // Drawn over every panel: while a screen wants the pointer it makes way for it.
-        text.Visible = Input.WantCursorLocked;
         text.X = horizontalOffset;
         text.Y = verticalOffsetAmt;
         text.SizeFraction = fontScale;

@@ -51,9 +51,6 @@ public sealed class WaveText : Behaviour
             _text.Text = hidden == 1 ? string.Empty : "Level " + level + " - Killed Mafia: " + waveGui2 + "/" + waveGui3;
         }
 
-        // The level's lines are drawn over every panel: while a screen wants the pointer (a menu, the
-        // results, the lose screen) they make way for it.
-        _text.Visible = Input.WantCursorLocked;
         _text.X = horizontalOffsetAmt;
         _text.Y = verticalOffsetAmt;
         _text.SizeFraction = fontScale;
