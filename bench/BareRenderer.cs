@@ -7,6 +7,8 @@ using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
+using Shader = Raylib_cs.Shader;
+using BlendMode = Raylib_cs.BlendMode;
 
 namespace Bench;
 

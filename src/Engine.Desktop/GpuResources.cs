@@ -80,12 +80,18 @@ internal sealed class GpuResources : IDisposable
         if (_renderTextures.TryGetValue(texture.Id, out var entry))
         {
             entry.LastUsed = _frame;
-            return entry.Target;
+            if (entry.Version == texture.Version)
+            {
+                return entry.Target;
+            }
+
+            // It follows the window, and the window changed size.
+            Raylib.UnloadRenderTexture(entry.Target);
         }
 
         var target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        _renderTextures[texture.Id] = new RenderEntry { LastUsed = _frame, Target = target };
+        _renderTextures[texture.Id] = new RenderEntry { LastUsed = _frame, Target = target, Version = texture.Version };
         return target;
     }
 
@@ -269,5 +275,6 @@ internal sealed class GpuResources : IDisposable
     private sealed class RenderEntry : Entry
     {
         public RenderTexture2D Target;
+        public int Version;
     }
 }

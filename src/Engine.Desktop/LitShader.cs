@@ -3,6 +3,8 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
+using Shader = Raylib_cs.Shader;
+
 /// <summary>
 /// The scene's surface shader: ambient, a handful of point and spot lights picked per camera, directional
 /// lights, linear fog, texture and vertex colours, emission on top. Unlit surfaces skip lights and fog.

@@ -17,6 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuResources _gpu;
     private readonly LitShader? _shader;
     private readonly RlMaterial _material;
+    private RlMaterial _customMaterial;
     private readonly LightSet _lightSet = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
@@ -24,8 +25,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Prepared> _prepared = new();
     private readonly List<DrawOrder> _opaque = new();
     private readonly List<DrawOrder> _transparent = new();
-    private readonly ImageEffects _effects = new();
-    private readonly HashSet<string> _unknownEffects = new();
+    private readonly ShaderCache _shaders;
+    private readonly PostChain _post;
+    private readonly HashSet<Camera> _reportedTextureEffects = new();
     private readonly Comparison<Camera> _byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     private readonly Comparison<DrawOrder> _farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Comparison<DrawOrder> _nearFirst = CompareNearFirst;
@@ -39,6 +41,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         _world = world;
         _gpu = gpu;
+        _shaders = new ShaderCache(world.Log, gpu);
+        _post = new PostChain(world.Log, _shaders);
         _shader = LitShader.Load(world.Log);
         _material = Raylib.LoadMaterialDefault();
         if (_shader is not null)
@@ -46,8 +50,18 @@ internal sealed class SceneRenderer : IDisposable
             _material.Shader = _shader.Shader;
         }
 
+        _customMaterial = Raylib.LoadMaterialDefault();
         _whiteTexture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
+
+    /// <summary>
+    /// The share of the window's size the 3D picture is drawn at (1 full size): below 1 the frame is drawn
+    /// offscreen and scaled up, which is what the low graphics quality saves.
+    /// </summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>Full-screen passes drawn in the last frame.</summary>
+    public int LastPassCount => _post.LastPassCount;
 
     /// <summary>Renders every camera of the frame; false when no camera drew into the window.</summary>
     public bool Render(int screenWidth, int screenHeight)
@@ -59,6 +73,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         PrepareRenderers();
+        var time = (float)_world.Time.Time;
         foreach (var camera in _cameras)
         {
             if (camera.TargetTexture is { } target)
@@ -69,8 +84,21 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.ClearScreenBuffers();
                 DrawCamera(camera, 0, 0, target.Width, target.Height, target.Width, target.Height);
                 Raylib.EndTextureMode();
-                AfterCamera(camera);
+                if (camera.ImageEffects.Passes.Count > 0 && _reportedTextureEffects.Add(camera))
+                {
+                    _world.Log.Info($"renderer: image effects of camera '{LogText.Escape(camera.GameObject.Name)}' are skipped: it draws into a texture");
+                }
             }
+        }
+
+        // Offscreen when a pass needs the picture or the picture is drawn smaller than the window.
+        var scale = float.IsFinite(RenderScale) ? Math.Clamp(RenderScale, 0.25f, 1f) : 1f;
+        var offscreen = scale < 1f || AnyWindowPasses();
+        var frameWidth = offscreen ? Math.Max(1, (int)MathF.Round(screenWidth * scale)) : screenWidth;
+        var frameHeight = offscreen ? Math.Max(1, (int)MathF.Round(screenHeight * scale)) : screenHeight;
+        if (offscreen)
+        {
+            _post.Begin(frameWidth, frameHeight);
         }
 
         var drewWindow = false;
@@ -82,16 +110,16 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var vp = camera.Viewport;
-            var x = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * screenWidth);
-            var y = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * screenHeight);
-            var w = Math.Min(screenWidth - x, (int)MathF.Round(Math.Clamp(vp.Z, 0f, 1f) * screenWidth));
-            var h = Math.Min(screenHeight - y, (int)MathF.Round(Math.Clamp(vp.W, 0f, 1f) * screenHeight));
+            var x = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * frameWidth);
+            var y = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * frameHeight);
+            var w = Math.Min(frameWidth - x, (int)MathF.Round(Math.Clamp(vp.Z, 0f, 1f) * frameWidth));
+            var h = Math.Min(frameHeight - y, (int)MathF.Round(Math.Clamp(vp.W, 0f, 1f) * frameHeight));
             if (w <= 0 || h <= 0)
             {
                 continue;
             }
 
-            var full = x == 0 && y == 0 && w == screenWidth && h == screenHeight;
+            var full = x == 0 && y == 0 && w == frameWidth && h == frameHeight;
             if (!full)
             {
                 Raylib.BeginScissorMode(x, y, w, h);
@@ -116,12 +144,35 @@ internal sealed class SceneRenderer : IDisposable
                 Raylib.EndScissorMode();
             }
 
-            DrawCamera(camera, x, y, w, h, screenWidth, screenHeight);
+            DrawCamera(camera, x, y, w, h, frameWidth, frameHeight);
             drewWindow = true;
-            AfterCamera(camera);
+            if (offscreen)
+            {
+                // The passes take the picture as it stands after this camera: the world for the main
+                // camera's effects, the world and the hands for the weapon camera's.
+                _post.Run(camera.ImageEffects.Passes, time);
+            }
+        }
+
+        if (offscreen)
+        {
+            _post.Present(screenWidth, screenHeight);
         }
 
         return drewWindow;
+    }
+
+    private bool AnyWindowPasses()
+    {
+        foreach (var camera in _cameras)
+        {
+            if (camera.TargetTexture is null && camera.ImageEffects.Passes.Count > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Meshes drawn by the last window camera of the last frame, after culling (the bench reads it).</summary>
@@ -171,7 +222,7 @@ internal sealed class SceneRenderer : IDisposable
             var (center, extents) = Frustum.WorldBox(min, max, world);
             var material = renderer.Material;
             var texture = material?.RenderTextureSource is { } source ? -source.Id : material?.MainTexture?.Id ?? 0;
-            _prepared.Add(new Prepared(renderer, world, center, extents, 1 << renderer.GameObject.Layer, material is { Transparent: true }, texture));
+            _prepared.Add(new Prepared(renderer, world, center, extents, 1 << renderer.GameObject.Layer, material?.Blend ?? Engine.BlendMode.Opaque, texture));
         }
     }
 
@@ -211,10 +262,19 @@ internal sealed class SceneRenderer : IDisposable
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            Raylib.BeginBlendMode(BlendMode.Alpha);
+            var blend = Engine.BlendMode.Alpha;
+            Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
             foreach (var draw in _transparent)
             {
-                Draw(prepared[draw.Index]);
+                ref readonly var p = ref prepared[draw.Index];
+                if (p.Blend != blend)
+                {
+                    blend = p.Blend;
+                    Raylib.EndBlendMode();
+                    Raylib.BeginBlendMode(blend == Engine.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                }
+
+                Draw(p);
             }
 
             Raylib.EndBlendMode();
@@ -254,7 +314,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (p.Transparent)
+            if (p.Blend != Engine.BlendMode.Opaque)
             {
                 _transparent.Add(new DrawOrder(i, Vector3.DistanceSquared(p.Center, eye), 0, 0));
             }
@@ -292,11 +352,14 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _post.Dispose();
+        _shaders.Dispose();
         _shader?.Dispose();
         // The default material's shader and texture belong to Raylib; only free its map array.
         unsafe
         {
             Raylib.MemFree(_material.Maps);
+            Raylib.MemFree(_customMaterial.Maps);
         }
     }
 
@@ -327,25 +390,21 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var color = material?.Color ?? Color.White;
+        if (material?.Shader is { } own && _shaders.Get(own) is { } compiled)
+        {
+            // A surface with a shader of its own (light shafts): its properties by name, its main texture as texture0.
+            _customMaterial.Shader = compiled.Shader;
+            _customMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            _customMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(color.R, color.G, color.B, color.A);
+            _shaders.Bind(compiled, material, (float)_world.Time.Time, _post.Width, _post.Height);
+            Raylib.DrawMesh(mesh, _customMaterial, Matrix4x4.Transpose(prepared.World));
+            return;
+        }
+
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(color.R, color.G, color.B, color.A);
         _shader?.SetSurface(material?.Emission ?? Color.Black, material?.Unlit ?? false, material?.TextureScale ?? 1f, flipV);
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(prepared.World));
-    }
-
-    private void AfterCamera(Camera camera)
-    {
-        _world.CollectImageEffects(camera, _effects);
-        var passes = _effects.Passes;
-        for (var i = 0; i < passes.Count; i++)
-        {
-            var pass = passes[i];
-            // No full-screen passes are drawn yet: say so once per effect, so a missing one is visible in the log.
-            if (_unknownEffects.Add(pass.Effect))
-            {
-                _world.Log.Info($"renderer: image effect '{pass.Effect}' is not supported by this host; skipped");
-            }
-        }
     }
 
     /// <summary>System.Numerics projections map depth to 0..1; OpenGL clips on -1..1.</summary>
@@ -355,7 +414,7 @@ internal sealed class SceneRenderer : IDisposable
         0, 0, 2, 0,
         0, 0, -1, 1);
 
-    private readonly record struct Prepared(MeshRenderer Renderer, Matrix4x4 World, Vector3 Center, Vector3 Extents, int LayerBit, bool Transparent, int Texture);
+    private readonly record struct Prepared(MeshRenderer Renderer, Matrix4x4 World, Vector3 Center, Vector3 Extents, int LayerBit, Engine.BlendMode Blend, int Texture);
 
     /// <summary>One draw of a camera: which prepared renderer, how far, its depth band and texture.</summary>
     internal readonly record struct DrawOrder(int Index, float Distance, int Band, int Texture);

@@ -9,7 +9,8 @@ namespace Engine;
 /// <item><see cref="Update"/>, then <see cref="LateUpdate"/>: every frame while enabled and active.</item>
 /// <item><see cref="OnTriggerEnter"/>, <see cref="OnTriggerStay"/> (once per fixed physics step), <see cref="OnTriggerExit"/>.</item>
 /// <item><see cref="OnGui"/>: when the immediate-mode interface is drawn.</item>
-/// <item><see cref="OnRenderImage"/>: after a camera on the same object has rendered.</item>
+/// <item><see cref="OnRenderImage"/>: once a frame for an enabled camera on the same object, in the world's
+/// effects phase (headless too): the full-screen passes the host draws after that camera has rendered.</item>
 /// <item><see cref="OnDisable"/>: when it stops being enabled and active; <see cref="OnDestroy"/>: once, when removed.</item>
 /// </list>
 /// A frame runs: input, <see cref="Update"/> calls, timed step sequences, <see cref="LateUpdate"/> calls,

@@ -176,6 +176,7 @@ public sealed partial class World
         RunFixedSteps();
         RunFrameSystems(FramePhase.AfterPhysics);
         RunGui();
+        RunImageEffects();
         RunFrameSystems(FramePhase.Effects);
         Audio.AdvanceSilently(Time.RealDeltaTime);
 
@@ -249,23 +250,37 @@ public sealed partial class World
         ForEachLive(static b => b.OnGui(), "OnGui");
     }
 
-    /// <summary>Asks the behaviours on a camera's object for their full-screen passes after it has rendered.</summary>
-    public void CollectImageEffects(Camera camera, ImageEffects effects)
+    /// <summary>
+    /// The logic of every enabled camera's image effects, in the world's frame: render textures that follow
+    /// the window take its size, and each camera's passes are asked of the behaviours on its object, in
+    /// their order there. The host draws the lists; headless, they are just left.
+    /// </summary>
+    private void RunImageEffects()
     {
-        effects.Clear();
-        var components = camera.GameObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        var cameras = Registry.Cameras;
+        for (var c = 0; c < cameras.Count; c++)
         {
-            var component = components[i];
-            if (component is Behaviour { IsLive: true } behaviour)
+            var camera = cameras[c];
+            camera.ImageEffects.Clear();
+            camera.TargetTexture?.Follow(Screen);
+            if (!camera.IsActiveAndEnabled)
             {
-                try
+                continue;
+            }
+
+            var components = camera.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour { IsLive: true } behaviour)
                 {
-                    behaviour.OnRenderImage(effects);
-                }
-                catch (Exception e)
-                {
-                    ReportException(behaviour, "OnRenderImage", e);
+                    try
+                    {
+                        behaviour.OnRenderImage(camera.ImageEffects);
+                    }
+                    catch (Exception e)
+                    {
+                        ReportException(behaviour, "OnRenderImage", e);
+                    }
                 }
             }
         }

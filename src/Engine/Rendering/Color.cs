@@ -30,5 +30,9 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
             (byte)(a.A + ((b.A - a.A) * t)));
     }
 
+    /// <summary>Channel by channel, as colours multiply in a shader.</summary>
+    public static Color operator *(Color a, Color b) =>
+        new((byte)((a.R * b.R) / 255), (byte)((a.G * b.G) / 255), (byte)((a.B * b.B) / 255), (byte)((a.A * b.A) / 255));
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -1,28 +1,20 @@
 namespace Engine;
 
-/// <summary>A full-screen pass asked for after a camera has rendered: a named effect with float settings.</summary>
-public sealed class PostEffect
-{
-    public PostEffect(string effect) => Effect = effect;
-
-    public string Effect { get; }
-
-    public Dictionary<string, float> Floats { get; } = new();
-
-    public Texture2D? Texture { get; set; }
-}
-
 /// <summary>
-/// What behaviours on a camera's object hand to the window host after that camera has rendered: the
-/// full-screen passes to run, in order. Headless, nothing is drawn and the list is just dropped.
+/// A camera's full-screen passes of this frame, in order: each draws the picture so far through its
+/// material, and the last one's output is what the window shows. Behaviours on the camera's object add
+/// them from <see cref="Behaviour.OnRenderImage"/>, which the world calls in its own frame (the
+/// <see cref="FramePhase.Effects"/> phase, headless too), so whatever an effect draws at random is drawn
+/// the same with and without a window. The host only reads the list.
 /// </summary>
 public sealed class ImageEffects
 {
-    private readonly List<PostEffect> _passes = new();
+    private readonly List<Material> _passes = new();
 
-    public IReadOnlyList<PostEffect> Passes => _passes;
+    public IReadOnlyList<Material> Passes => _passes;
 
-    public void Add(PostEffect pass) => _passes.Add(pass);
+    /// <summary>Draws the picture so far through <paramref name="material"/> (a material without a shader is skipped by the host, with a log line).</summary>
+    public void Blit(Material material) => _passes.Add(material);
 
     internal void Clear() => _passes.Clear();
 }

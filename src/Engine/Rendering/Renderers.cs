@@ -56,6 +56,9 @@ public sealed class Camera : Behaviour
     public float Depth;
     public RenderTexture? TargetTexture;
 
+    /// <summary>This frame's full-screen passes, filled by the world's effects phase; the host draws them after the camera.</summary>
+    public ImageEffects ImageEffects { get; } = new();
+
     /// <summary>Layers drawn, as a bit mask.</summary>
     public int CullingMask = ~0;
 

@@ -37,7 +37,10 @@ public sealed class Texture2D
     public void Apply() => Version++;
 }
 
-/// <summary>A texture a camera renders into (a monitor screen, a close-up view).</summary>
+/// <summary>
+/// A texture a camera renders into (a monitor screen, a close-up view). One made with
+/// <see cref="FollowingScreen"/> keeps the window's size times its scale: the world resizes it each frame.
+/// </summary>
 public sealed class RenderTexture
 {
     private static int _nextId;
@@ -51,7 +54,38 @@ public sealed class RenderTexture
 
     public int Id { get; }
 
-    public int Width { get; }
+    public int Width { get; private set; }
 
-    public int Height { get; }
+    public int Height { get; private set; }
+
+    /// <summary>Size times this of the window, or 0 for a fixed size.</summary>
+    public float ScreenScale { get; private set; }
+
+    /// <summary>Bumped whenever the size changes, so the host makes a new target.</summary>
+    public int Version { get; private set; }
+
+    public static RenderTexture FollowingScreen(ScreenSize screen, float scale = 1f)
+    {
+        var texture = new RenderTexture(1, 1) { ScreenScale = MathF.Max(0.05f, scale) };
+        texture.Follow(screen);
+        return texture;
+    }
+
+    /// <summary>Takes the window's size (times the scale) when it follows the window.</summary>
+    public void Follow(ScreenSize screen)
+    {
+        if (ScreenScale <= 0f)
+        {
+            return;
+        }
+
+        var width = Math.Max(1, (int)MathF.Round(screen.Width * ScreenScale));
+        var height = Math.Max(1, (int)MathF.Round(screen.Height * ScreenScale));
+        if (width != Width || height != Height)
+        {
+            Width = width;
+            Height = height;
+            Version++;
+        }
+    }
 }
