@@ -283,26 +283,26 @@ public sealed class ParticleSystem : Behaviour
         switch (Shape)
         {
             case ParticleShape.Sphere:
-            {
-                var d = RandomDirection(random);
-                return (d * ShapeRadius * MathF.Cbrt(random.Value), d);
-            }
+                {
+                    var d = RandomDirection(random);
+                    return (d * ShapeRadius * MathF.Cbrt(random.Value), d);
+                }
 
             case ParticleShape.Box:
-            {
-                var p = new Vector3(random.Range(-0.5f, 0.5f) * BoxSize.X, random.Range(-0.5f, 0.5f) * BoxSize.Y, random.Range(-0.5f, 0.5f) * BoxSize.Z);
-                return (p, Vector3.UnitZ);
-            }
+                {
+                    var p = new Vector3(random.Range(-0.5f, 0.5f) * BoxSize.X, random.Range(-0.5f, 0.5f) * BoxSize.Y, random.Range(-0.5f, 0.5f) * BoxSize.Z);
+                    return (p, Vector3.UnitZ);
+                }
 
             default:
-            {
-                var angle = random.Range(0f, MathF.PI * 2f);
-                var r = ShapeRadius * MathF.Sqrt(random.Value);
-                var spread = Math.Clamp(ShapeAngle, 0f, 90f) * MathUtil.Deg2Rad * (r / MathF.Max(ShapeRadius, 0.0001f));
-                var p = new Vector3(MathF.Cos(angle) * r, MathF.Sin(angle) * r, 0f);
-                var d = new Vector3(MathF.Cos(angle) * MathF.Sin(spread), MathF.Sin(angle) * MathF.Sin(spread), MathF.Cos(spread));
-                return (p, d);
-            }
+                {
+                    var angle = random.Range(0f, MathF.PI * 2f);
+                    var r = ShapeRadius * MathF.Sqrt(random.Value);
+                    var spread = Math.Clamp(ShapeAngle, 0f, 90f) * MathUtil.Deg2Rad * (r / MathF.Max(ShapeRadius, 0.0001f));
+                    var p = new Vector3(MathF.Cos(angle) * r, MathF.Sin(angle) * r, 0f);
+                    var d = new Vector3(MathF.Cos(angle) * MathF.Sin(spread), MathF.Sin(angle) * MathF.Sin(spread), MathF.Cos(spread));
+                    return (p, d);
+                }
         }
     }
 
