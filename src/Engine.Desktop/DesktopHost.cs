@@ -44,6 +44,11 @@ public sealed class DesktopHost
         var log = world.Log;
         // The font's files are read and unpacked while the window opens.
         var fontSource = UiFont.ReadAsync(options.AssetDirectory);
+
+        // The first scene is built on a worker while the window opens: nothing else touches the world until
+        // the window is up, and building it needs no window (the screen size is set again before the first step).
+        world.Screen = new ScreenSize(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight));
+        var firstScene = Task.Run(() => world.LoadSceneNow(options.FirstScene));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always run: without it the library waits for events while the window is minimised, and the
         // game (its music, its clocks, a script) stops dead until the window comes back.
@@ -52,7 +57,8 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             log.Error("window: could not be opened (no display?); running without a window");
-            new HeadlessHost().Run(world, options);
+            firstScene.GetAwaiter().GetResult();
+            new HeadlessHost().Run(world, options, sceneLoaded: true);
             return;
         }
 
@@ -75,7 +81,7 @@ public sealed class DesktopHost
         try
         {
             world.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            world.LoadSceneNow(options.FirstScene);
+            firstScene.GetAwaiter().GetResult();
 
             long frames = 0;
             double seconds = 0;

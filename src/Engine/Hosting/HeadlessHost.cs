@@ -6,10 +6,17 @@ namespace Engine;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public void Run(World world, HostOptions options)
+    public void Run(World world, HostOptions options) => Run(world, options, sceneLoaded: false);
+
+    /// <summary>Runs on from a first scene already loaded (the window host's fallback when no window opens).</summary>
+    internal void Run(World world, HostOptions options, bool sceneLoaded)
     {
         world.Audio.OutputActive = false;
-        world.LoadSceneNow(options.FirstScene);
+        if (!sceneLoaded)
+        {
+            world.LoadSceneNow(options.FirstScene);
+        }
+
         long frames = 0;
         double seconds = 0;
         var untilScriptEnds = options.Script is not null && !options.HasLimit;
