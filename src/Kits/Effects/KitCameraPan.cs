@@ -103,8 +103,11 @@ public sealed class KitCameraPan : Behaviour
         var strength = Math.Clamp(shake, 0f, 1f);
         var jolt = Vector2.Lerp(_from, _to, ease) * shakeAmount * strength;
 
-        var offset = pan + jolt;
-        LastPan = new Vector4(offset.X, offset.Y, MathF.Max(1f, zoom), strength);
+        // Never further than the enlargement leaves room for, so no edge of the picture comes into view.
+        var enlarged = float.IsFinite(zoom) ? Math.Clamp(zoom, 1f, 2f) : 1f;
+        var margin = (1f - (1f / enlarged)) / 2f;
+        var offset = Vector2.Clamp(pan + jolt, new Vector2(-margin), new Vector2(margin));
+        LastPan = new Vector4(offset.X, offset.Y, enlarged, strength);
         _material.SetVector("_Pan", LastPan);
         effects.Blit(_material);
     }

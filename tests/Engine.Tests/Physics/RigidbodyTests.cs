@@ -138,7 +138,7 @@ public class RigidbodyTests
 
         body.AddRelativeForce(new Vector3(0f, 0f, 2f), ForceMode.VelocityChange);
         body.AddRelativeForce(new Vector3(float.NaN, 0f, 0f), ForceMode.VelocityChange);
-        test.Step();
+        test.Step(3);
 
         Assert.Equal(2f, body.Velocity.X, 3);
         Assert.Equal(0f, body.Velocity.Z, 3);
