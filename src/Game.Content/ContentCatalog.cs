@@ -8,6 +8,13 @@ public static class ContentCatalog
     public static void RegisterScenes(SceneRegistry scenes)
     {
         scenes.Register(MainScene.Name, MainScene.Build);
+
+        // The demo scenes sit right after "Main": the selector's "scene n" buttons open build index n.
+        scenes.Register(TitleScene.Name, TitleScene.Build);
+        scenes.Register(CreditsScene.Name, CreditsScene.Build);
+        scenes.Register(StreaksScene.Name, StreaksScene.Build);
+        scenes.Register(FlipScene.Name, FlipScene.Build);
+        scenes.Register(SparklesScene.Name, SparklesScene.Build);
         scenes.Register(MapMenuScene.Name, MapMenuScene.Build);
         scenes.Register("Levels", LevelListScene.For(MenuTexts.Parking, 1));
         scenes.Register("Level2", LevelListScene.For(MenuTexts.Club, 11));
@@ -25,5 +32,6 @@ public static class ContentCatalog
         scenes.Register(ShopScene.Firearms, ShopScene.BuildFirearms);
         scenes.Register(ShopScene.Specials, ShopScene.BuildSpecials);
         scenes.Register(SettingsScene.Name, SettingsScene.Build);
+        scenes.Register(ExtrasScene.Name, ExtrasScene.Build);
     }
 }

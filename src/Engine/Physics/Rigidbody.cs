@@ -105,6 +105,17 @@ public sealed class Rigidbody : Component
         WakeUp();
     }
 
+    /// <summary>A force along the body's own axes (forward is the object's +Z), turned into the world by its rotation.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFinite(force))
+        {
+            return;
+        }
+
+        AddForce(Vector3.Transform(force, Transform.Rotation), mode);
+    }
+
     /// <summary>A blast at a point: an impulse away from it that fades to nothing at the radius.</summary>
     public void AddExplosionForce(float force, Vector3 position, float radius, float upwardsModifier = 0f)
     {

@@ -32,6 +32,9 @@ public static class MainScene
         UiFactory.Button(canvas, settings, nameof(SceneDoor.Open), "settings", 30f)
             .At(UiFactory.TopLeft, new Vector2(86, 572), new Vector2(380, 60))
             .Caption().Localised(SettingsTexts.Settings);
+        UiFactory.Button(canvas, world.CreateObject("Extras Door").AddComponent<ExtrasDoor>(), nameof(ExtrasDoor.Extras), "extras", 26f)
+            .At(UiFactory.BottomRight, new Vector2(-148, -36), new Vector2(220, 56))
+            .Caption().Localised(ExtrasTexts.Extras);
 
         var notice = UiFactory.Text(canvas, "SaveNotice", string.Empty, 26f, Palette.BloodBright, TextAlign.Left)
             .At(UiFactory.BottomLeft, new Vector2(86, -76), new Vector2(760, 40));

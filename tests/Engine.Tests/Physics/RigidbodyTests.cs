@@ -122,4 +122,26 @@ public class RigidbodyTests
         Assert.InRange(p.Z, 4f, 4.81f);
         Assert.Equal(0.2f, p.Y, 2);
     }
+
+    [Fact]
+    public void A_relative_force_pushes_along_the_body_own_axes_and_a_bad_one_is_ignored()
+    {
+        using var test = new TestWorld();
+        test.Build(w =>
+        {
+            var go = Sphere(w, "Comet", Vector3.Zero, 0.2f).GameObject;
+            // Turned a quarter to the right: its forward is the world's +X.
+            go.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+            go.AddComponent<Rigidbody>().UseGravity = false;
+        });
+        var body = test.Component<Rigidbody>("Comet");
+
+        body.AddRelativeForce(new Vector3(0f, 0f, 2f), ForceMode.VelocityChange);
+        body.AddRelativeForce(new Vector3(float.NaN, 0f, 0f), ForceMode.VelocityChange);
+        test.Step(3);
+
+        Assert.Equal(2f, body.Velocity.X, 3);
+        Assert.Equal(0f, body.Velocity.Z, 3);
+        Assert.True(test.Object("Comet").Transform.Position.X > 0f);
+    }
 }

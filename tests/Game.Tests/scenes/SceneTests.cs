@@ -21,6 +21,8 @@ public sealed class SceneTests
         return data;
     }
 
+    private static readonly string[] DemoScenes = ["title", "credits", "streaks", "flip", "sparkles", "extras"];
+
     private static TestWorld NewWorld(string language = "en") => new(ContentCatalog.RegisterScenes, language: language);
 
     /// <summary>The cover the music object shows for the first seconds of a launch blocks every screen; lift it.</summary>
@@ -35,7 +37,7 @@ public sealed class SceneTests
     {
         using var game = NewWorld();
         Assert.Equal(
-            ["Main", "Menu", "Levels", "Level2", "Level3", "Level4", "Loading", "loadingscreen", "parking", "club", "mansion", "factory", "Weapons", "Weapons2", "Settings"],
+            ["Main", "title", "credits", "streaks", "flip", "sparkles", "Menu", "Levels", "Level2", "Level3", "Level4", "Loading", "loadingscreen", "parking", "club", "mansion", "factory", "Weapons", "Weapons2", "Settings", "extras"],
             game.World.Scenes.BuildList);
     }
 
@@ -59,7 +61,8 @@ public sealed class SceneTests
         game.Load(scene);
 
         var buttons = game.World.FindObjectsOfType<UiButton>(includeInactive: true);
-        Assert.NotEmpty(buttons);
+        // The demo scenes draw their buttons with the immediate-mode interface only.
+        Assert.True(buttons.Count > 0 || DemoScenes.Contains(scene), $"{scene} has no buttons");
         foreach (var button in buttons)
         {
             Assert.Equal(button.Name, button.Handler);
