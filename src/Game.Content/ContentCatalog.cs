@@ -7,6 +7,7 @@ public static class ContentCatalog
 {
     public static void RegisterScenes(SceneRegistry scenes)
     {
+        GameShaders.Register();
         scenes.Register(MainScene.Name, MainScene.Build);
         scenes.Register(MapMenuScene.Name, MapMenuScene.Build);
         scenes.Register("Levels", LevelListScene.For(MenuTexts.Parking, 1));
