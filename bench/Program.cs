@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
 using Bench;
 
-// `--quick` prints the steady-state figures without BenchmarkDotNet (a few seconds); `--paths` the path
+// `--render-effects` weighs the screen effects' passes. `--quick` prints the steady-state figures without BenchmarkDotNet (a few seconds); `--paths` the path
 // queries on the largest walkable map; `--characters` a level with 20 characters; `--render`,
 // `--render-scaled` and `--startup` compare the window host with bare Raylib-cs programs (they need a
 // display: run them under xvfb-run); the `-host`/`-bare` modes are the children those start. Anything
@@ -17,6 +17,8 @@ return (args.Length > 0 ? args[0] : string.Empty) switch
     "--render-scaled" => RenderComparison.RunScaled(args),
     "--render-host" => RenderComparison.RunHost(args),
     "--render-bare" => RenderComparison.RunBare(args),
+    "--render-effects" => ScreenEffectsComparison.Run(args),
+    "--render-host-plain" => RenderComparison.RunHost(args, plain: true),
     "--startup" => StartupComparison.Run(args),
     "--startup-bare" => StartupComparison.RunBare(),
     _ => BenchmarkDotNetRun(args),

@@ -79,7 +79,10 @@ public static class RenderComparison
     }
 
     /// <summary><c>--render-host SCENE FRAMES COPIES</c>: the real window host as shipped (the real store, its frame cap setting set to uncapped).</summary>
-    public static int RunHost(string[] args)
+    public static int RunHost(string[] args) => RunHost(args, plain: false);
+
+    /// <summary>The same, or with <paramref name="plain"/> the level cameras' screen effects switched off when each scene is built.</summary>
+    public static int RunHost(string[] args, bool plain)
     {
         var scene = args.Length > 1 ? args[1] : "mansion";
         var frames = Number(args, 2, 400);
@@ -102,6 +105,10 @@ public static class RenderComparison
         world.App.LanguageCode = "en";
         world.App.OpenUrlOverride = _ => true;
         ContentCatalog.RegisterScenes(world.Scenes);
+        if (plain)
+        {
+            world.AddSceneBuiltHook(new ScreenEffectsOff());
+        }
 
         var probeObject = world.CreateObject("Frame Probe");
         world.DontDestroyOnLoad(probeObject);
@@ -184,7 +191,7 @@ public static class RenderComparison
     }
 
     /// <summary>Runs this bench again with one side's arguments and reads its figure (and how many meshes it drew).</summary>
-    private static double Child(string mode, string scene, int frames, int copies, out int draws)
+    internal static double Child(string mode, string scene, int frames, int copies, out int draws)
     {
         var start = SelfStart();
         start.ArgumentList.Add(mode);

@@ -7,6 +7,7 @@ public static class ContentCatalog
 {
     public static void RegisterScenes(SceneRegistry scenes)
     {
+        GameShaders.Register();
         scenes.Register(MainScene.Name, MainScene.Build);
 
         // The demo scenes sit right after "Main": the selector's "scene n" buttons open build index n.

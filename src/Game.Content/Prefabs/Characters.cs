@@ -34,6 +34,7 @@ public static class CharacterPrefabs
         ai.tauntDelay = 4f;
         ai.GetComponent<KitAttacker>()!.damage = 10f;
         var model = CharacterModels.BuildEnemy(world, ai.Transform);
+        ScreenEffects.DressInSkins(model, CharacterBody.Head + "/Skull");
         StandIn(model, 2.1f, Surface.Plain("enemy cloth", new Color(14, 12, 14)), Surface.Plain("enemy skin", new Color(62, 56, 54)),
             Surface.Glow("enemy eyes", new Color(255, 210, 150)));
         ai.objectWithAnims = model.Transform;

@@ -220,6 +220,11 @@ public static class LevelExit
             UiFactory.Button(m, pause, handler, Pick(world, caption), 22f).Centered(UiFactory.Top, new Vector2(x - 100 + (i * 100), 176), new Vector2(94, 46)).Caption().Localised(caption);
         }
 
+        if (world.Find("Main Camera")?.GetComponent<HotelController>() is { } bloom)
+        {
+            UiFactory.Button(m, bloom, nameof(HotelController.SwitchBloom), Pick(world, SettingsTexts.Bloom), 26f).Centered(UiFactory.Top, new Vector2(x, 404), ButtonSize).Caption().Localised(SettingsTexts.Bloom);
+        }
+
         UiFactory.Text(m, "Look Caption", "aim velocity", 26f, Palette.BoneDim).Centered(UiFactory.Top, new Vector2(x, 236), new Vector2(300, 34))
             .Localised(static t => t.look = true);
         var slider = world.CreateObject("Look Slider", m).AddComponent<UiSlider>();

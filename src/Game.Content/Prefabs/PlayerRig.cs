@@ -132,6 +132,7 @@ public static class PlayerRig
 
         rack.weaponOrder = Weapons.Select(w => weapons[w.Name]).ToArray();
         Arms(world, cameraObject.Transform, body);
+        ScreenEffects.AddTo(cameraObject, input, weapons["Flashlight"].GetComponent<KitWeapon>()!);
 
         Counter(world, weapons);
         ScoreDisplays(world, kitPlayer);

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game.Content;
 
-/// <summary>The settings panel: field of view and the three volumes on sliders, inverted look, fullscreen and head bob on switches, and the way back.</summary>
+/// <summary>The settings panel: field of view and the three volumes on sliders, inverted look, fullscreen, head bob and the frame-time counter on switches, and the way back.</summary>
 public static class SettingsPanel
 {
     private const float RowHeight = 58f;
@@ -12,7 +12,7 @@ public static class SettingsPanel
     public static GameObject Build(World world, Transform parent, GameObject? returnTo)
     {
         var panel = UiFactory.Panel(parent, "Settings Panel", Palette.NightPanel, catchesMouse: true, Palette.ButtonOutline, 2f)
-            .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(760, 600));
+            .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(760, 660));
         var settings = panel.GameObject.AddComponent<settingsmenu>();
         settings.returnTo = returnTo;
         var t = panel.Transform;
@@ -33,6 +33,8 @@ public static class SettingsPanel
         settings.fullscreenText = Switch(t, settings, nameof(settingsmenu.Fullscreen), y);
         y += RowHeight;
         settings.headBobText = Switch(t, settings, nameof(settingsmenu.HeadBob), y);
+        y += RowHeight;
+        settings.showFpsText = Switch(t, settings, nameof(settingsmenu.ShowFps), y);
 
         UiFactory.Button(t, settings, nameof(settingsmenu.Back), "back menu", 26f).Centered(UiFactory.Bottom, new Vector2(0, -44), new Vector2(260, 56))
             .Caption().Localised(static l => l.back = true);

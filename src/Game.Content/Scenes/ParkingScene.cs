@@ -92,7 +92,24 @@ public static class ParkingScene
         RoomKit.Block(t, "Storeroom Side", concrete, new Vector3(6.1f, Size.Y / 2f, 14.5f), new Vector3(0.25f, Size.Y, 5f));
         Doors.Add(t, "Storeroom Door", new Vector3(7.9f, 0, 12f), 0f, 1.2f, openAngle: -100f);
 
+        // Daylight through a grating over the lane by the entrance: the sun, its shafts and dust in them.
+        var sun = world.CreateObject("Sun");
+        sun.Tag = "Sun";
+        sun.Transform.EulerAngles = new Vector3(62f, 25f, 0f);
+        var sunLight = sun.AddComponent<Light>();
+        (sunLight.Type, sunLight.Color, sunLight.Intensity) = (LightType.Directional, new Color(255, 218, 164), 0.3f);
+        RoomKit.Solid(t, "Daylight Grating", Props.Box(new Vector3(0.6f, Size.Y - 0.03f, -8.6f), new Vector3(2.2f, 0.05f, 1.6f)), Surface.Glow("daylight", new Color(255, 236, 200)), Vector3.Zero);
+        ScreenEffects.LightShafts(t, "Light Rays", new Vector3(0.6f, Size.Y - 0.05f, -8.6f), 4f);
+        ScreenEffects.SunDust(t, "Sun Dust", new Vector3(1.2f, 1.5f, -7.6f), new Vector3(2.2f, 2.6f, 2f));
+
+        // Under the dead tube the picture breaks up.
+        var glitchZone = world.CreateObject("Glitch Zone", t);
+        glitchZone.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        glitchZone.AddComponent<BoxCollider>().Size = new Vector3(8f, 3f, 3f);
+        glitchZone.GetComponent<BoxCollider>()!.IsTrigger = true;
+
         RoomKit.Player(world, new Vector3(0, 0, -15f), 0f);
+        glitchZone.AddComponent<GlitchZone>().glitch = world.Find(ScreenEffects.GlitchName)?.GetComponent<Glitch>();
 
         // The enemy walks the lane and looks in on the storeroom.
         RoomKit.Cast(world, new Vector3(-1.5f, 0, 7.5f), 180f, [new(-2f, 0, -9f), new(-1.5f, 0, 7.5f), new(8.5f, 0, 8f), new(8.5f, 0, 15f)],

@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// The player's own settings beyond the game's progress: field of view, inverted look, the three volumes,
-/// fullscreen and head bob. Each lives in the progress store under a key of its own; the first read on a
+/// fullscreen, head bob and the frame-time counter. Each lives in the progress store under a key of its own; the first read on a
 /// profile writes the defaults (as the look speed does), so an absent key never means "silent".
 /// Stored values out of range are clamped when read.
 /// </summary>
@@ -18,6 +18,9 @@ public static class PlayerSettings
     public const string EffectsVolume = "voleffects";
     public const string Fullscreen = "fullscreen";
     public const string HeadBob = "headbob";
+
+    /// <summary>The frame-time counter in the corner (off unless switched on).</summary>
+    public const string ShowFps = "showfps";
 
     public const int DefaultFieldOfView = 66;
     public const int MinFieldOfView = 50;

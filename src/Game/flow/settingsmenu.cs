@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// The settings panel, in the pause menu and on its own screen from the main menu: sliders for the field of
-/// view and the three volumes, and switches for inverted look, fullscreen and head bob. Every change is
+/// view and the three volumes, and switches for inverted look, fullscreen, head bob and the frame-time counter. Every change is
 /// stored at once and takes effect at once (see <see cref="SettingsApplier"/>).
 /// </summary>
 public sealed class settingsmenu : Behaviour
@@ -16,6 +16,7 @@ public sealed class settingsmenu : Behaviour
     public UiText? invertText;
     public UiText? fullscreenText;
     public UiText? headBobText;
+    public UiText? showFpsText;
     public UiText? fovText;
 
     /// <summary>Shown again by <see cref="Back"/> (the pause panel's main page); empty on the settings screen.</summary>
@@ -44,6 +45,8 @@ public sealed class settingsmenu : Behaviour
     public void Fullscreen() => Switch(PlayerSettings.Fullscreen);
 
     public void HeadBob() => Switch(PlayerSettings.HeadBob);
+
+    public void ShowFps() => Switch(PlayerSettings.ShowFps);
 
     /// <summary>Back to the page that opened the panel, or to the main scene from the settings screen.</summary>
     public void Back()
@@ -79,6 +82,7 @@ public sealed class settingsmenu : Behaviour
         Show(invertText, SettingsTexts.InvertLook, PlayerSettings.IsOn(Store, PlayerSettings.InvertLook), language);
         Show(fullscreenText, SettingsTexts.Fullscreen, PlayerSettings.IsOn(Store, PlayerSettings.Fullscreen), language);
         Show(headBobText, SettingsTexts.HeadBob, PlayerSettings.IsOn(Store, PlayerSettings.HeadBob), language);
+        Show(showFpsText, SettingsTexts.ShowFps, PlayerSettings.IsOn(Store, PlayerSettings.ShowFps), language);
         if (fovText is not null)
         {
             fovText.Text = $"{Localized.Pick(SettingsTexts.FieldOfView, language)}: {PlayerSettings.FieldOfViewDegrees(Store)}°";

@@ -19,6 +19,10 @@ public static class SettingsTexts
 
     public static readonly LocalisedText HeadBob = new("head bob", "balancement", "oscillazione", "Kopfwippen", "balanceo", "balanço", "покачивание", "镜头晃动");
 
+    public static readonly LocalisedText ShowFps = new("show fps", "afficher les IPS", "mostra FPS", "FPS anzeigen", "mostrar FPS", "mostrar FPS", "показывать FPS", "显示帧率");
+
+    public static readonly LocalisedText Bloom = new("bloom", "halo lumineux", "bagliore", "Leuchten", "resplandor", "brilho", "свечение", "泛光");
+
     public static readonly LocalisedText On = new("on", "oui", "sì", "an", "sí", "sim", "вкл", "开");
 
     public static readonly LocalisedText Off = new("off", "non", "no", "aus", "no", "não", "выкл", "关");
