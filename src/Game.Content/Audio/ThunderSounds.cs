@@ -9,7 +9,7 @@ namespace Game.Content;
 public static class ThunderSounds
 {
     private const int Rate = SynthBuffer.Rate;
-    private const float Seconds = 7f;
+    private const float Seconds = 5.5f;
     private static readonly Lazy<AudioClip> ClapClip = new(MakeClap);
 
     public static AudioClip Clap => ClapClip.Value;

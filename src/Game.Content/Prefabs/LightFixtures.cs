@@ -11,7 +11,7 @@ namespace Game.Content;
 public static class LightFixtures
 {
     /// <summary>The colour of a lightning flash per unit of intensity: the flash runs at 6 to 15 units.</summary>
-    public static readonly Color FlashColour = new(44, 50, 66);
+    public static readonly Color FlashColour = new(38, 48, 80);
 
     /// <summary>What a window looks like at the height of a flash.</summary>
     public static readonly Color FlashGlass = new(215, 228, 255);
@@ -136,7 +136,7 @@ public static class LightFixtures
     /// </summary>
     public static intensitylight DiscoSpot(Transform parent, string name, Vector3 position, Vector3 target, Color colour)
     {
-        var light = RoomKit.SpotLight(parent, name, position, target, colour, 4f, 11f, 44f);
+        var light = RoomKit.SpotLight(parent, name, position, target, colour, 7f, 12f, 42f);
         var go = light.GameObject;
         var can = RoomKit.Solid(go.Transform, "Spot Can", Props.Shared("disco can", () => new MeshBuilder { TileSize = 1f }
             .CylinderAlongZ(new Vector3(0, 0, -0.2f), 0.16f, 0.36f, 12)
@@ -172,7 +172,7 @@ public static class LightFixtures
             var pane = go.AddComponent<LightGlow>();
             pane.materials = [showsOn];
             pane.offEmission = showsOn.Emission;
-            pane.fullIntensity = intensity * 1.8f;
+            pane.fullIntensity = intensity * 2.4f;
         }
 
         return light;
