@@ -58,7 +58,10 @@ public static class LightFixtures
     public static GameObject Window(Transform parent, string name, Vector3 position, float yaw, Vector2 size, Material glass, Material frame)
     {
         var go = RoomKit.Solid(parent, name, Props.Box(Vector3.Zero, new Vector3(0.05f, size.Y, size.X), 1f), glass, position, yaw);
-        var bars = RoomKit.Solid(go.Transform, "Window Frame", Props.Shared($"storm window frame {size}", () => new MeshBuilder { TileSize = 1f }
+
+        // Glass lets the light outside through, should it ever throw shadows.
+        go.GetComponent<MeshRenderer>()!.CastShadows = false;
+        RoomKit.Solid(go.Transform, "Window Frame", Props.Shared($"storm window frame {size}", () => new MeshBuilder { TileSize = 1f }
             .Box(new Vector3(-0.02f, (size.Y / 2f) + 0.05f, 0), new Vector3(0.12f, 0.1f, size.X + 0.2f))
             .Box(new Vector3(-0.02f, -(size.Y / 2f) - 0.05f, 0), new Vector3(0.12f, 0.1f, size.X + 0.2f))
             .Box(new Vector3(-0.02f, 0, (size.X / 2f) + 0.05f), new Vector3(0.12f, size.Y, 0.1f))
@@ -66,7 +69,6 @@ public static class LightFixtures
             .Box(new Vector3(-0.01f, 0, 0), new Vector3(0.08f, size.Y, 0.05f))
             .Box(new Vector3(-0.01f, size.Y * 0.18f, 0), new Vector3(0.08f, 0.05f, size.X))
             .Build("storm window frame")), frame, Vector3.Zero);
-        bars.GetComponent<MeshRenderer>()!.CastShadows = false;
         return go;
     }
 
