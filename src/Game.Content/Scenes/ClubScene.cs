@@ -79,6 +79,13 @@ public static class ClubScene
         RoomKit.PointLight(t, "Stage Red", new Vector3(0, 4.5f, 10.5f), new Color(220, 20, 30), 2.6f, 11f);
         RoomKit.PointLight(t, "Neon Pink Wash", new Vector3(-9f, 3.2f, -6f), new Color(255, 40, 150), 0.9f, 6f);
         RoomKit.PointLight(t, "Neon Cyan Wash", new Vector3(9f, 3.2f, -6f), new Color(30, 200, 255), 0.9f, 6f);
+        LightFixtures.DiscoSpot(t, "Disco Spot", new Vector3(-2.6f, 5.75f, 1f), new Vector3(-3f, 0, -1.5f), intensitylight.red);
+        LightFixtures.DiscoSpot(t, "Disco Spot", new Vector3(2.6f, 5.75f, 1f), new Vector3(3f, 0, 3.5f), intensitylight.blue);
+
+        // The street doors behind the entrance: a police car's lights outside, a storm over the street.
+        var street = LightFixtures.StreetDoors(t, "Street Doors", new Vector3(0, 0, -(Size.Z / 2f) + 0.03f), 90f);
+        LightFixtures.PoliceLights(t, "Police Lights", new Vector3(1.2f, 1.5f, -(Size.Z / 2f) - 3f), 0f, street.Left, street.Right);
+        LightFixtures.Lightning(t, "Street Lightning", new Vector3(-5f, 14f, -(Size.Z / 2f) - 14f), new Vector3(0, 0, -6f), 34f, 70f, street.Transom);
 
         // The cloakroom by the entrance, behind a wall with a doorway.
         RoomKit.WallWithDoor(t, "Cloakroom Wall", Surface.Textured("club walls", Surfaces.Concrete, new Color(60, 40, 70)), new Vector3(6.5f, 0, -8f), 7f, Size.Y, 1f, 1.5f);

@@ -97,6 +97,14 @@ public static class MansionScene
 
         RoomKit.Directional(t, "Moon", new Vector3(40f, -70f, 0), new Color(80, 90, 130), 0.25f);
 
+        // High windows over the gallery, and the storm beyond the windowed corner of the house.
+        foreach (var x in new[] { -4.5f, 4.5f })
+        {
+            LightFixtures.Window(t, "Gallery Window", new Vector3(x, Gallery + 2.3f, (Size.Z / 2f) - 0.04f), -90f, new Vector2(1.3f, 2.4f), moonGlass, darkWood);
+        }
+
+        LightFixtures.Lightning(t, "Lightning", new Vector3(24f, 14f, 20f), new Vector3(0, 0, -1f), 62f, 100f, moonGlass);
+
         // The chandelier, most of its candles out, and a candelabra on the table.
         RoomKit.Solid(t, "Chandelier", Props.Shared("chandelier", Chandelier), Surface.Plain("brass", new Color(120, 96, 50)), new Vector3(0, Size.Y, -1.5f));
         RoomKit.PointLight(t, "Chandelier Light", new Vector3(0, Size.Y - 2.4f, -1.5f), new Color(255, 170, 90), 1.5f, 11f);
@@ -122,6 +130,7 @@ public static class MansionScene
         RoomKit.Cast(world, new Vector3(4f, 0, -3.5f), -90f, [new(-6f, 0, -4f), new(3.5f, 0, -3f), new(-7f, 0, 5f), new(-7f, 0, 9.6f)],
             new Vector3(-3f, 0, -10.5f), 30f);
         CharacterPrefabs.Child(world, new Vector3(-8.3f, 0, 10.4f), 135f);
+        LightFixtures.ChildLamps(t, "Kid Lamps", new Vector3(-7.6f, 2f, (Size.Z / 2f) - 0.04f), 180f, new Color(255, 196, 120));
         LevelExit.Add(world, "Mansion", CaptionTexts.texttitle);
     }
 
