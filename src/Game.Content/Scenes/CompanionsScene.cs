@@ -10,8 +10,8 @@ namespace Game.Content;
 /// "companions": a lit room to try the companion, the child and the keypad. The player starts beside Bob
 /// (inside his greeting zone) with the child just ahead; the enemy walks a round past Bob on the left, so
 /// his warning light comes and goes (the room plays in ghost mode, so it never hunts); the exit pad lies
-/// straight ahead and the child's bar is at the top; across the far wall a door is locked by the
-/// keypad beside it, whose code is written on the wall.
+/// straight ahead and the child's bar is at the top; straight ahead on the far wall is a keypad, whose
+/// code is written beside it, and to its left the door it unlocks.
 /// </summary>
 public static class CompanionsScene
 {
@@ -19,7 +19,7 @@ public static class CompanionsScene
 
     public const string Code = "2580";
 
-    private static readonly Vector3 KeypadAt = new(1.35f, 1.35f, 9.82f);
+    private static readonly Vector3 KeypadAt = new(0f, 1.5f, 9.82f);
 
     public static void Build(World world)
     {
@@ -86,12 +86,12 @@ public static class CompanionsScene
     private static void KeypadDoor(World world, Transform hall)
     {
         var walls = Surface.Textured("far wall", Surfaces.Wallpaper, new Color(130, 120, 104));
-        RoomKit.WallWithDoor(hall, "Far Wall", walls, new Vector3(0, 0, 10f), 20f, 3.5f, 0f, 1.4f).Collides();
-        var door = Doors.Add(hall, "Code Door", new Vector3(-0.7f, 0, 10f), 0f, 1.4f);
+        RoomKit.WallWithDoor(hall, "Far Wall", walls, new Vector3(0, 0, 10f), 20f, 3.5f, -2f, 1.4f).Collides();
+        var door = Doors.Add(hall, "Code Door", new Vector3(-2.7f, 0, 10f), 0f, 1.4f);
         door.GameObject.AddComponent<KitCodeLock>().unlock = CharacterSounds.DoorOpen;
 
         var note = world.CreateObject("Code Note", hall);
-        note.Transform.Position = new Vector3(2.3f, 1.55f, 9.83f);
+        note.Transform.Position = new Vector3(0.75f, 1.6f, 9.83f);
         var written = note.AddComponent<TextMesh>();
         written.Text = Code;
         written.CharacterSize = 0.12f;
