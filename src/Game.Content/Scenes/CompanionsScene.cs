@@ -7,8 +7,8 @@ using Kits.Shooter;
 namespace Game.Content;
 
 /// <summary>
-/// "companions": a lit room to try the companion, the child and the keypad. The player starts beside Bob
-/// (inside his greeting zone) with the child just ahead; the enemy walks a round past Bob on the left, so
+/// "companions": a lit room to try the companion, the child and the keypad. The player starts with the child
+/// just ahead and Bob a few steps on (his greeting waits for the player to walk up, after the launch cover); the enemy walks a round past Bob on the left, so
 /// his warning light comes and goes (the room plays in ghost mode, so it never hunts); the exit pad lies
 /// straight ahead and the child's bar is at the top; straight ahead on the far wall is a keypad, whose
 /// code is written beside it, and to its left the door it unlocks.
@@ -23,6 +23,7 @@ public static class CompanionsScene
 
     public static void Build(World world)
     {
+        MusicObject.Add(world);
         world.RenderSettings.AmbientLight = new Color(70, 66, 74);
         var hall = RoomKit.Shell(world, "Hall", new Vector3(20f, 3.5f, 24f),
             Surface.Textured("hall floor", Surfaces.Tiles, new Color(150, 146, 140)),
@@ -38,7 +39,7 @@ public static class CompanionsScene
         }
 
         NpcManager.Add(world);
-        CharacterPrefabs.Companion(world, new Vector3(-1.5f, 0, -6.4f), 160f);
+        CharacterPrefabs.Companion(world, new Vector3(-1.5f, 0, -4.6f), 160f);
         var route = Waypoints.Group(world, "Enemy Round", new Vector3(-7f, 0, 7f), new Vector3(-4f, 0, -5f));
         CharacterPrefabs.Enemy(world, new Vector3(-7f, 0, 7f), 180f, route);
 
@@ -47,7 +48,7 @@ public static class CompanionsScene
         ChildBar(world, control.playerComponent?.lose);
 
         KeypadDoor(world, hall.Transform);
-        world.CreateObject("Touch Manager").AddComponent<KitTouchManager>();
+        world.CreateObject("Touch Manager").AddComponent<KitTouchManager>().touchMask = ~(1 << PlayerRig.PlayerLayer);
     }
 
     private static void Lights(Transform hall)
@@ -109,8 +110,9 @@ public static class CompanionsScene
         var casing = go.AddComponent<MeshRenderer>();
         casing.Mesh = Props.Shared("keypad casing", () => new MeshBuilder { TileSize = 1f }.Box(Vector3.Zero, new Vector3(0.3f, 0.44f, 0.04f)).Build("keypad casing"));
         casing.Material = Surface.Plain("keypad casing", new Color(44, 46, 50));
+        // The keypad answers the use action over a hand's breadth around it, so it is found without fine aim.
         var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.3f, 0.44f, 0.04f);
+        box.Size = new Vector3(1f, 0.8f, 0.04f);
         var presses = go.AddComponent<Animation>();
         presses.PlayAutomatically = false;
         presses.AddClip(PressClip());
@@ -167,17 +169,20 @@ public static class CompanionsScene
         key.CameraMove = camera.GetComponent<Camera>();
     }
 
-    /// <summary>The close-up camera: half a metre in front of the keys; its "leftcamera" clip pulls it back and up.</summary>
+    /// <summary>The close-up camera: 0.62 m in front of the keys; its "leftcamera" clip pulls it back and up.</summary>
     private static KitCameraMover CloseUpCamera(World world)
     {
         var go = world.CreateObject("Keypad Camera");
-        var view = KeypadAt + new Vector3(0, 0, -0.5f);
+        var view = KeypadAt + new Vector3(0, 0, -0.62f);
         go.Transform.Position = view;
         go.Transform.LookAt(KeypadAt);
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = 45f;
         camera.NearClip = 0.02f;
         camera.Depth = 20f;
+
+        // The player standing at the keypad is neither seen nor tapped from the close-up.
+        camera.CullingMask = ~(1 << PlayerRig.PlayerLayer);
         var clips = go.AddComponent<Animation>();
         clips.PlayAutomatically = false;
         var leave = new AnimationClip("leftcamera", 0.8f, WrapMode.Once);

@@ -37,6 +37,7 @@ public sealed class KitKeypad : Behaviour
     public float unlockMaxDistance = 500f;
 
     private KitInput? _lentInput;
+    private GameObject? _lentWeaponView;
     private bool _hadCursor;
     private Vector3 _homePosition;
     private Quaternion _homeRotation;
@@ -105,6 +106,9 @@ public sealed class KitKeypad : Behaviour
             _lentInput.Enabled = false;
         }
 
+        // The weapon in hand is drawn over every view: it is put away while the keys are close.
+        _lentWeaponView = player?.weaponCameraObj is { ActiveSelf: true } weaponView ? weaponView : null;
+        _lentWeaponView?.SetActive(false);
         _hadCursor = Input.WantCursorLocked;
         Input.WantCursorLocked = false;
         Log.Info($"keypad {Name}: close-up");
@@ -169,6 +173,12 @@ public sealed class KitKeypad : Behaviour
         }
 
         _lentInput = null;
+        if (_lentWeaponView is { IsDestroyed: false })
+        {
+            _lentWeaponView.SetActive(true);
+        }
+
+        _lentWeaponView = null;
         Input.WantCursorLocked = _hadCursor;
         if (closeUpCamera is { IsDestroyed: false } mover)
         {

@@ -7,8 +7,8 @@ namespace Kits.Horror;
 /// Turns presses of the pointer into taps on 3D objects: when the left mouse button goes down, and again
 /// when it comes up, a ray from the front camera through the pointer finds the first collider it meets,
 /// and the <see cref="IKitTouchable"/> components of that collider's object are told. Only while the
-/// cursor is free: a locked cursor is looking around and firing. A press on an interface element belongs
-/// to the interface.
+/// cursor is free: a locked cursor is looking around and firing. A press on an interface control (a
+/// button, a slider) belongs to the interface; labels and pictures over the view do not stop a tap.
 /// </summary>
 public sealed class KitTouchManager : Behaviour
 {
@@ -25,14 +25,14 @@ public sealed class KitTouchManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.CursorLocked || Input.WantCursorLocked || World.Ui.MouseConsumed)
+        if (Input.CursorLocked)
         {
             return;
         }
 
         var down = Input.GetKeyDown(Key.MouseLeft);
         var up = Input.GetKeyUp(Key.MouseLeft);
-        if (!down && !up)
+        if ((!down && !up) || OnControl(Input.MousePosition))
         {
             return;
         }
@@ -76,6 +76,19 @@ public sealed class KitTouchManager : Behaviour
 
         var ray = camera.ScreenPointToRay(screenPoint);
         return PhysicsWorld.Of(World).Raycast(ray.Origin, ray.Direction, out var hit, reach, touchMask) ? hit.GameObject : null;
+    }
+
+    private bool OnControl(Vector2 point)
+    {
+        for (var element = World.Ui.HitTest(point); element is not null; element = element.Transform.Parent?.GameObject.GetComponent<UiElement>())
+        {
+            if (element is UiButton or UiSlider)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private Camera? FrontCamera()
