@@ -34,5 +34,6 @@ public static class ContentCatalog
         scenes.Register(ShopScene.Specials, ShopScene.BuildSpecials);
         scenes.Register(SettingsScene.Name, SettingsScene.Build);
         scenes.Register(ExtrasScene.Name, ExtrasScene.Build);
+        scenes.Register(CompanionsScene.Name, CompanionsScene.Build);
     }
 }

@@ -67,6 +67,102 @@ public static class CharacterPrefabs
         return ai;
     }
 
+    /// <summary>
+    /// The companion Bob: a friendly character who follows on use, with [3] "Bob Talk" riding along (his
+    /// greeting zone, his warning volume, his speech above his head and the warning light on his chest).
+    /// His jacket and trousers are cloth pictures under a white tint, so his warning red and the white it
+    /// returns to are his own colours.
+    /// </summary>
+    public static AI Companion(World world, Vector3 position, float yaw)
+    {
+        var ai = Friend(world, position, yaw);
+        ai.GameObject.Name = "Bob";
+        var talk = world.CreateObject("Bob Talk", ai.Transform);
+        var body = talk.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var zone = talk.AddComponent<SphereCollider>();
+        zone.IsTrigger = true;
+        zone.Radius = 3f;
+        zone.Center = new Vector3(0, 1f, 0);
+        var volume = talk.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(9f, 3f, 9f);
+        volume.Center = new Vector3(0, 1.5f, 0);
+        volume.Enabled = false;
+
+        var speech = world.CreateObject("Bob Speech", talk.Transform);
+        speech.Transform.LocalPosition = new Vector3(0, 2.15f, 0);
+        var text = speech.AddComponent<TextMesh>();
+        text.CharacterSize = 0.16f;
+        text.Color = new Color(250, 240, 200);
+
+        var lamp = world.CreateObject("Bob Warning Light", talk.Transform);
+        lamp.Transform.LocalPosition = new Vector3(0, 1.35f, 0.35f);
+        var light = lamp.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Color(255, 40, 30);
+        light.Intensity = 1f;
+        light.Range = 3.5f;
+
+        var talkBehaviour = talk.AddComponent<bigbrother>();
+        talkBehaviour.parentkid = ai.GameObject;
+        talkBehaviour.textbigbrother = speech;
+        talkBehaviour.lighthearth = lamp;
+        talkBehaviour.skinobj = Clothed(ai, "Chest");
+        talkBehaviour.shortobj = Clothed(ai, "Pelvis");
+        ai.kidobj = talk;
+        return ai;
+    }
+
+    /// <summary>
+    /// The child to rescue: its root is tagged "kid1"; [3] "Child Hit Box" (tagged "kid", a little wider
+    /// than the body, so shots land on it) and [4] "Child Marker" (a glow over its head) go when it is safe.
+    /// Its hits count on its damage bar, not on its hit points.
+    /// </summary>
+    public static AI RescueChild(World world, Vector3 position, float yaw)
+    {
+        var ai = Child(world, position, yaw);
+        ai.GameObject.Tag = "kid1";
+        ai.GetComponent<KitDamageable>()!.invulnerable = true;
+        var hitBox = world.CreateObject("Child Hit Box", ai.Transform);
+        hitBox.Tag = "kid";
+        hitBox.Layer = AI.CharacterLayer;
+        var box = hitBox.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.62f, 1.25f, 0.62f);
+        box.Center = new Vector3(0, 0.62f, 0);
+        var marker = world.CreateObject("Child Marker", ai.Transform);
+        marker.Transform.LocalPosition = new Vector3(0, 1.45f, 0);
+        var glow = marker.AddComponent<MeshRenderer>();
+        glow.Mesh = Props.Shared("child marker", () => MeshFactory.UvSphere(0.05f, 10, 8));
+        glow.Material = Surface.Glow("child marker", new Color(40, 110, 150));
+        glow.CastShadows = false;
+        return ai;
+    }
+
+    /// <summary>The model part's cloth as a picture under a white tint; returns the part.</summary>
+    private static GameObject? Clothed(AI ai, string part)
+    {
+        var renderer = ai.objectWithAnims?.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).FirstOrDefault(r => r.Name == part);
+        if (renderer?.Material is not { } material)
+        {
+            return null;
+        }
+
+        var cloth = material.Color;
+        var pixels = new Color[16 * 16];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            // A faint weave, so the cloth is not flat.
+            var shade = ((i % 16) + (i / 16)) % 2 == 0 ? 1f : 0.9f;
+            pixels[i] = new Color((byte)(cloth.R * shade), (byte)(cloth.G * shade), (byte)(cloth.B * shade));
+        }
+
+        material.MainTexture = new Texture2D($"{material.Name} cloth", 16, 16, pixels);
+        material.Color = Color.White;
+        return renderer.GameObject;
+    }
+
     /// <summary>The teams the wanted level sends.</summary>
     public enum Force
     {

@@ -436,7 +436,11 @@ public sealed partial class AI
         var physics = PhysicsWorld.Of(World);
         foreach (var collider in colliders)
         {
-            physics.IgnoreCollision(collider, playerCapsule);
+            // Trigger volumes push nobody; ignoring them would only blind them to the player (a companion's greeting zone).
+            if (!collider.IsTrigger)
+            {
+                physics.IgnoreCollision(collider, playerCapsule);
+            }
         }
 
         collisionState = true;

@@ -48,6 +48,7 @@ public sealed class KitAttacker : Behaviour
         if (Vector3.Distance(body.Transform.Position, Transform.Position) <= reach)
         {
             body.GetComponent<KitDamageable>()?.ApplyDamage(damage, _character);
+            KitHitBars.Blow(body.GameObject);
         }
     }
 }

@@ -181,6 +181,7 @@ public sealed partial class KitWeapon
         // Where the hit landed first (a kill marker tells a head shot from the height), then the damage.
         hit.GameObject.SendMessageUpwards("NoteHitPoint", hit.Point);
         hit.GameObject.SendMessageUpwards("ApplyDamage", hitDamage);
+        KitHitBars.Impact(hit.GameObject);
         if (force > 0f && hit.Rigidbody is { IsKinematic: false } body)
         {
             body.AddForce(direction * force, ForceMode.Impulse);

@@ -1,0 +1,189 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The companion Bob's voice and warning signs, on an object that rides with him (his character's
+/// `kidobj` points here). The first time the player walks up in a launch of the game he greets them;
+/// he says a short line when told to follow or to wait and when the soccer ball is taken; and while a
+/// character tagged "NPC" is inside his volume he turns red and his warning light rises, fading again
+/// once it has left. Everything he says goes into the one text of <see cref="textbigbrother"/>.
+/// </summary>
+public sealed class bigbrother : Behaviour, ICompanion
+{
+    public GameObject? lighthearth;
+    public GameObject? textini;
+    public GameObject? shortobj;
+    public GameObject? skinobj;
+    public GameObject? maskkid;
+    public GameObject? textbigbrother;
+    public bool text1;
+    public GameObject? parentkid;
+    public int waittext;
+
+    private Light? Warning => lighthearth?.GetComponent<Light>();
+
+    protected override void Start() => StartSequence(delaylight());
+
+    public void bigwait() => StartSequence(textwait());
+
+    public void bigfollow() => StartSequence(textfollow());
+
+    public void bigtellgoout() => StartSequence(textbigtellgoout());
+
+    /// <summary>The greeting zone: the player's first visit in this scene, and the greeting once per launch.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag("Player") || text1)
+        {
+            return;
+        }
+
+        text1 = true;
+        if (GetComponent<SphereCollider>() is { } zone)
+        {
+            zone.Enabled = false;
+        }
+
+        if (GetComponent<BoxCollider>() is { } box)
+        {
+            box.Enabled = true;
+        }
+
+        if (Store.GetInt(ProgressKeys.textinitbigbrother) == 0)
+        {
+            Store.SetInt(ProgressKeys.textinitbigbrother, 1);
+            StartSequence(textbig1());
+        }
+    }
+
+    /// <summary>A character near the companion: the light rises and he turns red.</summary>
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!other.GameObject.CompareTag("NPC") || IsOwnBody(other))
+        {
+            return;
+        }
+
+        lighthearth?.SetActive(true);
+        if (Warning is { } light && light.Intensity < 5f)
+        {
+            light.Intensity += 0.01f;
+        }
+
+        Tint(Color.Red);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.GameObject.CompareTag("NPC") || IsOwnBody(other))
+        {
+            return;
+        }
+
+        if (Warning is { Intensity: > 0f })
+        {
+            StartSequence(downlight());
+        }
+
+        Tint(Color.White);
+    }
+
+    public IEnumerator<Wait> delaylight()
+    {
+        yield return Wait.Seconds(1f);
+        if (Warning is { } light)
+        {
+            light.Intensity = 0f;
+        }
+
+        lighthearth?.SetActive(false);
+    }
+
+    public IEnumerator<Wait> downlight()
+    {
+        yield return Wait.Seconds(0.1f);
+        if (Warning is { Intensity: > 0f } light)
+        {
+            light.Intensity -= 0.2f;
+            StartSequence(downlight());
+        }
+        else
+        {
+            lighthearth?.SetActive(false);
+        }
+    }
+
+    public IEnumerator<Wait> textbig1()
+    {
+        yield return Wait.Seconds(1f);
+        if (parentkid?.GetComponent<AI>()?.AnimationComponent is { } animation && animation.GetState("greet1") is { } greet)
+        {
+            greet.Wrap = WrapMode.Once;
+            animation.CrossFade("greet1", 0.3f);
+        }
+
+        Say(CompanionTexts.Greeting1);
+        yield return Wait.Seconds(5f);
+        Say(CompanionTexts.Greeting2);
+        yield return Wait.Seconds(5f);
+        Say(CompanionTexts.Greeting3);
+        yield return Wait.Seconds(10f);
+        Show(string.Empty);
+    }
+
+    public IEnumerator<Wait> textfollow() => ShortLine(CompanionTexts.Follow);
+
+    public IEnumerator<Wait> textwait() => ShortLine(CompanionTexts.Wait);
+
+    public IEnumerator<Wait> textbigtellgoout() => ShortLine(CompanionTexts.GoOut);
+
+    /// <summary>A short line for 2 s; the last of overlapping lines to end clears the text.</summary>
+    private IEnumerator<Wait> ShortLine(LocalisedText line)
+    {
+        waittext++;
+        Say(line);
+        yield return Wait.Seconds(2f);
+        waittext--;
+        if (waittext == 0)
+        {
+            Show(string.Empty);
+        }
+    }
+
+    private void Say(LocalisedText line) => Show(Localized.Pick(line, App.Language));
+
+    private void Show(string text)
+    {
+        if (textbigbrother is null)
+        {
+            return;
+        }
+
+        if (textbigbrother.GetComponent<UiText>() is { } ui)
+        {
+            ui.Text = text;
+        }
+        else if (textbigbrother.GetComponent<TextMesh>() is { } world)
+        {
+            world.Text = text;
+        }
+    }
+
+    private void Tint(Color color)
+    {
+        Paint(skinobj, color);
+        Paint(shortobj, color);
+    }
+
+    private static void Paint(GameObject? part, Color color)
+    {
+        if (part?.GetComponent<MeshRenderer>()?.Material is { } material)
+        {
+            material.SetColor("_Color", color);
+        }
+    }
+
+    // The companion is tagged like every character: his own body inside his own volume is no warning.
+    private bool IsOwnBody(Collider other) => parentkid is not null && other.Transform.IsChildOf(parentkid.Transform);
+}
