@@ -9,7 +9,8 @@ namespace Engine.Desktop;
 /// front of the camera, on screen, and nothing solid lies on the line from the camera to it (a ray through
 /// the world's physics; the flare's own object and what touches the flare do not hide it). Its size is a
 /// share of the screen's height, so it does not shrink with distance, times its brightness; the scene's
-/// fog dims it as it dims the lamp behind it. The colour's alpha is not read: flares are set as colours.
+/// fog dims it as it dims the lamp behind it; it eases in and out over a tenth of a second as it is hidden
+/// and uncovered. The colour's alpha is not read: flares are set as colours.
 /// </summary>
 internal sealed class LensFlareRenderer
 {
@@ -26,8 +27,17 @@ internal sealed class LensFlareRenderer
     /// <summary>The glow is drawn on a plane this far in front of the camera, with depth testing off.</summary>
     private const float PlaneDistance = 1f;
 
+    /// <summary>Seconds a flare takes to come up or die away as it comes out from behind a pillar or goes behind one.</summary>
+    private const float FadeTime = 0.1f;
+
+    /// <summary>Frames between sweeps of the fades of flares that are gone.</summary>
+    private const int SweepEvery = 600;
+
     private readonly World _world;
     private readonly GpuResources _gpu;
+    private readonly Dictionary<(Camera, LensFlare), float> _fades = new();
+    private readonly List<(Camera, LensFlare)> _gone = new();
+    private int _framesToSweep = SweepEvery;
 
     public LensFlareRenderer(World world, GpuResources gpu)
     {
@@ -43,6 +53,7 @@ internal sealed class LensFlareRenderer
     {
         var flares = _world.Live<LensFlare>();
         var drawn = 0;
+        SweepFades();
         if (flares.Count > 0)
         {
             var eye = camera.Transform.Position;
@@ -60,7 +71,7 @@ internal sealed class LensFlareRenderer
                 }
 
                 var position = flare.Transform.Position;
-                var strength = Visibility(camera, flare, position, eye, forward, viewProjection);
+                var strength = Fade(camera, flare, Visibility(camera, flare, position, eye, forward, viewProjection));
                 if (strength <= 0f)
                 {
                     continue;
@@ -105,6 +116,52 @@ internal sealed class LensFlareRenderer
         if (camera.TargetTexture is null)
         {
             LastDrawCount = drawn;
+        }
+    }
+
+    /// <summary>
+    /// Moves the flare's shown strength towards what the camera sees of it, by real time, so that it eases
+    /// in and out rather than blinking at the edge of a wall. A flare seen for the first time shows at once.
+    /// </summary>
+    private float Fade(Camera camera, LensFlare flare, float target)
+    {
+        var key = (camera, flare);
+        if (!_fades.TryGetValue(key, out var shown))
+        {
+            if (target <= 0f)
+            {
+                return 0f;
+            }
+
+            shown = target;
+        }
+
+        var step = _world.Time.RealDeltaTime / FadeTime;
+        shown = target > shown ? MathF.Min(target, shown + step) : MathF.Max(target, shown - step);
+        _fades[key] = shown;
+        return shown;
+    }
+
+    private void SweepFades()
+    {
+        if (--_framesToSweep > 0)
+        {
+            return;
+        }
+
+        _framesToSweep = SweepEvery;
+        _gone.Clear();
+        foreach (var (key, shown) in _fades)
+        {
+            if (key.Item1.IsDestroyed || key.Item2.IsDestroyed || shown <= 0f)
+            {
+                _gone.Add(key);
+            }
+        }
+
+        foreach (var key in _gone)
+        {
+            _fades.Remove(key);
         }
     }
 
