@@ -317,7 +317,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
 
     private readonly record struct Visible(ParticleSystem System, float Distance);
 
-    /// <summary>Positions come in world space (the model matrix is the identity); fog fades a particle out rather than tinting it.</summary>
+    /// <summary>Positions come in world space (the model matrix is the identity); fog fades a particle out rather than tinting it, and so does coming right up to the eye.</summary>
     internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -349,10 +349,13 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         void main()
         {
             vec4 color = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            float dist = distance(fragPosition, viewPos);
+
+            // A mote drifting past the eye would fill the screen: it fades out within the last 60 cm.
+            color.a *= clamp((dist - 0.15) / 0.6, 0.0, 1.0);
             if (fog.x > 0.5)
             {
                 // Alpha and additive blending both scale by alpha, so the fogged-out share simply goes.
-                float dist = distance(fragPosition, viewPos);
                 color.a *= clamp((fog.z - dist) / max(fog.z - fog.y, 0.001), 0.0, 1.0);
             }
 
