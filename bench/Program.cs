@@ -21,6 +21,9 @@ return (args.Length > 0 ? args[0] : string.Empty) switch
     "--render-host-plain" => RenderComparison.RunHost(args, plain: true),
     "--startup" => StartupComparison.Run(args),
     "--startup-bare" => StartupComparison.RunBare(),
+    "--particles" => ParticleFigures.Run(args),
+    "--particles-host" => ParticleFigures.RunHost(args),
+    "--particles-bare" => ParticleFigures.RunBare(args),
     _ => BenchmarkDotNetRun(args),
 };
 

@@ -37,6 +37,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the world's texts in each camera's pass, when the host has a font for them.</summary>
     public WorldTextRenderer? WorldText { get; set; }
 
+    private ParticleRenderer? _particleRenderer;
+    private LensFlareRenderer? _flareRenderer;
+
     public SceneRenderer(World world, GpuResources gpu)
     {
         _world = world;
@@ -281,6 +284,8 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        (_particleRenderer ??= new ParticleRenderer(_world, _gpu, _shaders)).Draw(camera, frustum);
+        (_flareRenderer ??= new LensFlareRenderer(_world, _gpu)).Draw(camera, view * projection);
         WorldText?.Draw(camera);
         DebugOverlay.Draw(camera, _world.Debug);
         if (camera.TargetTexture is null)
@@ -352,6 +357,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _particleRenderer?.Dispose();
         _post.Dispose();
         _shaders.Dispose();
         _shader?.Dispose();

@@ -51,6 +51,9 @@ public sealed class ParticleSystem : Behaviour
     public bool PlayOnAwake = true;
     public bool Loop = true;
 
+    /// <summary>A looping system starts as though it had already played one whole cycle (air full of dust as the scene opens).</summary>
+    public bool Prewarm;
+
     /// <summary>Length of one cycle in seconds; bursts repeat per cycle, and a system that does not loop stops emitting after one.</summary>
     public float Duration = 5f;
 
@@ -90,23 +93,27 @@ public sealed class ParticleSystem : Behaviour
 
     public float SizeOverLifetimeEnd = 1f;
 
-    /// <summary>How the particles are drawn (a texture, alpha or additive blending); null draws plain white quads.</summary>
+    /// <summary>How the particles are drawn (a texture, alpha or additive blending); without a texture they are soft white dots.</summary>
     public Material? Material;
 
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private float _cycleTime;
-    private float _delayLeft;
+    private float _sincePlay;
     private float _rateCarry;
-    private int _nextBurst;
     private bool _playing;
+    private bool _delayDone;
     private bool _emittingThisCycle;
+    private bool _reportedBadValue;
 
     /// <summary>Playing: emitting (or waiting for its start delay) or still showing particles.</summary>
     public bool IsPlaying => _playing;
 
     /// <summary>Emitting or with particles alive.</summary>
     public bool IsAlive => _playing || _count > 0;
+
+    /// <summary>Letting particles out now (playing, past its start delay, emission on, within its cycles).</summary>
+    public bool IsEmitting => _playing && _delayDone && _emittingThisCycle && EmissionEnabled;
 
     public int ParticleCount => _count;
 
@@ -124,10 +131,23 @@ public sealed class ParticleSystem : Behaviour
         _playing = true;
         _emittingThisCycle = true;
         _cycleTime = 0f;
-        _delayLeft = MathF.Max(0f, StartDelay);
+        _sincePlay = 0f;
+        _delayDone = false;
         _rateCarry = 0f;
-        _nextBurst = 0;
+        if (Prewarm && Loop)
+        {
+            _delayDone = true;
+            var duration = MathF.Max(0.01f, Finite(Duration, 5f, nameof(Duration)));
+            var steps = (int)MathF.Ceiling(MathF.Min(duration, 60f) / PrewarmStep);
+            for (var i = 0; i < steps; i++)
+            {
+                Simulate(PrewarmStep);
+            }
+        }
     }
+
+    /// <summary>The step a prewarmed cycle is simulated in: coarse, since nobody saw it.</summary>
+    private const float PrewarmStep = 1f / 30f;
 
     /// <summary>Stops emitting; live particles live on unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
@@ -141,12 +161,13 @@ public sealed class ParticleSystem : Behaviour
 
     public void Clear() => _count = 0;
 
-    /// <summary>Lets out <paramref name="count"/> particles now, playing or not.</summary>
+    /// <summary>Lets out <paramref name="count"/> particles now, playing or not (as many as the cap leaves room for).</summary>
     public void Emit(int count)
     {
+        count = Math.Min(count, Math.Max(0, MaxParticles) - _count);
         for (var i = 0; i < count; i++)
         {
-            Spawn();
+            Spawn(0f);
         }
     }
 
@@ -163,13 +184,13 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>One frame: age and move the particles, then emit what this frame's share of time and bursts asks for.</summary>
     internal void Simulate(float deltaTime)
     {
-        if (deltaTime <= 0f)
+        if (!(deltaTime > 0f) || !float.IsFinite(deltaTime))
         {
             return;
         }
 
-        var gravity = new Vector3(0f, -9.81f * GravityModifier, 0f);
-        if (SimulationSpace == ParticleSpace.Local && GravityModifier != 0f)
+        var gravity = new Vector3(0f, -9.81f * Finite(GravityModifier, 0f, nameof(GravityModifier)), 0f);
+        if (SimulationSpace == ParticleSpace.Local && gravity.Y != 0f)
         {
             gravity = Transform.InverseTransformDirection(gravity);
         }
@@ -192,59 +213,100 @@ public sealed class ParticleSystem : Behaviour
         _count = write;
         if (_playing)
         {
-            Emit(deltaTime);
+            EmitOver(deltaTime);
         }
     }
 
-    private void Emit(float deltaTime)
+    /// <summary>
+    /// Emission over one frame, cut into pieces at the cycle's end so that a frame that wraps into the next
+    /// cycle lets out the rest of this cycle's rate and the next cycle's first bursts. Each particle is born
+    /// at its moment inside the frame and has already aged and moved by the frame's end, so a fast stream
+    /// comes out as a stream rather than in clumps of one frame.
+    /// </summary>
+    private void EmitOver(float deltaTime)
     {
-        if (_delayLeft > 0f)
+        if (!_delayDone)
         {
-            _delayLeft -= deltaTime;
-            if (_delayLeft > 0f)
+            _sincePlay += deltaTime;
+            var delay = Finite(StartDelay, 0f, nameof(StartDelay));
+            if (_sincePlay < delay)
             {
                 return;
             }
 
-            deltaTime = -_delayLeft;
-            _delayLeft = 0f;
+            _delayDone = true;
+            deltaTime = MathF.Min(deltaTime, _sincePlay - MathF.Max(0f, delay));
         }
 
-        var duration = MathF.Max(0.01f, Duration);
-        var end = _cycleTime + deltaTime;
-        if (_emittingThisCycle)
+        var duration = MathF.Max(0.01f, Finite(Duration, 5f, nameof(Duration)));
+        var rate = MathF.Max(0f, Finite(RateOverTime, 0f, nameof(RateOverTime)));
+        var left = deltaTime;
+
+        // A long frame still lets out at most a few cycles: what is older would be dead by now.
+        for (var pieces = 0; left > 0f && _emittingThisCycle && pieces < 64; pieces++)
         {
+            var start = _cycleTime;
+            var end = MathF.Min(duration, start + left);
+            var piece = end - start;
+            var cycleEnds = end >= duration;
             if (EmissionEnabled)
             {
-                _rateCarry += MathF.Max(0f, RateOverTime) * (MathF.Min(end, duration) - _cycleTime);
-                var whole = (int)_rateCarry;
-                _rateCarry -= whole;
-                Emit(whole);
-                while (_nextBurst < Bursts.Count && Bursts[_nextBurst].Time <= end && Bursts[_nextBurst].Time <= duration)
+                // Births at the moments the carried count crosses a whole number, aged by what is left of the frame.
+                _rateCarry += rate * piece;
+                var whole = (int)MathF.Min(_rateCarry, int.MaxValue);
+                if (whole > 0)
                 {
-                    Emit(Math.Max(0, Bursts[_nextBurst].Count));
-                    _nextBurst++;
+                    // The k-th birth before the piece's end happened (carry - whole + k) / rate seconds earlier; oldest first.
+                    var last = (_rateCarry - whole) / rate;
+                    var room = Math.Min(whole, Math.Max(0, MaxParticles) - _count);
+                    for (var k = whole - 1; k >= whole - room; k--)
+                    {
+                        Spawn(MathF.Min(last + (k / rate), piece) + (left - piece));
+                    }
+
+                    _rateCarry -= whole;
                 }
+
+                for (var b = 0; b < Bursts.Count; b++)
+                {
+                    var burst = Bursts[b];
+                    var at = Math.Clamp(Finite(burst.Time, 0f, "burst time"), 0f, duration);
+                    if (at >= start && (at < end || (cycleEnds && at <= end)))
+                    {
+                        var room = Math.Max(0, MaxParticles) - _count;
+                        for (var n = Math.Min(Math.Max(0, burst.Count), room); n > 0; n--)
+                        {
+                            Spawn((end - at) + (left - piece));
+                        }
+                    }
+                }
+            }
+
+            left -= piece;
+            _cycleTime = end;
+            if (cycleEnds)
+            {
+                _cycleTime = 0f;
+                if (!Loop)
+                {
+                    _emittingThisCycle = false;
+                }
+            }
+
+            if (piece <= 0f && !cycleEnds)
+            {
+                break;
             }
         }
 
-        _cycleTime = end;
-        if (_cycleTime >= duration)
+        // A system that does not loop plays on until its last particle has died.
+        if (!_emittingThisCycle && _count == 0)
         {
-            if (Loop)
-            {
-                _cycleTime -= duration * MathF.Floor(_cycleTime / duration);
-                _nextBurst = 0;
-            }
-            else
-            {
-                _emittingThisCycle = false;
-                _playing = false;
-            }
+            _playing = false;
         }
     }
 
-    private void Spawn()
+    private void Spawn(float age)
     {
         var max = Math.Max(0, MaxParticles);
         if (_count >= max)
@@ -252,10 +314,16 @@ public sealed class ParticleSystem : Behaviour
             return;
         }
 
-        if (_particles.Length < max)
+        if (_count >= _particles.Length)
         {
             // Grows in steps up to the cap, so a small system keeps a small buffer.
             Array.Resize(ref _particles, Math.Min(max, Math.Max(16, _particles.Length * 2)));
+        }
+
+        var lifetime = MathF.Max(0.001f, Finite(StartLifetime, 5f, nameof(StartLifetime)));
+        if (age >= lifetime)
+        {
+            return;
         }
 
         var random = World.Random;
@@ -266,15 +334,33 @@ public sealed class ParticleSystem : Behaviour
             direction = Transform.TransformDirection(direction);
         }
 
+        var velocity = direction * Finite(StartSpeed, 0f, nameof(StartSpeed));
         _particles[_count++] = new Particle
         {
-            Position = position,
-            Velocity = direction * StartSpeed,
-            Age = 0f,
-            Lifetime = MathF.Max(0.001f, StartLifetime),
-            StartSize = StartSize,
+            Position = position + (velocity * age),
+            Velocity = velocity,
+            Age = age,
+            Lifetime = lifetime,
+            StartSize = MathF.Max(0f, Finite(StartSize, 1f, nameof(StartSize))),
             StartColor = StartColor,
         };
+    }
+
+    /// <summary>A setting that is not a number reads as its default, with one log line per system.</summary>
+    private float Finite(float value, float fallback, string what)
+    {
+        if (float.IsFinite(value))
+        {
+            return value;
+        }
+
+        if (!_reportedBadValue)
+        {
+            _reportedBadValue = true;
+            World.Log.Warning($"particles: '{LogText.Escape(GameObject.Name)}' has {what} = {value}; {fallback} is used instead");
+        }
+
+        return fallback;
     }
 
     /// <summary>A birth point and direction in the object's own space.</summary>
@@ -297,8 +383,13 @@ public sealed class ParticleSystem : Behaviour
             default:
                 {
                     var angle = random.Range(0f, MathF.PI * 2f);
-                    var r = ShapeRadius * MathF.Sqrt(random.Value);
-                    var spread = Math.Clamp(ShapeAngle, 0f, 90f) * MathUtil.Deg2Rad * (r / MathF.Max(ShapeRadius, 0.0001f));
+                    var radius = float.IsFinite(ShapeRadius) ? MathF.Max(0f, ShapeRadius) : 0f;
+                    var u = MathF.Sqrt(random.Value);
+                    var r = radius * u;
+
+                    // Outwards from where it is born on the disc, at an angle spread evenly over the cone's cap.
+                    var cone = float.IsFinite(ShapeAngle) ? Math.Clamp(ShapeAngle, 0f, 90f) : 25f;
+                    var spread = MathF.Acos(1f - (random.Value * (1f - MathF.Cos(cone * MathUtil.Deg2Rad))));
                     var p = new Vector3(MathF.Cos(angle) * r, MathF.Sin(angle) * r, 0f);
                     var d = new Vector3(MathF.Cos(angle) * MathF.Sin(spread), MathF.Sin(angle) * MathF.Sin(spread), MathF.Cos(spread));
                     return (p, d);
@@ -319,6 +410,48 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>The size of a particle now, in metres.</summary>
     public float SizeOf(in Particle p) => p.StartSize * (SizeOverLifetimeStart + ((SizeOverLifetimeEnd - SizeOverLifetimeStart) * p.Life));
+
+    /// <summary>
+    /// The box round the live particles in the world (centre and half extents), grown by the largest
+    /// particle's half size, so that a camera can leave a system out whose box it does not see; false when
+    /// none are alive.
+    /// </summary>
+    public bool TryGetWorldBounds(out Vector3 center, out Vector3 extents)
+    {
+        center = extents = Vector3.Zero;
+        if (_count == 0)
+        {
+            return false;
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var size = 0f;
+        for (var i = 0; i < _count; i++)
+        {
+            ref readonly var p = ref _particles[i];
+            min = Vector3.Min(min, p.Position);
+            max = Vector3.Max(max, p.Position);
+            size = MathF.Max(size, SizeOf(p));
+        }
+
+        center = (min + max) * 0.5f;
+        extents = (max - min) * 0.5f;
+        if (SimulationSpace == ParticleSpace.Local)
+        {
+            // The local box turned and scaled into the world: its centre moves, its extents grow by the turned axes.
+            var m = Transform.LocalToWorld;
+            var e = extents;
+            center = Vector3.Transform(center, m);
+            extents = new Vector3(
+                (MathF.Abs(m.M11) * e.X) + (MathF.Abs(m.M21) * e.Y) + (MathF.Abs(m.M31) * e.Z),
+                (MathF.Abs(m.M12) * e.X) + (MathF.Abs(m.M22) * e.Y) + (MathF.Abs(m.M32) * e.Z),
+                (MathF.Abs(m.M13) * e.X) + (MathF.Abs(m.M23) * e.Y) + (MathF.Abs(m.M33) * e.Z));
+        }
+
+        extents += new Vector3(size * 0.5f);
+        return true;
+    }
 
     /// <summary>A particle's position in the world.</summary>
     public Vector3 WorldPositionOf(in Particle p) =>

@@ -79,6 +79,13 @@ public static class FactoryScene
             {
                 RoomKit.Solid(t, "Lamp Bulb", Props.Box(Vector3.Zero, new Vector3(0.2f, 0.06f, 0.2f), 1f), Surface.Glow("sodium", new Color(255, 170, 70)), new Vector3(0, Size.Y - 2.62f, lamps[i]));
                 RoomKit.SpotLight(t, "Sodium Lamp", new Vector3(0, Size.Y - 2.7f, lamps[i]), new Vector3(0, 0, lamps[i] + 0.5f), new Color(255, 160, 70), 3.2f, 16f, 95f);
+                Particles.Glare(t, "Lamp Glare", new Vector3(0, Size.Y - 2.72f, lamps[i]), new Color(255, 170, 80), 0.45f);
+                Particles.Dust(t, "Lamp Dust", new Vector3(0, 2.3f, lamps[i]), 2f, new Color(255, 226, 180, 90));
+            }
+            else
+            {
+                // The dead one still shorts now and then.
+                Particles.Sparks(t, "Lamp Sparks", new Vector3(0, Size.Y - 2.68f, lamps[i]), new Vector3(90f, 0, 0));
             }
         }
 
