@@ -72,21 +72,46 @@ public sealed class WindowChangeTests : IClassFixture<XvfbDisplay>
         }
 
         Assert.Equal(0, (await resized).ExitCode);
-        var difference = MeanDifference(PngImage.Load(Path.Combine(folder, "still.png")), PngImage.Load(Path.Combine(folder, "resized.png")));
-        Assert.True(difference < 1, $"the view moved: the pictures differ by {difference:F1} levels a channel on average");
+        // Compared by blocks of 40 pixels: the screen effects' grain, tape streaks and jumps differ from run to
+        // run, but they even out over a block, while a view that turned moves whole blocks of light and dark.
+        var difference = BlockDifference(PngImage.Load(Path.Combine(folder, "still.png")), PngImage.Load(Path.Combine(folder, "resized.png")), 40);
+        Assert.True(difference < 3, $"the view moved: the pictures' blocks differ by {difference:F1} levels a channel on average");
         Directory.Delete(folder, recursive: true);
     }
 
-    private static double MeanDifference(PngImage a, PngImage b)
+    private static double BlockDifference(PngImage a, PngImage b, int block)
     {
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         double sum = 0;
-        for (var i = 0; i < a.Rgba.Length; i += 4)
+        var blocks = 0;
+        for (var by = 0; by + block <= a.Height; by += block)
         {
-            sum += Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]);
+            for (var bx = 0; bx + block <= a.Width; bx += block)
+            {
+                for (var c = 0; c < 3; c++)
+                {
+                    sum += Math.Abs(BlockMean(a, bx, by, block, c) - BlockMean(b, bx, by, block, c));
+                }
+
+                blocks++;
+            }
         }
 
-        return sum / (a.Rgba.Length / 4 * 3);
+        return sum / (blocks * 3);
+    }
+
+    private static double BlockMean(PngImage image, int x0, int y0, int block, int channel)
+    {
+        double sum = 0;
+        for (var y = y0; y < y0 + block; y++)
+        {
+            for (var x = x0; x < x0 + block; x++)
+            {
+                sum += image.Rgba[(((y * image.Width) + x) * 4) + channel];
+            }
+        }
+
+        return sum / (block * block);
     }
 }
 
