@@ -25,5 +25,6 @@ public static class ContentCatalog
         scenes.Register(ShopScene.Firearms, ShopScene.BuildFirearms);
         scenes.Register(ShopScene.Specials, ShopScene.BuildSpecials);
         scenes.Register(SettingsScene.Name, SettingsScene.Build);
+        scenes.Register(InteractablesScene.Name, InteractablesScene.Build);
     }
 }

@@ -35,7 +35,7 @@ public sealed class SceneTests
     {
         using var game = NewWorld();
         Assert.Equal(
-            ["Main", "Menu", "Levels", "Level2", "Level3", "Level4", "Loading", "loadingscreen", "parking", "club", "mansion", "factory", "Weapons", "Weapons2", "Settings"],
+            ["Main", "Menu", "Levels", "Level2", "Level3", "Level4", "Loading", "loadingscreen", "parking", "club", "mansion", "factory", "Weapons", "Weapons2", "Settings", "interactables"],
             game.World.Scenes.BuildList);
     }
 
