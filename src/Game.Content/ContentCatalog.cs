@@ -35,5 +35,6 @@ public static class ContentCatalog
         scenes.Register(SettingsScene.Name, SettingsScene.Build);
         scenes.Register(ExtrasScene.Name, ExtrasScene.Build);
         scenes.Register(CompanionsScene.Name, CompanionsScene.Build);
+        scenes.Register(InteractablesScene.Name, InteractablesScene.Build);
     }
 }

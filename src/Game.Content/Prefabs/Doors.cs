@@ -27,7 +27,7 @@ public static class Doors
         door.closeSound = CharacterSounds.DoorClose;
         door.openAngle = openAngle;
         door.keyLockEnabled = locked;
-        door.keyNumber = keyNumber;
+        door.keynumber = keyNumber;
 
         var wood = Surface.Textured("door wood", Surfaces.Planks, new Color(96, 66, 52));
         var leaf = world.CreateObject("Leaf", go.Transform);

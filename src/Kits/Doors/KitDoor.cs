@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Kits.Shooter;
 
 namespace Kits.Doors;
 
@@ -8,6 +9,13 @@ namespace Kits.Doors;
 /// its sound, marks the door open and switches the lock off; <see cref="Close"/> swings it shut. While the
 /// door is closed its leaf carries an enabled <see cref="NavMeshObstacle"/>, so paths go round it; open,
 /// the obstacle is off and the way is free. The leaf is the collider tagged "Door" that characters bump into.
+/// <para>
+/// The key lock: a trigger volume on the door's own object notices the player coming to the door
+/// (<see cref="KitPlayer.touchdoor"/>). A press of use there while the player holds a key (the hand item
+/// tagged "Key") compares the key's number with <see cref="keynumber"/>: the right key unlocks the door
+/// for good ("unlock"), a wrong one only logs "Error". The key rides in the hand with its own collider
+/// off, so the player's body in the volume stands for the key in it.
+/// </para>
 /// </summary>
 public sealed class KitDoor : Behaviour
 {
@@ -15,10 +23,14 @@ public sealed class KitDoor : Behaviour
 
     /// <summary>The key lock: in use, and whether its key has been used.</summary>
     public bool keyLockEnabled;
-    public bool unlocked;
+    public bool isUnlock;
 
     /// <summary>The number of the key that opens it (the aim text names it).</summary>
-    public int keyNumber;
+    public int keynumber;
+
+    /// <summary>Played when the right key unlocks the door, and when a locked door is used.</summary>
+    public AudioClip? unlock;
+    public AudioClip? lockedSound;
 
     /// <summary>The swinging part (this object when not set) and how far it swings, in degrees.</summary>
     public Transform? leaf;
@@ -35,12 +47,17 @@ public sealed class KitDoor : Behaviour
     /// <summary>Shown while the player aims at the door.</summary>
     public string textaim = string.Empty;
 
+    /// <summary>The game's words for the aim label (which key the door needs); without them the scene's text stays.</summary>
+    public IKitAimTexts? aimTexts;
+
     private Quaternion _closedRotation;
+    private KitPlayer? _playerAtDoor;
+    private long _keyTriedFrame = -1;
     private AudioSource? _sound;
     private Sequence? _swing;
 
     /// <summary>The lock lets the door open: no lock in use, or its key has been used.</summary>
-    public bool LockAllowsOpening => !keyLockEnabled || unlocked;
+    public bool LockAllowsOpening => !keyLockEnabled || isUnlock;
 
     protected override void Awake()
     {
@@ -58,6 +75,93 @@ public sealed class KitDoor : Behaviour
 
         UpdateObstacle();
     }
+
+    protected override void OnEnable()
+    {
+        if (keyLockEnabled && !isUnlock && aimTexts?.DoorText(App.Language, keynumber) is { } text)
+        {
+            textaim = text;
+        }
+    }
+
+    protected override void OnDisable() => LeaveDoor();
+
+    protected override void Update()
+    {
+        if (_playerAtDoor is { } p && (p.IsDestroyed || !p.IsActiveAndEnabled))
+        {
+            LeaveDoor();
+        }
+        else if (_playerAtDoor?.input is { usePress: true })
+        {
+            TryKey();
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("Player") && other.GetComponentInParent<KitPlayer>() is { } p)
+        {
+            _playerAtDoor = p;
+            p.touchdoor = true;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (_playerAtDoor is not null && other.GetComponentInParent<KitPlayer>() == _playerAtDoor)
+        {
+            LeaveDoor();
+        }
+    }
+
+    /// <summary>
+    /// The key lock, on a press of use by the player at the door: the held key's number against the door's.
+    /// Once a frame, whether the press came through the door's own watch or through the use on its handle.
+    /// </summary>
+    private void TryKey()
+    {
+        var p = _playerAtDoor;
+        if (p is null || !p.touchdoor || !keyLockEnabled || isUnlock || _keyTriedFrame == Time.FrameCount)
+        {
+            return;
+        }
+
+        var held = p.HeldItem;
+        if (held is null || !held.CompareTag("Key"))
+        {
+            return;
+        }
+
+        _keyTriedFrame = Time.FrameCount;
+        if (held.GetComponent<KitItemPickup>() is { } item && item.keynumber == keynumber)
+        {
+            isUnlock = true;
+            textaim = string.Empty;
+            Play(unlock);
+            Log.Info("unlock");
+        }
+        else
+        {
+            Log.Info("Error");
+        }
+    }
+
+    private void LeaveDoor()
+    {
+        if (_playerAtDoor is { IsDestroyed: false } p)
+        {
+            p.touchdoor = false;
+        }
+
+        _playerAtDoor = null;
+    }
+
+    /// <summary>The sound of the door swinging open, without moving it (a locker the player climbs out of).</summary>
+    public void PlayOpenSound() => Play(openSound);
+
+    /// <summary>The sound of the door shutting, without moving it (a locker the player hides in).</summary>
+    public void PlayCloseSound() => Play(closeSound);
 
     /// <summary>Swings the door open, with its sound; the lock is off from now on.</summary>
     public void Open()
@@ -96,6 +200,8 @@ public sealed class KitDoor : Behaviour
             return;
         }
 
+        // The key in the hand is tried first, so the right key opens the door with the same press.
+        TryKey();
         if (open)
         {
             Close();
@@ -103,6 +209,10 @@ public sealed class KitDoor : Behaviour
         else if (LockAllowsOpening)
         {
             Open();
+        }
+        else
+        {
+            Play(lockedSound);
         }
     }
 

@@ -40,6 +40,6 @@ public sealed class KitCodeLock : Behaviour, IKitKeypadLock
         }
 
         _door.keyLockEnabled = locked || _door.keyLockEnabled;
-        _door.unlocked = !locked;
+        _door.isUnlock = !locked;
     }
 }

@@ -47,6 +47,12 @@ public sealed class KitInput : Behaviour
     /// <summary>-1 or +1 when the wheel or the d-pad asks for the previous or next weapon this frame.</summary>
     public int weaponCycle;
 
+    /// <summary>
+    /// The walk controls are taken away (the player hides: the on-screen walk control is hidden too);
+    /// looking around and the buttons still work.
+    /// </summary>
+    public bool walkLocked;
+
     /// <summary>Gamepad look speed in degrees per second at full deflection, before sensitivity.</summary>
     public float padLookSpeed = 60f;
 
@@ -133,6 +139,12 @@ public sealed class KitInput : Behaviour
 
         weaponCycle = i.MouseWheel > 0 || i.GetPadButtonDown(PadButton.DpadRight) ? 1
             : i.MouseWheel < 0 || i.GetPadButtonDown(PadButton.DpadLeft) ? -1 : 0;
+
+        if (walkLocked)
+        {
+            moveX = moveY = 0f;
+            sprintHold = jumpHold = jumpPress = false;
+        }
 
         _touchDrop = false;
         _touchCrouch = false;

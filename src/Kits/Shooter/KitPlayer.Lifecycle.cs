@@ -51,6 +51,12 @@ public sealed partial class KitPlayer
         RegenerateHealth();
         UpdateUse();
         DropCheck();
+
+        // A hidden player stays in the hiding place until the drop button lets them out.
+        if (input is not null)
+        {
+            input.walkLocked = hidden;
+        }
     }
 
     protected override void OnDisable() => EndBulletTimeNow();

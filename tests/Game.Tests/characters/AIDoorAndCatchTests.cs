@@ -20,7 +20,7 @@ public sealed class AIDoorAndCatchTests
         {
             var door = Doors.Add(hall, "Door", new Vector3(4f, 0, 10f), 0f, 1.2f, openAngle: -100f);
             door.keyLockEnabled = lockInUse;
-            door.unlocked = unlocked;
+            door.isUnlock = unlocked;
             var route = Waypoints.Group(world, "Route", new Vector3(4.6f, 0, 6f), new Vector3(4.6f, 0, 14f));
             var walker = child ? CharacterPrefabs.Child(world, new Vector3(4.6f, 0, 6f), 0f) : CharacterPrefabs.Enemy(world, new Vector3(4.6f, 0, 6f), 0f);
             walker.waypointGroup = route;

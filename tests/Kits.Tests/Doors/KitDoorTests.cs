@@ -16,7 +16,7 @@ public sealed class KitDoorTests
             var hinge = world.CreateObject("Door");
             door = hinge.AddComponent<KitDoor>();
             door.keyLockEnabled = lockInUse;
-            door.unlocked = unlocked;
+            door.isUnlock = unlocked;
             door.openSound = new AudioClip("creak", new float[100]);
             var leaf = world.CreateObject("Leaf", hinge.Transform);
             leaf.Tag = "Door";

@@ -1,0 +1,162 @@
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>
+/// The small sounds of the level's things, synthesised once on first use: a screw squeaking out, a metal
+/// cover clattering down, a key landing, a lock giving way, a locked handle rattling, a drawer sliding,
+/// and a soft thud for the ball and the mask.
+/// </summary>
+public static class InteractableSounds
+{
+    private const int Rate = SynthBuffer.Rate;
+
+    private static readonly Lazy<AudioClip> ScrewClip = new(() => Clip("screw out", Screw()));
+    private static readonly Lazy<AudioClip> CoverClip = new(() => Clip("cover clatter", Clatter(0.9f, 520f, 7)));
+    private static readonly Lazy<AudioClip> KeyLandClip = new(() => Clip("key lands", Clatter(0.35f, 2300f, 11)));
+    private static readonly Lazy<AudioClip> UnlockClip = new(() => Clip("lock opens", Clicks([0f, 0.12f], 1600f)));
+    private static readonly Lazy<AudioClip> LockedClip = new(() => Clip("locked rattle", Clicks([0f, 0.07f, 0.15f, 0.22f], 900f)));
+    private static readonly Lazy<AudioClip> DrawerClip = new(() => Clip("drawer slides", Slide()));
+    private static readonly Lazy<AudioClip> ThudClip = new(() => Clip("soft thud", SoftThud()));
+
+    public static AudioClip ScrewOut => ScrewClip.Value;
+
+    public static AudioClip CoverDrop => CoverClip.Value;
+
+    public static AudioClip KeyLand => KeyLandClip.Value;
+
+    public static AudioClip Unlock => UnlockClip.Value;
+
+    public static AudioClip Locked => LockedClip.Value;
+
+    public static AudioClip Drawer => DrawerClip.Value;
+
+    public static AudioClip Thud => ThudClip.Value;
+
+    private static AudioClip Clip(string name, float[] samples)
+    {
+        var peak = 0f;
+        foreach (var s in samples)
+        {
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+
+        if (peak > 0f)
+        {
+            for (var i = 0; i < samples.Length; i++)
+            {
+                samples[i] *= 0.85f / peak;
+            }
+        }
+
+        return new AudioClip(name, samples, Rate);
+    }
+
+    /// <summary>A cheap, repeatable noise in -1..1.</summary>
+    private static float Noise(int i, int seed)
+    {
+        var h = unchecked((uint)((i * 374761393) + (seed * 668265263)));
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return ((h ^ (h >> 16)) & 0xFFFF) / 32767.5f - 1f;
+    }
+
+    /// <summary>A thread turning: a squeak rising in little steps, then the tick of the screw coming free.</summary>
+    private static float[] Screw()
+    {
+        var samples = new float[(int)(0.55f * Rate)];
+        var phase = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var step = MathF.Floor(t * 18f);
+            var f = 1800f + (step * 60f);
+            phase += 2f * MathF.PI * f / Rate;
+            var squeak = t < 0.42f ? MathF.Sin(phase) * 0.25f * (0.5f + (0.5f * MathF.Sin(2f * MathF.PI * 18f * t))) : 0f;
+            var tick = t > 0.44f ? Noise(i, 3) * MathF.Exp(-(t - 0.44f) * 90f) : 0f;
+            samples[i] = squeak + tick;
+        }
+
+        return samples;
+    }
+
+    /// <summary>Metal hitting the floor and bouncing: a bright ring that dies out, with a second, smaller hit.</summary>
+    private static float[] Clatter(float length, float ring, int seed)
+    {
+        var samples = new float[(int)(length * Rate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var hit = Hit(t, 0f, ring, i, seed) + (0.45f * Hit(t, length * 0.28f, ring * 1.13f, i, seed + 1));
+            samples[i] = hit;
+        }
+
+        return samples;
+    }
+
+    private static float Hit(float t, float at, float ring, int i, int seed)
+    {
+        if (t < at)
+        {
+            return 0f;
+        }
+
+        var u = t - at;
+        var tone = (MathF.Sin(2f * MathF.PI * ring * u) + (0.6f * MathF.Sin(2f * MathF.PI * ring * 2.71f * u))) * MathF.Exp(-u * 14f);
+        var crack = Noise(i, seed) * MathF.Exp(-u * 70f);
+        return (0.5f * tone) + crack;
+    }
+
+    /// <summary>Short dry clicks of a bolt or a handle, at the given times.</summary>
+    private static float[] Clicks(float[] times, float body)
+    {
+        var samples = new float[(int)((times[^1] + 0.12f) * Rate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var v = 0f;
+            foreach (var at in times)
+            {
+                if (t >= at)
+                {
+                    var u = t - at;
+                    v += ((Noise(i, 5) * 0.8f) + MathF.Sin(2f * MathF.PI * body * u)) * MathF.Exp(-u * 60f);
+                }
+            }
+
+            samples[i] = v;
+        }
+
+        return samples;
+    }
+
+    /// <summary>Wood sliding on wood: filtered noise that swells and stops with a bump.</summary>
+    private static float[] Slide()
+    {
+        var samples = new float[(int)(0.6f * Rate)];
+        var low = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Rate;
+            low += 0.08f * (Noise(i, 9) - low);
+            var swell = t < 0.45f ? MathF.Sin(MathF.PI * t / 0.45f) : 0f;
+            var bump = t > 0.45f ? MathF.Sin(2f * MathF.PI * 110f * (t - 0.45f)) * MathF.Exp(-(t - 0.45f) * 30f) : 0f;
+            samples[i] = (low * swell * 3f) + bump;
+        }
+
+        return samples;
+    }
+
+    /// <summary>Something soft dropped on the floor.</summary>
+    private static float[] SoftThud()
+    {
+        var samples = new float[(int)(0.3f * Rate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var f = 80f * (1f + (0.6f * MathF.Exp(-t * 40f)));
+            samples[i] = (MathF.Sin(2f * MathF.PI * f * t) + (0.3f * Noise(i, 13) * MathF.Exp(-t * 60f))) * MathF.Exp(-t * 16f);
+        }
+
+        return samples;
+    }
+}
