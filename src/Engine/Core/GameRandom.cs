@@ -45,7 +45,7 @@ public sealed class GameRandom
     }
 
     /// <summary>An integer in [min, max); returns min when the range is empty.</summary>
-    public int Range(int min, int max) => max <= min ? min : (int)Record(_random.Next(min, max));
+    public int Range(int min, int max) => max <= min ? min : Record(_random.Next(min, max));
 
     /// <summary>A float in [0, 1].</summary>
     public float Value => Range(0f, 1f);
@@ -56,7 +56,7 @@ public sealed class GameRandom
         return value;
     }
 
-    private long Record(int value)
+    private int Record(int value)
     {
         Mix((ulong)(uint)value);
         return value;
