@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Runs the world in a native window: reads the devices, steps the world by the real frame time, draws
+/// Runs the world in a native window: reads the devices, steps the world by the real frame time (or by the
+/// headless host's fixed one, with <see cref="HostOptions.FixedStep"/>), draws
 /// the 3D scene and the interface, streams the sound, and saves the screenshots asked for. A window
 /// that is minimised or shrunk to nothing keeps the game running without drawing; whether the window is
 /// minimised or has the focus is on <see cref="AppServices"/> each frame, for the game to pause on.
@@ -89,7 +90,7 @@ public sealed class DesktopHost
             var shown = false;
             while (!Raylib.WindowShouldClose() && !options.ShouldStop(world, frames, seconds))
             {
-                var frameTime = Raylib.GetFrameTime();
+                var frameTime = options.FixedStep ? options.FixedFrameTime : Raylib.GetFrameTime();
                 if (!float.IsFinite(frameTime) || frameTime < 0f)
                 {
                     frameTime = 0f;
@@ -100,6 +101,7 @@ public sealed class DesktopHost
                 input.Read(world.Input, world.Screen, window.Changed);
                 options.Script?.BeforeFrame(frameTime);
                 world.Step(frameTime);
+                options.AfterFrame?.Invoke(world);
                 DebugOverlay.HandleKeys(world);
                 if (world.App.Fullscreen != fullscreen)
                 {

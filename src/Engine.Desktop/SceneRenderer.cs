@@ -251,7 +251,7 @@ internal sealed class SceneRenderer : IDisposable
 
         if (_shader is not null)
         {
-            _lightSet.Choose(_lights, eye, camera.CullingMask);
+            _lightSet.Choose(_lights, eye, camera.CullingMask | camera.LightMask);
             _shader.SetScene(eye, _world.RenderSettings.AmbientLight, _world.RenderSettings, _lightSet);
         }
 

@@ -18,6 +18,10 @@ public sealed class CommandLine
           --screenshot FILE   save the last frame as a PNG before quitting
           --script FILE       play timed input events (wait, click, key, mouse, screenshot);
                               headless with no --frames or --seconds, the run ends with the script
+          --fixed-step        in the window too, step the world by the headless frame time
+                              each frame, whatever the clock (script waits follow it)
+          --trace FILE        write one line a frame: the frame, the random draws so far
+                              and their checksum, each camera's image-effect passes
           --log-stdout        copy the log to standard output
         """;
 
@@ -42,6 +46,12 @@ public sealed class CommandLine
     public string? Script { get; private set; }
 
     public bool LogStdout { get; private set; }
+
+    /// <summary>The window steps the world by the headless frame time, not the clock's.</summary>
+    public bool FixedStep { get; private set; }
+
+    /// <summary>Where the frame trace goes (null: no trace).</summary>
+    public string? Trace { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -71,10 +81,13 @@ public sealed class CommandLine
                 case "--log-stdout":
                     result.LogStdout = true;
                     break;
+                case "--fixed-step":
+                    result.FixedStep = true;
+                    break;
                 case "--help" or "-h":
                     result.Help = true;
                     break;
-                case "--scene" or "--lang" or "--profile" or "--seed" or "--frames" or "--seconds" or "--screenshot" or "--script":
+                case "--scene" or "--lang" or "--profile" or "--seed" or "--frames" or "--seconds" or "--screenshot" or "--script" or "--trace":
                     var value = Value();
                     if (value is null)
                     {
@@ -100,7 +113,7 @@ public sealed class CommandLine
     private bool Apply(string option, string value, out string? error)
     {
         error = null;
-        if (option is "--profile" or "--screenshot" or "--script" && value.Trim().Length == 0)
+        if (option is "--profile" or "--screenshot" or "--script" or "--trace" && value.Trim().Length == 0)
         {
             error = $"{option} wants a file name";
             return false;
@@ -122,6 +135,9 @@ public sealed class CommandLine
                 break;
             case "--script":
                 Script = value;
+                break;
+            case "--trace":
+                Trace = value;
                 break;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))

@@ -69,6 +69,17 @@ if (command.Script is not null && !TryLoadScript(world, command.Script, out scri
     return Refuse(log, scriptError);
 }
 
+FrameTrace? trace = null;
+if (command.Trace is not null)
+{
+    trace = FrameTrace.Open(command.Trace, log, out var traceError);
+    if (trace is null)
+    {
+        (store as IDisposable)?.Dispose();
+        return Refuse(log, traceError);
+    }
+}
+
 var options = new HostOptions
 {
     FirstScene = command.Scene ?? firstScene,
@@ -76,6 +87,8 @@ var options = new HostOptions
     Seconds = command.Seconds,
     ScreenshotPath = command.Screenshot is null ? null : Path.GetFullPath(command.Screenshot),
     Script = script,
+    FixedStep = command.FixedStep,
+    AfterFrame = trace is null ? null : trace.Write,
     WindowTitle = "Dread Mansion",
     AssetDirectory = Path.Combine(AppContext.BaseDirectory, "Assets"),
 };
@@ -93,6 +106,7 @@ try
 }
 finally
 {
+    trace?.Dispose();
     store.Commit();
     store.Dispose();
     log.Info("game ended");

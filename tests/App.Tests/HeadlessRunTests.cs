@@ -54,6 +54,7 @@ public sealed class HeadlessRunTests
     [InlineData("--seconds", "soon")]
     [InlineData("--frames", "-3")]
     [InlineData("--screenshot", "")]
+    [InlineData("--trace", "")]
     public void A_bad_command_line_is_refused_with_a_reason(string option, string? value)
     {
         var args = value is null ? new[] { option } : new[] { option, value };
@@ -66,6 +67,7 @@ public sealed class HeadlessRunTests
     [InlineData("scene", "scene not found: attic")]
     [InlineData("missing script", "could not be read")]
     [InlineData("folder as script", "could not be read")]
+    [InlineData("folder as trace", "could not be written")]
     public void A_start_that_cannot_go_ahead_exits_2_with_one_line_on_stderr_and_in_the_log(string fault, string expected)
     {
         var folder = GameProcess.NewTempFolder("refused");
@@ -73,6 +75,7 @@ public sealed class HeadlessRunTests
         {
             "scene" => ["--scene", "attic"],
             "missing script" => ["--script", Path.Combine(folder, "no-such-script.txt")],
+            "folder as trace" => ["--trace", folder],
             _ => ["--script", folder],
         };
 

@@ -24,6 +24,7 @@ public sealed class HeadlessHost
         {
             options.Script?.BeforeFrame(options.FixedFrameTime);
             world.Step(options.FixedFrameTime);
+            options.AfterFrame?.Invoke(world);
             frames++;
             seconds += options.FixedFrameTime;
             if (options.Script is { } script)

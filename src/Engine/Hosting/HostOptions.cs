@@ -9,7 +9,7 @@ public sealed class HostOptions
     public long? Frames { get; set; }
 
     /// <summary>
-    /// Stop once this many seconds of real (or, headless, simulated) time have passed (null: no limit).
+    /// Stop once this many seconds of real (or, headless and with a fixed step, simulated) time have passed (null: no limit).
     /// The first frame always runs, so 0 stops after it.
     /// </summary>
     public double? Seconds { get; set; }
@@ -21,6 +21,16 @@ public sealed class HostOptions
 
     /// <summary>The headless host's fixed frame time.</summary>
     public float FixedFrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>
+    /// The window host steps the world by <see cref="FixedFrameTime"/> each drawn frame, whatever the wall
+    /// clock says, as the headless host does: a script then plays out in world time, and a seeded run
+    /// steps the same in a window as without one.
+    /// </summary>
+    public bool FixedStep { get; set; }
+
+    /// <summary>Called by either host once a frame, right after the world has stepped (a trace writes its line here).</summary>
+    public Action<World>? AfterFrame { get; set; }
 
     /// <summary>The window host's frame cap in frames per second (0: as fast as the machine draws).</summary>
     public int TargetFrameRate { get; set; } = 60;

@@ -62,6 +62,12 @@ public sealed class Camera : Behaviour
     /// <summary>Layers drawn, as a bit mask.</summary>
     public int CullingMask = ~0;
 
+    /// <summary>
+    /// Layers whose lights also light what this camera draws, besides the lights of the layers it draws:
+    /// a camera that draws only the player's hands still lights them with the room's lamps.
+    /// </summary>
+    public int LightMask;
+
     /// <summary>The part of the window drawn into, as fractions (x, y, width, height).</summary>
     public Vector4 Viewport = new(0, 0, 1, 1);
 

@@ -9,7 +9,8 @@ namespace Game.Content;
 /// "Player Rig" (the walker's main object, never moved)
 ///   "Player" (tagged "Player": capsule, walk, input, view bob, the body model with arms and a shadow body)
 ///   "Look" (the look, placed in the world by the camera each frame, so the body never turns it)
-///     "Main Camera" (camera, ears, the player camera)
+///     "Main Camera" (camera, ears, the player camera; draws the world)
+///       "Weapon Camera" (draws the hands, the weapons and the carried item over the world)
 ///       "Weapon Holder" (weapons manager and sway; one object per weapon, with its model)
 ///       "Hand" (the carried item)
 /// "Dinocounter" (the level run and its timer text) and "HUD" (crosshair, aim label, ammunition, touch buttons).
@@ -21,6 +22,15 @@ public static class PlayerRig
 
     /// <summary>The layer of the level's walls, floors and furniture.</summary>
     public const int LevelLayer = 0;
+
+    /// <summary>
+    /// What the player holds in view: the weapons, the forearms and the carried item. Only the weapon
+    /// camera draws it, on top of the world, so nothing in the hands sinks into a wall.
+    /// </summary>
+    public const int HandsLayer = 9;
+
+    /// <summary>Neither the player's own use action nor its shots stop at the player's rig or hands.</summary>
+    private const int NotThePlayer = PhysicsWorld.AllLayers & ~(1 << PlayerLayer) & ~(1 << HandsLayer);
 
     private const float StandingHeight = 1.8f;
     private const float EyeHeight = StandingHeight - 0.12f;
@@ -68,7 +78,7 @@ public static class PlayerRig
         var kitPlayer = player.AddComponent<KitPlayer>();
         kitPlayer.input = input;
         kitPlayer.motor = motor;
-        kitPlayer.useMask = PhysicsWorld.AllLayers & ~(1 << PlayerLayer);
+        kitPlayer.useMask = NotThePlayer;
         var bob = player.AddComponent<KitViewBob>();
         bob.motor = motor;
         bob.input = input;
@@ -97,23 +107,28 @@ public static class PlayerRig
         cameraObject.Layer = PlayerLayer;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 66f;
-        camera.NearClip = 0.03f;
+        camera.NearClip = 0.05f;
         camera.ClearColor = world.RenderSettings.FogColor;
+        camera.CullingMask = ~(1 << HandsLayer);
+        // A muzzle flash in the hands lights the room.
+        camera.LightMask = 1 << HandsLayer;
         cameraObject.AddComponent<AudioListener>();
         var control = cameraObject.AddComponent<CameraControl>();
         control.playerObj = player;
         control.offset = new Vector2(-0.45f, 1.55f);
-        control.clipMask = 1 << LevelLayer;
+        control.clipMask = (1 << LevelLayer) | (1 << Doors.DoorLayer);
+        control.weaponCamera = WeaponCamera(world, cameraObject.Transform, camera);
         kitPlayer.cameraTransform = cameraObject.Transform;
         feed.cameraControl = control;
 
         var hand = world.CreateObject("Hand", cameraObject.Transform);
-        hand.Layer = PlayerLayer;
+        hand.Layer = HandsLayer;
         hand.Transform.LocalPosition = new Vector3(0.28f, -0.3f, 0.55f);
+        hand.AddComponent<KitViewModelLayer>().layer = HandsLayer;
         kitPlayer.nullobj = hand;
 
         var holder = world.CreateObject("Weapon Holder", cameraObject.Transform);
-        holder.Layer = PlayerLayer;
+        holder.Layer = HandsLayer;
         var rack = holder.AddComponent<KitWeaponRack>();
         rack.input = input;
         rack.playerCapsule = capsule;
@@ -138,6 +153,27 @@ public static class PlayerRig
         ScoreDisplays(world, kitPlayer);
         Hud(world, kitPlayer, motor, input, rack);
         return control;
+    }
+
+    /// <summary>
+    /// The second camera on the player's eye: drawn after the main camera, it keeps the picture and starts
+    /// a fresh depth, so the hands are never hidden by a wall the player stands against. It sees with the
+    /// main camera's field of view (the camera control keeps them equal) and clips far nearer, for the
+    /// models a hand's breadth from the eye. Every light of the level lights the hands.
+    /// </summary>
+    private static Camera WeaponCamera(World world, Transform mainCamera, Camera main)
+    {
+        var go = world.CreateObject("Weapon Camera", mainCamera);
+        go.Layer = PlayerLayer;
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = main.FieldOfView;
+        camera.NearClip = 0.01f;
+        camera.FarClip = 10f;
+        camera.Depth = main.Depth + 1f;
+        camera.ClearsScreen = false;
+        camera.CullingMask = 1 << HandsLayer;
+        camera.LightMask = PhysicsWorld.AllLayers;
+        return camera;
     }
 
     private static KitBodyModel BodyModel(World world, Transform player)
@@ -172,7 +208,7 @@ public static class PlayerRig
     {
         var sleeve = Surface.Plain("sleeve", new Color(34, 36, 40));
         var arms = world.CreateObject("FP Arms", camera);
-        arms.Layer = PlayerLayer;
+        arms.Layer = HandsLayer;
         var right = Part(arms.Transform, "Right Forearm", Props.Box(Vector3.Zero, new Vector3(0.09f, 0.09f, 0.42f)), sleeve);
         right.Transform.LocalPosition = new Vector3(0.26f, -0.36f, 0.3f);
         right.Transform.LocalEulerAngles = new Vector3(-12f, -8f, 0f);
@@ -185,7 +221,7 @@ public static class PlayerRig
     private static GameObject Part(Transform parent, string name, Mesh mesh, Material material)
     {
         var go = parent.GameObject.World.CreateObject(name, parent);
-        go.Layer = PlayerLayer;
+        go.Layer = parent.GameObject.Layer;
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
@@ -195,7 +231,7 @@ public static class PlayerRig
     private static GameObject Weapon(World world, Transform holder, WeaponSetup setup)
     {
         var go = world.CreateObject(setup.Name, holder);
-        go.Layer = PlayerLayer;
+        go.Layer = HandsLayer;
         var weapon = go.AddComponent<KitWeapon>();
         weapon.weaponType = setup.Type;
         weapon.ammo = setup.Ammo;
@@ -208,7 +244,7 @@ public static class PlayerRig
         weapon.spread = setup.Spread;
         weapon.recoilUp = setup.RecoilUp;
         weapon.aimZoom = setup.AimZoom;
-        weapon.hitMask = PhysicsWorld.AllLayers & ~(1 << PlayerLayer);
+        weapon.hitMask = NotThePlayer;
         if (setup.Range > 0f)
         {
             weapon.range = setup.Range;

@@ -15,8 +15,9 @@ public sealed partial class CameraControl
             RestoreFirstPerson(look, camera, cameraParent);
         }
 
-        cameraParent?.Position = camPos;
-        camera.Position = camPos;
+        var eye = KeepEyeOutOfWalls(camPos);
+        cameraParent?.Position = eye;
+        camera.Position = eye;
         look?.thirdPerson = false;
 
         var bob = bobComponent;

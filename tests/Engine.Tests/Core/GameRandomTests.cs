@@ -41,4 +41,26 @@ public class GameRandomTests
 
         Assert.Equal(2.5f, random.Range(2.5f, 2.5f));
     }
+
+    [Fact]
+    public void Draws_are_counted_and_checksummed()
+    {
+        var a = new GameRandom(42);
+        var b = new GameRandom(42);
+        Draw(a);
+        Draw(b);
+        Assert.Equal(20, a.Draws);
+        Assert.Equal(a.Checksum, b.Checksum);
+
+        var other = new GameRandom(43);
+        Draw(other);
+        Assert.NotEqual(a.Checksum, other.Checksum);
+
+        // An empty integer range draws nothing; one draw more shows in both figures.
+        a.Range(3, 3);
+        Assert.Equal((20, b.Checksum), (a.Draws, a.Checksum));
+        b.Range(0f, 1f);
+        Assert.Equal(21, b.Draws);
+        Assert.NotEqual(a.Checksum, b.Checksum);
+    }
 }
