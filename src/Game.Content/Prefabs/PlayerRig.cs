@@ -147,7 +147,8 @@ public static class PlayerRig
 
         rack.weaponOrder = Weapons.Select(w => weapons[w.Name]).ToArray();
         Arms(world, cameraObject.Transform, body);
-        ScreenEffects.AddTo(cameraObject, input, weapons["Flashlight"].GetComponent<KitWeapon>()!);
+        // The screen effects sit on the camera drawn last, so the tape look covers the hands as well as the world.
+        ScreenEffects.AddTo(control.weaponCamera!.GameObject, input, weapons["Flashlight"].GetComponent<KitWeapon>()!);
 
         Counter(world, weapons);
         ScoreDisplays(world, kitPlayer);

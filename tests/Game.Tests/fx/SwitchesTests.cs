@@ -16,7 +16,7 @@ public sealed class SwitchesTests
     {
         using var game = Rig();
         var beam = game.Object("Flashlight Beam");
-        var noise = game.Component<KitNoiseEffect>("Main Camera");
+        var noise = game.Component<KitNoiseEffect>("Weapon Camera");
         var before = game.World.RenderSettings.AmbientLight;
         Assert.True(beam.ActiveSelf);
         Assert.False(noise.Enabled);
@@ -27,7 +27,7 @@ public sealed class SwitchesTests
         Assert.True(game.IsActive("Night Vision Click"));
         Assert.Equal(new Color(0, 255, 0, 255), game.World.RenderSettings.AmbientLight);
         Assert.False(game.Component<nightvision>("Night Vision").Enabled);
-        Assert.Contains(game.Component<Engine.Camera>("Main Camera").ImageEffects.Passes, p => p == noise.Material);
+        Assert.Contains(game.Component<Engine.Camera>("Weapon Camera").ImageEffects.Passes, p => p == noise.Material);
 
         game.Press(Key.N);
         Assert.True(beam.ActiveSelf);
@@ -47,14 +47,14 @@ public sealed class SwitchesTests
         toggle.Enabled = true;
         toggle.Enabled = true;
         Assert.True(beam.ActiveSelf);
-        Assert.False(game.Component<KitNoiseEffect>("Main Camera").Enabled);
+        Assert.False(game.Component<KitNoiseEffect>("Weapon Camera").Enabled);
 
         var ambient = game.World.RenderSettings.AmbientLight;
         toggle.flashlight = null;
         toggle.Enabled = true;
         Assert.False(toggle.Enabled);
         Assert.Equal(ambient, game.World.RenderSettings.AmbientLight);
-        Assert.False(game.Component<KitNoiseEffect>("Main Camera").Enabled);
+        Assert.False(game.Component<KitNoiseEffect>("Weapon Camera").Enabled);
     }
 
     [Fact]
@@ -62,14 +62,14 @@ public sealed class SwitchesTests
     {
         using var game = Rig();
         var glitch = game.Component<Glitch>(ScreenEffects.GlitchName);
-        var effect = game.Component<KitGlitchEffect>("Main Camera");
+        var effect = game.Component<KitGlitchEffect>("Weapon Camera");
         var buzz = game.Component<AudioSource>("Glitch Sound");
 
         glitch.Enabled = true;
         game.Step();
         Assert.True(effect.Enabled);
         Assert.Equal(0.5f, buzz.Volume);
-        Assert.Contains(game.Component<Engine.Camera>("Main Camera").ImageEffects.Passes, p => p == effect.Material);
+        Assert.Contains(game.Component<Engine.Camera>("Weapon Camera").ImageEffects.Passes, p => p == effect.Material);
 
         glitch.Enabled = false;
         Assert.False(effect.Enabled);
@@ -105,7 +105,7 @@ public sealed class SwitchesTests
     public void Walking_into_the_parkings_glitch_zone_glitches_the_picture_and_walking_out_clears_it()
     {
         using var game = new TestWorld(ContentCatalog.RegisterScenes).Load("parking").PickMode("GHOST");
-        var effect = game.Component<KitGlitchEffect>("Main Camera");
+        var effect = game.Component<KitGlitchEffect>("Weapon Camera");
         var motor = game.Component<CharacterMotor>("Player");
         Assert.False(effect.Enabled);
 
@@ -132,8 +132,8 @@ public sealed class SwitchesTests
     public void The_bloom_button_switches_the_bloom_and_the_low_quality_leaves_it_out()
     {
         using var game = Rig();
-        var bloom = game.Component<KitBloomEffect>("Main Camera");
-        var camera = game.Component<Engine.Camera>("Main Camera");
+        var bloom = game.Component<KitBloomEffect>("Weapon Camera");
+        var camera = game.Component<Engine.Camera>("Weapon Camera");
         game.Step();
         Assert.Contains(camera.ImageEffects.Passes, p => p == bloom.Material);
 
@@ -142,11 +142,11 @@ public sealed class SwitchesTests
         Assert.DoesNotContain(camera.ImageEffects.Passes, p => p == bloom.Material);
 
         game.World.QualityLevel = 2;
-        game.Component<HotelController>("Main Camera").SwitchBloom();
+        game.Component<HotelController>("Weapon Camera").SwitchBloom();
         game.Step();
         Assert.False(bloom.Enabled);
         Assert.DoesNotContain(camera.ImageEffects.Passes, p => p == bloom.Material);
-        game.Component<HotelController>("Main Camera").SwitchBloom();
+        game.Component<HotelController>("Weapon Camera").SwitchBloom();
         Assert.True(bloom.Enabled);
     }
 
