@@ -9,7 +9,7 @@ using Shader = Raylib_cs.Shader;
 /// The scene's surface shader: ambient, a handful of point and spot lights picked per camera, directional
 /// lights, linear fog, texture and vertex colours, emission on top. Unlit surfaces skip lights and fog.
 /// Spot and directional lights with a shadow map this frame (<see cref="ShadowMaps"/>) are shaded by a
-/// softened depth compare: a bilinear 2x2 at the least, a 4x4 box at softness 1.
+/// softened depth compare: a bilinear 2x2 at softness 0, a 3x3 box with bilinear rims at softness 1.
 /// Uniform values are kept in preallocated arrays so that a frame sets them without allocating.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -76,11 +76,14 @@ internal sealed class LitShader : IDisposable
         uniform vec4 shadowTile[MAX_SHADOWS];  // xy offset, zw size in the atlas, as fractions
         uniform vec4 shadowDepth[MAX_SHADOWS]; // x near, y far, z 1 for a spot's perspective, w normal offset
         uniform vec4 shadowAtlasSize;          // xy texels, z softness
+        uniform vec4 shadowLight[MAX_SHADOWS]; // xyz where the light stands (spots)
+        uniform int shadowCount;
         out vec4 finalColor;
 
         // How much of a light reaches this point past what its shadow map holds, 0 to 1.
-        float shadowAt(int k, vec3 n, float lightDistance)
+        float shadowAt(int k, vec3 n)
         {
+            float lightDistance = length(shadowLight[k].xyz - fragPosition);
             vec4 depth = shadowDepth[k];
             bool perspective = depth.z > 0.5;
             // Pushed off the surface by about a texel, so a lit wall does not shadow itself.
@@ -103,25 +106,36 @@ internal sealed class LitShader : IDisposable
 
             vec4 tile = shadowTile[k];
             vec2 size = shadowAtlasSize.xy;
-            int r = int(shadowAtlasSize.z + 0.5);
-            vec2 lo = tile.xy * size + float(r) + 1.0;
-            vec2 hi = (tile.xy + tile.zw) * size - float(r) - 2.0;
+            bool wide = shadowAtlasSize.z > 0.5;
+            float margin = wide ? 2.0 : 1.0;
+            vec2 lo = tile.xy * size + margin;
+            vec2 hi = (tile.xy + tile.zw) * size - margin - 1.0;
             vec2 st = clamp((tile.xy + (ndc.xy * 0.5 + 0.5) * tile.zw) * size - 0.5, lo, hi);
             vec2 f = fract(st);
             ivec2 base = ivec2(floor(st));
-            float sum = 0.0;
-            for (int y = -r; y <= r + 1; y++)
+            if (!wide)
             {
-                float wy = y == -r ? 1.0 - f.y : (y == r + 1 ? f.y : 1.0);
-                for (int x = -r; x <= r + 1; x++)
+                // The four texels around the point, weighted by where it falls between them.
+                float a = step(ref, texelFetch(shadowAtlas, base, 0).r);
+                float b = step(ref, texelFetch(shadowAtlas, base + ivec2(1, 0), 0).r);
+                float c = step(ref, texelFetch(shadowAtlas, base + ivec2(0, 1), 0).r);
+                float d = step(ref, texelFetch(shadowAtlas, base + ivec2(1, 1), 0).r);
+                return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            }
+
+            // A box three texels wide with the same weighting at its rim: a wider, smoother edge.
+            float sum = 0.0;
+            for (int y = -1; y <= 2; y++)
+            {
+                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
+                for (int x = -1; x <= 2; x++)
                 {
-                    float wx = x == -r ? 1.0 - f.x : (x == r + 1 ? f.x : 1.0);
+                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
                     sum += wx * wy * step(ref, texelFetch(shadowAtlas, base + ivec2(x, y), 0).r);
                 }
             }
 
-            float side = float(2 * r + 1);
-            return sum / (side * side);
+            return sum / 9.0;
         }
         void main()
         {
@@ -137,6 +151,15 @@ internal sealed class LitShader : IDisposable
             vec3 toEye = viewPos - fragPosition;
             if (dot(n, toEye) < 0.0) n = -n;
             vec3 light = ambient;
+            // Each map is read once per point, before the lights: the lights' loops run for every light
+            // on a software rasteriser, whatever a branch inside them says.
+            float shadow[MAX_SHADOWS + 1];
+            shadow[MAX_SHADOWS] = 1.0;
+            for (int k = 0; k < MAX_SHADOWS; k++)
+            {
+                if (k >= shadowCount) break;
+                shadow[k] = shadowAt(k, n);
+            }
             for (int i = 0; i < MAX_LOCAL; i++)
             {
                 if (i >= localCount) break;
@@ -154,15 +177,13 @@ internal sealed class LitShader : IDisposable
                     cone = smoothstep(localDir[i].w, localInner[i], c);
                 }
                 float amount = max(dot(n, l), 0.0) * falloff * cone;
-                if (amount > 0.0 && localShadow[i] >= 0.0) amount *= shadowAt(int(localShadow[i]), n, dist);
-                light += localColor[i].rgb * amount;
+                light += localColor[i].rgb * amount * shadow[localShadow[i] >= 0.0 ? int(localShadow[i]) : MAX_SHADOWS];
             }
             for (int i = 0; i < MAX_DIR; i++)
             {
                 if (i >= dirCount) break;
                 float amount = max(dot(n, -normalize(dirDir[i].xyz)), 0.0);
-                if (amount > 0.0 && dirShadow[i] >= 0.0) amount *= shadowAt(int(dirShadow[i]), n, 0.0);
-                light += dirColor[i].rgb * amount;
+                light += dirColor[i].rgb * amount * shadow[dirShadow[i] >= 0.0 ? int(dirShadow[i]) : MAX_SHADOWS];
             }
             vec3 color = base.rgb * light + emission;
             if (fog.x > 0.5)
@@ -185,6 +206,7 @@ internal sealed class LitShader : IDisposable
     private readonly float[] _dirShadow = new float[MaxDirectionalLights];
     private readonly float[] _shadowTile = new float[MaxShadows * 4];
     private readonly float[] _shadowDepth = new float[MaxShadows * 4];
+    private readonly float[] _shadowLight = new float[MaxShadows * 4];
     private readonly int[] _shadowMatrixLocs = new int[MaxShadows];
 
     private readonly int _ambient;
@@ -209,6 +231,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _shadowTileLoc;
     private readonly int _shadowDepthLoc;
     private readonly int _shadowAtlasSize;
+    private readonly int _shadowLightLoc;
+    private readonly int _shadowCount;
     private (Color Emission, bool Unlit, float UvScale, bool FlipV) _lastSurface;
     private bool _hasSurface;
 
@@ -237,6 +261,8 @@ internal sealed class LitShader : IDisposable
         _shadowTileLoc = Raylib.GetShaderLocation(shader, "shadowTile");
         _shadowDepthLoc = Raylib.GetShaderLocation(shader, "shadowDepth");
         _shadowAtlasSize = Raylib.GetShaderLocation(shader, "shadowAtlasSize");
+        _shadowLightLoc = Raylib.GetShaderLocation(shader, "shadowLight");
+        _shadowCount = Raylib.GetShaderLocation(shader, "shadowCount");
         for (var i = 0; i < MaxShadows; i++)
         {
             _shadowMatrixLocs[i] = Raylib.GetShaderLocation(shader, $"shadowMatrix[{i}]");
@@ -303,6 +329,7 @@ internal sealed class LitShader : IDisposable
         SetArray(_dirColorLoc, _dirColor, ShaderUniformDataType.Vec4, MaxDirectionalLights);
         SetArray(_localShadowLoc, _localShadow, ShaderUniformDataType.Float, MaxLocalLights);
         SetArray(_dirShadowLoc, _dirShadow, ShaderUniformDataType.Float, MaxDirectionalLights);
+        SetInt(_shadowCount, shadows?.Count ?? 0);
         if (shadows is { Count: > 0 })
         {
             SetShadows(shadows);
@@ -321,10 +348,12 @@ internal sealed class LitShader : IDisposable
 
             Put(_shadowTile, i, shadows.Tiles[i]);
             Put(_shadowDepth, i, shadows.Depths[i]);
+            Put(_shadowLight, i, new Vector4(shadows.Lights[i]!.Transform.Position, 0f));
         }
 
         SetArray(_shadowTileLoc, _shadowTile, ShaderUniformDataType.Vec4, MaxShadows);
         SetArray(_shadowDepthLoc, _shadowDepth, ShaderUniformDataType.Vec4, MaxShadows);
+        SetArray(_shadowLightLoc, _shadowLight, ShaderUniformDataType.Vec4, MaxShadows);
         var size = shadows.TextureSize;
         SetVec4(_shadowAtlasSize, new Vector4(size.X, size.Y, shadows.Softness, 0f));
         var unit = ShadowMaps.TextureUnit;

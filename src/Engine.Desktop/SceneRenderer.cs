@@ -407,7 +407,7 @@ internal sealed class SceneRenderer : IDisposable
 
     // Solid lit surfaces cast; glass, glows and surfaces with a shader of their own (light shafts) do not,
     // and neither do unlit ones, which stand for lamps, windows and screens giving light.
-    private static bool CastsShadow(MeshRenderer renderer) =>
+    internal static bool CastsShadow(MeshRenderer renderer) =>
         (renderer.CastShadows || renderer.ShadowsOnly) && renderer.Material is not { Blend: not Engine.BlendMode.Opaque } &&
         renderer.Material is not { Shader: not null } && renderer.Material is not { Unlit: true };
 

@@ -18,14 +18,14 @@ internal sealed class ShadowMaps : IDisposable
     /// <summary>The texture unit the lit shader reads the shadow maps from, out of the way of the material maps.</summary>
     public const int TextureUnit = 10;
 
-    private const string DepthVertex = """
+    internal const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
-    private const string DepthFragment = """
+    internal const string DepthFragment = """
         #version 330
         void main() { }
         """;
@@ -36,7 +36,7 @@ internal sealed class ShadowMaps : IDisposable
     /// <summary>How far behind that box the sun's map still takes casters (roofs, the floor above).</summary>
     private const float SunBehind = 40f;
 
-    private static readonly Matrix4x4 DepthToGl = new(
+    internal static readonly Matrix4x4 DepthToGl = new(
         1, 0, 0, 0,
         0, 1, 0, 0,
         0, 0, 2, 0,
@@ -116,7 +116,9 @@ internal sealed class ShadowMaps : IDisposable
         for (var i = 0; i < count; i++)
         {
             var light = _chosen[i];
-            var (view, projection, depth) = light.Type == LightType.Directional ? Sun(light, viewer) : Spot(light);
+            var (view, projection, depth) = light.Type == LightType.Directional
+                ? SunView(light, viewer.Transform.Position, viewer.Transform.Forward, _tileSize)
+                : SpotView(light, _tileSize);
             var x = i * _tileSize;
             Rlgl.Scissor(x, 0, _tileSize, _tileSize);
             Rlgl.ClearScreenBuffers();
@@ -164,7 +166,7 @@ internal sealed class ShadowMaps : IDisposable
     }
 
     /// <summary>A spot's map: its cone seen from the lamp, a little wider so the soft compare stays inside the tile.</summary>
-    private (Matrix4x4 View, Matrix4x4 Projection, Vector4 Depth) Spot(Light light)
+    internal static (Matrix4x4 View, Matrix4x4 Projection, Vector4 Depth) SpotView(Light light, int tileSize)
     {
         var position = light.Transform.Position;
         var forward = SafeDirection(light.Transform.Forward);
@@ -174,20 +176,20 @@ internal sealed class ShadowMaps : IDisposable
         // Not too near: the player's own body, around the flashlight, would cover the whole map.
         var near = MathF.Min(0.25f, far * 0.1f);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov, 1f, near, far);
-        var texel = 2f * MathF.Tan(fov * 0.5f) / _tileSize;
+        var texel = 2f * MathF.Tan(fov * 0.5f) / tileSize;
         return (view, projection, new Vector4(near, far, 1f, texel * 1.5f));
     }
 
     /// <summary>The directional light's map: a box around the part of the level in front of the viewer.</summary>
-    private (Matrix4x4 View, Matrix4x4 Projection, Vector4 Depth) Sun(Light light, Camera viewer)
+    internal static (Matrix4x4 View, Matrix4x4 Projection, Vector4 Depth) SunView(Light light, Vector3 viewerPosition, Vector3 viewerForward, int tileSize)
     {
         var direction = SafeDirection(light.Transform.Forward);
         var up = UpFor(direction);
-        var center = viewer.Transform.Position + (viewer.Transform.Forward * (SunReach * 0.5f));
+        var center = viewerPosition + (viewerForward * (SunReach * 0.5f));
         // Move the box by whole texels only, so a shadow's edge does not shimmer while the player moves.
         var turn = Matrix4x4.CreateLookAt(Vector3.Zero, direction, up);
         Matrix4x4.Invert(turn, out var back);
-        var texel = 2f * SunReach / _tileSize;
+        var texel = 2f * SunReach / tileSize;
         var local = Vector3.Transform(center, turn);
         local.X = MathF.Round(local.X / texel) * texel;
         local.Y = MathF.Round(local.Y / texel) * texel;
