@@ -115,7 +115,10 @@ public static class RenderComparison
         return failed ? 1 : 0;
     }
 
-    /// <summary><c>--render-host SCENE FRAMES COPIES QUALITY</c>: the real window host as shipped (the real store, its frame cap setting set to uncapped).</summary>
+    /// <summary>
+    /// <c>--render-host SCENE FRAMES COPIES QUALITY [SCREENSHOT]</c>: the real window host as shipped (the real
+    /// store, its frame cap setting set to uncapped); with a file name it saves the last frame there.
+    /// </summary>
     public static int RunHost(string[] args)
     {
         var scene = args.Length > 1 ? args[1] : "mansion";
@@ -157,6 +160,7 @@ public static class RenderComparison
             WindowHeight = Height,
             WindowTitle = "host render benchmark",
             AssetDirectory = Path.Combine(AppContext.BaseDirectory, "Assets"),
+            ScreenshotPath = args.Length > 5 ? Path.GetFullPath(args[5]) : null,
         };
         host.Run(world, options);
         (store as IDisposable)?.Dispose();
