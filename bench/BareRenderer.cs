@@ -14,8 +14,10 @@ namespace Bench;
 
 /// <summary>
 /// The render baseline: a plain Raylib-cs program that uploads the meshes of a <see cref="RenderSnapshot"/>
-/// once and draws them every frame with the host's lit shader text and the same lights, with no world,
-/// no behaviours and no interface.
+/// once and draws them every frame with the host's lit shader text and the same lights: first the same
+/// shadow maps (the host's depth shader text, one depth texture with a tile per light), then the scene,
+/// offscreen when there are full-screen passes, through each pass with its shader text and properties,
+/// and onto the window. No world, no behaviours and no interface.
 /// </summary>
 public static unsafe class BareRenderer
 {
@@ -79,6 +81,8 @@ public static unsafe class BareRenderer
         var loc = (string name) => Raylib.GetShaderLocation(shader, name);
         int emission = loc("emission"), unlit = loc("unlit"), uvScale = loc("uvScale"), flipV = loc("flipV");
         SetSceneUniforms(shader, scene);
+        var shadows = BareShadows.Load(scene, shader, meshes);
+        var passes = BarePasses.Load(scene, width, height, textures);
 
         var stamps = new long[frames];
         var clear = new RlColor(scene.Clear.R, scene.Clear.G, scene.Clear.B, (byte)255);
@@ -88,6 +92,8 @@ public static unsafe class BareRenderer
         for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
         {
             Raylib.BeginDrawing();
+            shadows?.Draw(shader);
+            passes?.Begin();
             Raylib.ClearBackground(clear);
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(0, 0, width, height);
@@ -133,9 +139,13 @@ public static unsafe class BareRenderer
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
             Rlgl.DisableDepthTest();
+            passes?.Run((float)(frame / 60.0));
             Raylib.EndDrawing();
             stamps[frame] = Stopwatch.GetTimestamp();
         }
+
+        shadows?.Dispose();
+        passes?.Dispose();
 
         var median = FrameTimes.MedianMs(stamps, frames, skip);
         foreach (var m in meshes.Values)

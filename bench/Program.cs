@@ -15,6 +15,7 @@ return (args.Length > 0 ? args[0] : string.Empty) switch
     "--characters-render" => CharacterFrames.RunRender(args),
     "--render" => RenderComparison.Run(args),
     "--render-scaled" => RenderComparison.RunScaled(args),
+    "--render-quality" => RenderComparison.RunQuality(args),
     "--render-host" => RenderComparison.RunHost(args),
     "--render-bare" => RenderComparison.RunBare(args),
     "--render-effects" => ScreenEffectsComparison.Run(args),

@@ -8,7 +8,7 @@ namespace Bench;
 
 /// <summary>
 /// The window host's frame time against a bare Raylib-cs program drawing the same meshes with the same
-/// shader and lights, printed as a cost ratio (host frame time over bare frame time: 1.10 means the host
+/// shader and lights, the same shadow maps and the same full-screen passes, printed as a cost ratio (host frame time over bare frame time: 1.10 means the host
 /// spends 10 % more per frame). Host and bare run in fresh processes of this bench, alternating in short
 /// runs (host, bare, host, bare ...), so that a change in the machine's load lands on both sides; each
 /// run reports its median frame time; the cost ratio is the median of the ratios of runs made side by side.
@@ -41,8 +41,8 @@ public static class RenderComparison
             int hostDraws = 0, bareDraws = 0;
             for (var round = 1; round <= rounds; round++)
             {
-                host.Add(Child("--render-host", scene, frames, 1, out hostDraws));
-                bare.Add(Child("--render-bare", scene, frames, 1, out bareDraws));
+                host.Add(Child("--render-host", scene, frames, 1, out hostDraws, QualitySettings.Highest));
+                bare.Add(Child("--render-bare", scene, frames, 1, out bareDraws, QualitySettings.Highest));
             }
 
             failed |= !Report($"\"{scene}\" (host drew {hostDraws} meshes, bare {bareDraws})", host, "bare", bare);
@@ -50,6 +50,43 @@ public static class RenderComparison
 
         return failed ? 1 : 0;
     }
+
+    /// <summary>
+    /// <c>--render-quality [FRAMES] [ROUNDS] [SCENE ...]</c>: the window host in each level at every graphics
+    /// quality level, side by side (low, medium, high, low ...), each as a cost ratio against "High".
+    /// </summary>
+    public static int RunQuality(string[] args)
+    {
+        var frames = Number(args, 1, 400);
+        var rounds = Number(args, 2, 5);
+        var scenes = args.Length > 3 ? args[3..] : Levels;
+        var levels = QualitySettings.Levels;
+        Header($"render cost of each graphics quality level in the window host, {frames} frames a run (first {Skip} skipped), {rounds} rounds");
+        var failed = false;
+        foreach (var scene in scenes)
+        {
+            var times = levels.Select(_ => new List<double>()).ToArray();
+            var draws = new int[levels.Count];
+            for (var round = 1; round <= rounds; round++)
+            {
+                for (var i = 0; i < levels.Count; i++)
+                {
+                    times[i].Add(Child("--render-host", scene, frames, 1, out draws[i], levels[i].Level));
+                }
+            }
+
+            var high = levels.Count - 1;
+            for (var i = 0; i < high; i++)
+            {
+                failed |= !Report($"\"{scene}\" at \"{levels[i].Name}\" ({Describe(levels[i])})", times[i], $"\"{levels[high].Name}\" ({Describe(levels[high])})", times[high]);
+            }
+        }
+
+        return failed ? 1 : 0;
+    }
+
+    private static string Describe(QualitySettings q) =>
+        $"scale {q.RenderScale:0.##}, {(q.HasShadows ? $"{q.SpotShadows} spot{(q.DirectionalShadows ? " + sun" : string.Empty)} maps of {q.ShadowMapSize}" : "no shadows")}, {q.LocalLights} lights";
 
     /// <summary><c>--render-scaled [FRAMES] [ROUNDS]</c>: the window host in "mansion" with the room once, 5 and 20 times (the copies off screen).</summary>
     public static int RunScaled(string[] args)
@@ -65,7 +102,7 @@ public static class RenderComparison
         {
             for (var i = 0; i < copies.Length; i++)
             {
-                times[i].Add(Child("--render-host", scene, frames, copies[i], out draws[i]));
+                times[i].Add(Child("--render-host", scene, frames, copies[i], out draws[i], QualitySettings.Highest));
             }
         }
 
@@ -78,7 +115,10 @@ public static class RenderComparison
         return failed ? 1 : 0;
     }
 
-    /// <summary><c>--render-host SCENE FRAMES COPIES</c>: the real window host as shipped (the real store, its frame cap setting set to uncapped).</summary>
+    /// <summary>
+    /// <c>--render-host SCENE FRAMES COPIES QUALITY [SCREENSHOT]</c>: the real window host as shipped (the real
+    /// store, its frame cap setting set to uncapped); with a file name it saves the last frame there.
+    /// </summary>
     public static int RunHost(string[] args) => RunHost(args, plain: false);
 
     /// <summary>The same, or with <paramref name="plain"/> the level cameras' screen effects switched off when each scene is built.</summary>
@@ -87,6 +127,7 @@ public static class RenderComparison
         var scene = args.Length > 1 ? args[1] : "mansion";
         var frames = Number(args, 2, 400);
         var copies = Number(args, 3, 1);
+        var quality = Level(args, 4);
         var log = new Log();
         log.AddSink(line =>
         {
@@ -101,7 +142,7 @@ public static class RenderComparison
         var store = SqlitePreferenceStore.Open(Path.Combine(profile.FullName, "progress.db"), log);
         store.SetInt(FrameCap.Key, FrameCap.Uncapped);
         store.Commit();
-        var world = new World(store, log, seed: 1);
+        var world = new World(store, log, seed: 1) { QualityLevel = quality };
         world.App.LanguageCode = "en";
         world.App.OpenUrlOverride = _ => true;
         ContentCatalog.RegisterScenes(world.Scenes);
@@ -126,25 +167,26 @@ public static class RenderComparison
             WindowHeight = Height,
             WindowTitle = "host render benchmark",
             AssetDirectory = Path.Combine(AppContext.BaseDirectory, "Assets"),
+            ScreenshotPath = args.Length > 5 ? Path.GetFullPath(args[5]) : null,
         };
         host.Run(world, options);
         (store as IDisposable)?.Dispose();
         profile.Delete(recursive: true);
         Console.WriteLine($"{DrawsPrefix}{host.LastDrawCount.ToString(CultureInfo.InvariantCulture)}");
-        Console.Error.WriteLine($"host: {probe.BytesPerSteadyFrame:F1} B allocated per steady frame in the window");
+        Console.Error.WriteLine($"host: {probe.BytesPerSteadyFrame:F1} B allocated per steady frame in the window; quality \"{world.Quality.Name}\", {host.LastShadowCount} shadow maps, {host.LastPassCount} full-screen passes");
         Console.WriteLine($"{Prefix}{probe.MedianMs(Skip).ToString(CultureInfo.InvariantCulture)}");
         return 0;
     }
 
-    /// <summary><c>--render-bare SCENE FRAMES</c>: the scene copied out of a headless world, drawn by plain Raylib-cs.</summary>
+    /// <summary><c>--render-bare SCENE FRAMES COPIES QUALITY</c>: the scene copied out of a headless world, drawn by plain Raylib-cs.</summary>
     public static int RunBare(string[] args)
     {
         var scene = args.Length > 1 ? args[1] : "mansion";
         var frames = Number(args, 2, 400);
-        var world = BenchWorlds.Game(scene);
+        var world = BenchWorlds.Game(scene, quality: Level(args, 4));
         world.Screen = new ScreenSize(Width, Height);
         var snapshot = RenderSnapshot.Of(world, Width / (float)Height);
-        Console.Error.WriteLine($"bare: {snapshot.Draws.Count} draws, {snapshot.Local.Count} local and {snapshot.Directional.Count} directional lights");
+        Console.Error.WriteLine($"bare: {snapshot.Draws.Count} draws, {snapshot.Local.Count} local and {snapshot.Directional.Count} directional lights, {snapshot.Shadows.Count} shadow maps ({string.Join(", ", snapshot.Shadows.Select(s => $"{s.Light.GameObject.Name}: {s.Casters.Count} casters"))}), {snapshot.Passes.Count} full-screen passes");
         var ms = BareRenderer.Run(snapshot, Width, Height, frames, Skip);
         Console.WriteLine($"{DrawsPrefix}{snapshot.Draws.Count.ToString(CultureInfo.InvariantCulture)}");
         Console.WriteLine($"{Prefix}{ms.ToString(CultureInfo.InvariantCulture)}");
@@ -175,6 +217,10 @@ public static class RenderComparison
         return true;
     }
 
+    /// <summary>A quality level argument; "High" when absent.</summary>
+    private static int Level(string[] args, int index) =>
+        args.Length > index && int.TryParse(args[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? Math.Clamp(n, QualitySettings.Lowest, QualitySettings.Highest) : QualitySettings.Highest;
+
     internal static int Number(string[] args, int index, int fallback) =>
         args.Length > index && int.TryParse(args[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;
 
@@ -191,13 +237,14 @@ public static class RenderComparison
     }
 
     /// <summary>Runs this bench again with one side's arguments and reads its figure (and how many meshes it drew).</summary>
-    internal static double Child(string mode, string scene, int frames, int copies, out int draws)
+    internal static double Child(string mode, string scene, int frames, int copies, out int draws, int quality)
     {
         var start = SelfStart();
         start.ArgumentList.Add(mode);
         start.ArgumentList.Add(scene);
         start.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
         start.ArgumentList.Add(copies.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add(quality.ToString(CultureInfo.InvariantCulture));
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         process.ErrorDataReceived += (_, e) =>
         {

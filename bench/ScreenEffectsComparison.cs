@@ -25,8 +25,8 @@ public static class ScreenEffectsComparison
             var plain = new List<double>();
             for (var round = 1; round <= rounds; round++)
             {
-                shipped.Add(RenderComparison.Child("--render-host", scene, frames, 1, out _));
-                plain.Add(RenderComparison.Child("--render-host-plain", scene, frames, 1, out _));
+                shipped.Add(RenderComparison.Child("--render-host", scene, frames, 1, out _, quality: 2));
+                plain.Add(RenderComparison.Child("--render-host-plain", scene, frames, 1, out _, quality: 2));
             }
 
             failed |= !RenderComparison.Report($"\"{scene}\" with its screen effects", shipped, "effects off", plain);

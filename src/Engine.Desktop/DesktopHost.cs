@@ -40,6 +40,11 @@ public sealed class DesktopHost
     /// <summary>Meshes the window's last camera drew in the last frame, after culling (the bench reports it).</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Shadow maps and full-screen passes of the last frame (the bench reports them).</summary>
+    public int LastShadowCount { get; private set; }
+
+    public int LastPassCount { get; private set; }
+
     public void Run(World world, HostOptions options)
     {
         var log = world.Log;
@@ -142,6 +147,8 @@ public sealed class DesktopHost
         finally
         {
             LastDrawCount = scene.LastDrawCount;
+            LastShadowCount = scene.LastShadowCount;
+            LastPassCount = scene.LastPassCount;
             if (Raylib.IsCursorHidden())
             {
                 Raylib.EnableCursor();

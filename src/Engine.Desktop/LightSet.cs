@@ -9,6 +9,7 @@ namespace Engine.Desktop;
 internal sealed class LightSet
 {
     private readonly float[] _scores = new float[LitShader.MaxLocalLights];
+    private int _limit = LitShader.MaxLocalLights;
 
     public Light[] Local { get; } = new Light[LitShader.MaxLocalLights];
 
@@ -18,8 +19,10 @@ internal sealed class LightSet
 
     public int DirectionalCount { get; private set; }
 
-    public void Choose(List<Light> lights, Vector3 cameraPosition, int cullingMask)
+    /// <summary>Chooses the lights; at most <paramref name="maxLocal"/> point and spot lights (the quality level's share of the shader's slots).</summary>
+    public void Choose(List<Light> lights, Vector3 cameraPosition, int cullingMask, int maxLocal = LitShader.MaxLocalLights)
     {
+        _limit = Math.Clamp(maxLocal, 0, Local.Length);
         LocalCount = 0;
         DirectionalCount = 0;
         Array.Clear(Local);
@@ -52,22 +55,17 @@ internal sealed class LightSet
     }
 
     /// <summary>How much a light is likely to show: bright, wide lights near the camera win.</summary>
-    internal static float Score(Light light, Vector3 cameraPosition)
-    {
-        var distance = Vector3.Distance(light.Transform.Position, cameraPosition);
-        var outside = MathF.Max(0f, distance - light.Range);
-        return light.Intensity * light.Range / (1f + outside + (distance * 0.1f));
-    }
+    internal static float Score(Light light, Vector3 cameraPosition) => light.Importance(cameraPosition);
 
     private void Insert(Light light, float score)
     {
         var count = LocalCount;
-        if (count == Local.Length && score <= _scores[count - 1])
+        if (_limit == 0 || (count == _limit && score <= _scores[count - 1]))
         {
             return;
         }
 
-        var at = count < Local.Length ? count : count - 1;
+        var at = count < _limit ? count : count - 1;
         while (at > 0 && _scores[at - 1] < score)
         {
             Local[at] = Local[at - 1];
@@ -77,7 +75,7 @@ internal sealed class LightSet
 
         Local[at] = light;
         _scores[at] = score;
-        if (count < Local.Length)
+        if (count < _limit)
         {
             LocalCount = count + 1;
         }

@@ -8,12 +8,15 @@ using Shader = Raylib_cs.Shader;
 /// <summary>
 /// The scene's surface shader: ambient, a handful of point and spot lights picked per camera, directional
 /// lights, linear fog, texture and vertex colours, emission on top. Unlit surfaces skip lights and fog.
+/// Spot and directional lights with a shadow map this frame (<see cref="ShadowMaps"/>) are shaded by a
+/// softened depth compare: a bilinear 2x2 at softness 0, a 3x3 box with bilinear rims at softness 1.
 /// Uniform values are kept in preallocated arrays so that a frame sets them without allocating.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxLocalLights = 8;
     public const int MaxDirectionalLights = 4;
+    public const int MaxShadows = QualitySettings.MaxShadowMaps;
 
     internal const string VertexSource = """
         #version 330
@@ -45,6 +48,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         #define MAX_LOCAL 8
         #define MAX_DIR 4
+        #define MAX_SHADOWS 3
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -65,7 +69,74 @@ internal sealed class LitShader : IDisposable
         uniform vec4 dirColor[MAX_DIR];
         uniform vec4 fog;                    // x on, y start, z end
         uniform vec3 fogColor;
+        uniform float localShadow[MAX_LOCAL]; // the light's shadow map, -1 for none
+        uniform float dirShadow[MAX_DIR];
+        uniform sampler2D shadowAtlas;
+        uniform mat4 shadowMatrix[MAX_SHADOWS];
+        uniform vec4 shadowTile[MAX_SHADOWS];  // xy offset, zw size in the atlas, as fractions
+        uniform vec4 shadowDepth[MAX_SHADOWS]; // x near, y far, z 1 for a spot's perspective, w normal offset
+        uniform vec4 shadowAtlasSize;          // xy texels, z softness
+        uniform vec4 shadowLight[MAX_SHADOWS]; // xyz where the light stands (spots)
+        uniform int shadowCount;
         out vec4 finalColor;
+
+        // How much of a light reaches this point past what its shadow map holds, 0 to 1.
+        float shadowAt(int k, vec3 n)
+        {
+            float lightDistance = length(shadowLight[k].xyz - fragPosition);
+            vec4 depth = shadowDepth[k];
+            bool perspective = depth.z > 0.5;
+            // Pushed off the surface by about a texel, so a lit wall does not shadow itself.
+            vec3 p = fragPosition + n * depth.w * (perspective ? lightDistance : 1.0);
+            vec4 clip = shadowMatrix[k] * vec4(p, 1.0);
+            if (clip.w <= 0.0) return 1.0;
+            vec3 ndc = clip.xyz / clip.w;
+            if (abs(ndc.x) >= 1.0 || abs(ndc.y) >= 1.0 || ndc.z >= 1.0) return 1.0;
+            float ref;
+            if (perspective)
+            {
+                // Compared in metres along the beam, then turned back into the map's depth.
+                float metres = clip.w - (0.03 + clip.w * 0.01);
+                ref = depth.y / (depth.y - depth.x) * (1.0 - depth.x / max(metres, depth.x));
+            }
+            else
+            {
+                ref = ndc.z * 0.5 + 0.5 - 0.05 / (depth.y - depth.x);
+            }
+
+            vec4 tile = shadowTile[k];
+            vec2 size = shadowAtlasSize.xy;
+            bool wide = shadowAtlasSize.z > 0.5;
+            float margin = wide ? 2.0 : 1.0;
+            vec2 lo = tile.xy * size + margin;
+            vec2 hi = (tile.xy + tile.zw) * size - margin - 1.0;
+            vec2 st = clamp((tile.xy + (ndc.xy * 0.5 + 0.5) * tile.zw) * size - 0.5, lo, hi);
+            vec2 f = fract(st);
+            ivec2 base = ivec2(floor(st));
+            if (!wide)
+            {
+                // The four texels around the point, weighted by where it falls between them.
+                float a = step(ref, texelFetch(shadowAtlas, base, 0).r);
+                float b = step(ref, texelFetch(shadowAtlas, base + ivec2(1, 0), 0).r);
+                float c = step(ref, texelFetch(shadowAtlas, base + ivec2(0, 1), 0).r);
+                float d = step(ref, texelFetch(shadowAtlas, base + ivec2(1, 1), 0).r);
+                return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            }
+
+            // A box three texels wide with the same weighting at its rim: a wider, smoother edge.
+            float sum = 0.0;
+            for (int y = -1; y <= 2; y++)
+            {
+                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
+                for (int x = -1; x <= 2; x++)
+                {
+                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
+                    sum += wx * wy * step(ref, texelFetch(shadowAtlas, base + ivec2(x, y), 0).r);
+                }
+            }
+
+            return sum / 9.0;
+        }
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
@@ -80,6 +151,15 @@ internal sealed class LitShader : IDisposable
             vec3 toEye = viewPos - fragPosition;
             if (dot(n, toEye) < 0.0) n = -n;
             vec3 light = ambient;
+            // Each map is read once per point, before the lights: the lights' loops run for every light
+            // on a software rasteriser, whatever a branch inside them says.
+            float shadow[MAX_SHADOWS + 1];
+            shadow[MAX_SHADOWS] = 1.0;
+            for (int k = 0; k < MAX_SHADOWS; k++)
+            {
+                if (k >= shadowCount) break;
+                shadow[k] = shadowAt(k, n);
+            }
             for (int i = 0; i < MAX_LOCAL; i++)
             {
                 if (i >= localCount) break;
@@ -96,12 +176,14 @@ internal sealed class LitShader : IDisposable
                     float c = dot(-l, normalize(localDir[i].xyz));
                     cone = smoothstep(localDir[i].w, localInner[i], c);
                 }
-                light += localColor[i].rgb * max(dot(n, l), 0.0) * falloff * cone;
+                float amount = max(dot(n, l), 0.0) * falloff * cone;
+                light += localColor[i].rgb * amount * shadow[localShadow[i] >= 0.0 ? int(localShadow[i]) : MAX_SHADOWS];
             }
             for (int i = 0; i < MAX_DIR; i++)
             {
                 if (i >= dirCount) break;
-                light += dirColor[i].rgb * max(dot(n, -normalize(dirDir[i].xyz)), 0.0);
+                float amount = max(dot(n, -normalize(dirDir[i].xyz)), 0.0);
+                light += dirColor[i].rgb * amount * shadow[dirShadow[i] >= 0.0 ? int(dirShadow[i]) : MAX_SHADOWS];
             }
             vec3 color = base.rgb * light + emission;
             if (fog.x > 0.5)
@@ -120,6 +202,12 @@ internal sealed class LitShader : IDisposable
     private readonly float[] _localInner = new float[MaxLocalLights];
     private readonly float[] _dirDir = new float[MaxDirectionalLights * 4];
     private readonly float[] _dirColor = new float[MaxDirectionalLights * 4];
+    private readonly float[] _localShadow = new float[MaxLocalLights];
+    private readonly float[] _dirShadow = new float[MaxDirectionalLights];
+    private readonly float[] _shadowTile = new float[MaxShadows * 4];
+    private readonly float[] _shadowDepth = new float[MaxShadows * 4];
+    private readonly float[] _shadowLight = new float[MaxShadows * 4];
+    private readonly int[] _shadowMatrixLocs = new int[MaxShadows];
 
     private readonly int _ambient;
     private readonly int _emission;
@@ -137,6 +225,14 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _uvScale;
     private readonly int _flipV;
+    private readonly int _localShadowLoc;
+    private readonly int _dirShadowLoc;
+    private readonly int _shadowAtlas;
+    private readonly int _shadowTileLoc;
+    private readonly int _shadowDepthLoc;
+    private readonly int _shadowAtlasSize;
+    private readonly int _shadowLightLoc;
+    private readonly int _shadowCount;
     private (Color Emission, bool Unlit, float UvScale, bool FlipV) _lastSurface;
     private bool _hasSurface;
 
@@ -159,6 +255,18 @@ internal sealed class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         _uvScale = Raylib.GetShaderLocation(shader, "uvScale");
         _flipV = Raylib.GetShaderLocation(shader, "flipV");
+        _localShadowLoc = Raylib.GetShaderLocation(shader, "localShadow");
+        _dirShadowLoc = Raylib.GetShaderLocation(shader, "dirShadow");
+        _shadowAtlas = Raylib.GetShaderLocation(shader, "shadowAtlas");
+        _shadowTileLoc = Raylib.GetShaderLocation(shader, "shadowTile");
+        _shadowDepthLoc = Raylib.GetShaderLocation(shader, "shadowDepth");
+        _shadowAtlasSize = Raylib.GetShaderLocation(shader, "shadowAtlasSize");
+        _shadowLightLoc = Raylib.GetShaderLocation(shader, "shadowLight");
+        _shadowCount = Raylib.GetShaderLocation(shader, "shadowCount");
+        for (var i = 0; i < MaxShadows; i++)
+        {
+            _shadowMatrixLocs[i] = Raylib.GetShaderLocation(shader, $"shadowMatrix[{i}]");
+        }
     }
 
     public Shader Shader { get; }
@@ -177,7 +285,7 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Per-camera values: what the surfaces are lit by and seen through.</summary>
-    public unsafe void SetScene(Vector3 viewPosition, Color ambient, RenderSettings settings, LightSet lights)
+    public unsafe void SetScene(Vector3 viewPosition, Color ambient, RenderSettings settings, LightSet lights, ShadowMaps? shadows = null)
     {
         SetVec3(_ambient, ToVector3(ambient));
         SetVec3(_viewPos, viewPosition);
@@ -199,6 +307,7 @@ internal sealed class LitShader : IDisposable
             Put(_localDir, i, new Vector4(direction, MathF.Cos(half)));
             // A soft rim: the last fifth of the cone fades out.
             _localInner[i] = MathF.Cos(half * 0.8f);
+            _localShadow[i] = shadows?.IndexOf(light) ?? -1;
         }
 
         var directional = lights.DirectionalCount;
@@ -207,6 +316,7 @@ internal sealed class LitShader : IDisposable
             var light = lights.Directional[i];
             Put(_dirDir, i, new Vector4(light.Transform.Forward, 0f));
             Put(_dirColor, i, new Vector4(ToVector3(light.Color) * MathF.Max(0f, light.Intensity), 0f));
+            _dirShadow[i] = shadows?.IndexOf(light) ?? -1;
         }
 
         SetInt(_localCount, local);
@@ -217,6 +327,45 @@ internal sealed class LitShader : IDisposable
         SetArray(_localInnerLoc, _localInner, ShaderUniformDataType.Float, MaxLocalLights);
         SetArray(_dirDirLoc, _dirDir, ShaderUniformDataType.Vec4, MaxDirectionalLights);
         SetArray(_dirColorLoc, _dirColor, ShaderUniformDataType.Vec4, MaxDirectionalLights);
+        SetArray(_localShadowLoc, _localShadow, ShaderUniformDataType.Float, MaxLocalLights);
+        SetArray(_dirShadowLoc, _dirShadow, ShaderUniformDataType.Float, MaxDirectionalLights);
+        SetInt(_shadowCount, shadows?.Count ?? 0);
+        if (shadows is { Count: > 0 })
+        {
+            SetShadows(shadows);
+        }
+    }
+
+    /// <summary>The frame's shadow maps: their matrices and tiles, and the depth texture on its own unit.</summary>
+    private unsafe void SetShadows(ShadowMaps shadows)
+    {
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            if (_shadowMatrixLocs[i] >= 0)
+            {
+                Raylib.SetShaderValueMatrix(Shader, _shadowMatrixLocs[i], Matrix4x4.Transpose(shadows.Matrices[i]));
+            }
+
+            Put(_shadowTile, i, shadows.Tiles[i]);
+            Put(_shadowDepth, i, shadows.Depths[i]);
+            Put(_shadowLight, i, new Vector4(shadows.Lights[i]!.Transform.Position, 0f));
+        }
+
+        SetArray(_shadowTileLoc, _shadowTile, ShaderUniformDataType.Vec4, MaxShadows);
+        SetArray(_shadowDepthLoc, _shadowDepth, ShaderUniformDataType.Vec4, MaxShadows);
+        SetArray(_shadowLightLoc, _shadowLight, ShaderUniformDataType.Vec4, MaxShadows);
+        var size = shadows.TextureSize;
+        SetVec4(_shadowAtlasSize, new Vector4(size.X, size.Y, shadows.Softness, 0f));
+        var unit = ShadowMaps.TextureUnit;
+        if (_shadowAtlas >= 0)
+        {
+            Raylib.SetShaderValue(Shader, _shadowAtlas, &unit, ShaderUniformDataType.Int);
+        }
+
+        // Raylib binds only the material's maps per draw (units 0 up); this unit keeps the depth texture.
+        Rlgl.ActiveTextureSlot(unit);
+        Rlgl.EnableTexture(shadows.TextureId);
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>Per-draw values of one material.</summary>

@@ -23,6 +23,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Light> _lights = new();
     private readonly List<Prepared> _prepared = new();
+    private readonly List<ShadowMaps.Caster> _casters = new();
+    private readonly ShadowMaps _shadows;
     private readonly List<DrawOrder> _opaque = new();
     private readonly List<DrawOrder> _transparent = new();
     private readonly ShaderCache _shaders;
@@ -47,6 +49,7 @@ internal sealed class SceneRenderer : IDisposable
         _shaders = new ShaderCache(world.Log, gpu);
         _post = new PostChain(world.Log, _shaders);
         _shader = LitShader.Load(world.Log);
+        _shadows = new ShadowMaps(world.Log);
         _material = Raylib.LoadMaterialDefault();
         if (_shader is not null)
         {
@@ -58,10 +61,14 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The share of the window's size the 3D picture is drawn at (1 full size): below 1 the frame is drawn
-    /// offscreen and scaled up, which is what the low graphics quality saves.
+    /// The share of the window's size the 3D picture is drawn at (1 full size), taken from the world's
+    /// quality level each frame: below 1 the frame is drawn offscreen and scaled up, which is what the low
+    /// graphics quality saves.
     /// </summary>
-    public float RenderScale { get; set; } = 1f;
+    public float RenderScale { get; private set; } = 1f;
+
+    /// <summary>Shadow maps drawn in the last frame.</summary>
+    public int LastShadowCount => _shadows.Count;
 
     /// <summary>Full-screen passes drawn in the last frame.</summary>
     public int LastPassCount => _post.LastPassCount;
@@ -75,7 +82,10 @@ internal sealed class SceneRenderer : IDisposable
             return false;
         }
 
-        PrepareRenderers();
+        var quality = _world.Quality;
+        RenderScale = quality.RenderScale;
+        PrepareRenderers(quality.HasShadows && _shader is not null);
+        _shadows.Render(quality, FirstWindowCamera(), _lights, _casters);
         var time = (float)_world.Time.Time;
         foreach (var camera in _cameras)
         {
@@ -165,6 +175,19 @@ internal sealed class SceneRenderer : IDisposable
         return drewWindow;
     }
 
+    private Camera? FirstWindowCamera()
+    {
+        foreach (var camera in _cameras)
+        {
+            if (camera.TargetTexture is null)
+            {
+                return camera;
+            }
+        }
+
+        return null;
+    }
+
     private bool AnyWindowPasses()
     {
         foreach (var camera in _cameras)
@@ -209,13 +232,17 @@ internal sealed class SceneRenderer : IDisposable
         _world.CollectComponents(_lights);
     }
 
-    /// <summary>Once a frame, whatever every camera shares: which renderers can be drawn, their world matrices and world boxes.</summary>
-    private void PrepareRenderers()
+    /// <summary>
+    /// Once a frame, whatever every camera shares: which renderers can be drawn and which cast shadows,
+    /// their world matrices and world boxes.
+    /// </summary>
+    private void PrepareRenderers(bool shadows)
     {
         _prepared.Clear();
+        _casters.Clear();
         foreach (var renderer in _renderers)
         {
-            if (!IsDrawn(renderer))
+            if (!IsPresent(renderer))
             {
                 continue;
             }
@@ -224,6 +251,16 @@ internal sealed class SceneRenderer : IDisposable
             var (min, max) = renderer.Mesh!.Bounds;
             var (center, extents) = Frustum.WorldBox(min, max, world);
             var material = renderer.Material;
+            if (shadows && CastsShadow(renderer) && _gpu.TryGetMesh(renderer.Mesh, out var mesh))
+            {
+                _casters.Add(new ShadowMaps.Caster(mesh, world, center, extents));
+            }
+
+            if (renderer.ShadowsOnly)
+            {
+                continue;
+            }
+
             var texture = material?.RenderTextureSource is { } source ? -source.Id : material?.MainTexture?.Id ?? 0;
             _prepared.Add(new Prepared(renderer, world, center, extents, 1 << renderer.GameObject.Layer, material?.Blend ?? Engine.BlendMode.Opaque, texture));
         }
@@ -251,8 +288,8 @@ internal sealed class SceneRenderer : IDisposable
 
         if (_shader is not null)
         {
-            _lightSet.Choose(_lights, eye, camera.CullingMask | camera.LightMask);
-            _shader.SetScene(eye, _world.RenderSettings.AmbientLight, _world.RenderSettings, _lightSet);
+            _lightSet.Choose(_lights, eye, camera.CullingMask | camera.LightMask, _world.Quality.LocalLights);
+            _shader.SetScene(eye, _world.RenderSettings.AmbientLight, _world.RenderSettings, _lightSet, _shadows);
         }
 
         Cull(frustum, eye, camera.CullingMask);
@@ -359,6 +396,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _particleRenderer?.Dispose();
         _post.Dispose();
+        _shadows.Dispose();
         _shaders.Dispose();
         _shader?.Dispose();
         // The default material's shader and texture belong to Raylib; only free its map array.
@@ -369,10 +407,15 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    // A shadows-only renderer (the first-person player's own body) is left out: this renderer draws no shadows.
-    private static bool IsDrawn(MeshRenderer renderer) =>
-        renderer.Enabled && !renderer.ShadowsOnly && !renderer.IsDestroyed && renderer.Mesh is not null &&
-        renderer.GameObject.ActiveInHierarchy;
+    // A shadows-only renderer (the first-person player's own body) is present but only casts.
+    private static bool IsPresent(MeshRenderer renderer) =>
+        renderer.Enabled && !renderer.IsDestroyed && renderer.Mesh is not null && renderer.GameObject.ActiveInHierarchy;
+
+    // Solid lit surfaces cast; glass, glows and surfaces with a shader of their own (light shafts) do not,
+    // and neither do unlit ones, which stand for lamps, windows and screens giving light.
+    internal static bool CastsShadow(MeshRenderer renderer) =>
+        (renderer.CastShadows || renderer.ShadowsOnly) && renderer.Material is not { Blend: not Engine.BlendMode.Opaque } &&
+        renderer.Material is not { Shader: not null } && renderer.Material is not { Unlit: true };
 
     private unsafe void Draw(in Prepared prepared)
     {

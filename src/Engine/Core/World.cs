@@ -25,6 +25,7 @@ public sealed partial class World
     private ScreenSize _screen = new(1280, 720);
     private float _fixedAccumulator;
     private long _sequence;
+    private int _qualityLevel = QualitySettings.Highest;
 
     public World(IPreferenceStore? store = null, Log? log = null, int? seed = null)
     {
@@ -75,8 +76,15 @@ public sealed partial class World
     /// <summary>Debug lines for this frame (drawn by the window host when enabled).</summary>
     public DebugDraw Debug { get; } = new();
 
-    /// <summary>Quality level chosen by the game (0 lowest); the host may use it for its drawing.</summary>
-    public int QualityLevel { get; set; } = 2;
+    /// <summary>Quality level chosen by the game (0 lowest, 2 highest; another value is logged and clamped).</summary>
+    public int QualityLevel
+    {
+        get => _qualityLevel;
+        set => _qualityLevel = QualitySettings.Clamp(value, Log);
+    }
+
+    /// <summary>The render settings of the chosen quality level, read by the host and the image effects.</summary>
+    public QualitySettings Quality => QualitySettings.For(_qualityLevel);
 
     /// <summary>The window size; never below 1x1.</summary>
     public ScreenSize Screen

@@ -29,7 +29,18 @@ public enum LightType
     Directional,
 }
 
-/// <summary>A light: point and spot lights fall off to nothing at <see cref="Range"/>; spots have a cone of <see cref="SpotAngle"/> degrees.</summary>
+/// <summary>Whether a light casts shadows: not at all, or with softened edges.</summary>
+public enum LightShadows
+{
+    None,
+    Soft,
+}
+
+/// <summary>
+/// A light: point and spot lights fall off to nothing at <see cref="Range"/>; spots have a cone of
+/// <see cref="SpotAngle"/> degrees. Spot and directional lights with <see cref="Shadows"/> on cast shadows
+/// where the graphics quality lets them (<see cref="QualitySettings"/>); point lights never do.
+/// </summary>
 public sealed class Light : Component
 {
     public LightType Type = LightType.Point;
@@ -38,8 +49,17 @@ public sealed class Light : Component
     public float Range = 10f;
     public float SpotAngle = 45f;
     public bool Enabled = true;
+    public LightShadows Shadows = LightShadows.None;
 
     public bool IsLit => Enabled && !IsDestroyed && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy && Intensity > 0f;
+
+    /// <summary>How much a point or spot light is likely to show to a viewer: bright, wide lights nearby win.</summary>
+    public float Importance(Vector3 viewer)
+    {
+        var distance = Vector3.Distance(Transform.Position, viewer);
+        var outside = MathF.Max(0f, distance - Range);
+        return Intensity * Range / (1f + outside + (distance * 0.1f));
+    }
 }
 
 /// <summary>

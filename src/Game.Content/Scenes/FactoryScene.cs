@@ -92,7 +92,7 @@ public static class FactoryScene
         RoomKit.PointLight(t, "Warning Glow", new Vector3(-6.1f, 2.3f, 1.7f), new Color(255, 40, 20), 1.4f, 6f);
         RoomKit.PointLight(t, "Boiler Glow", new Vector3(0, 1.5f, (Size.Z / 2f) - 4f), new Color(255, 90, 30), 1.5f, 8f);
         RoomKit.PointLight(t, "Catwalk Lamp", new Vector3((Size.X / 2f) - 1.2f, Walkway + 2.2f, -6f), new Color(200, 210, 190), 1f, 7f);
-        RoomKit.Directional(t, "Skylight", new Vector3(60f, 20f, 0), new Color(60, 64, 80), 0.2f);
+        RoomKit.Directional(t, "Skylight", new Vector3(60f, 20f, 0), new Color(60, 64, 80), 0.2f).Shadows = LightShadows.Soft;
 
         // The foreman's office in the near corner, through a doorway.
         RoomKit.WallWithDoor(t, "Office Wall", Surface.Textured("factory walls", Surfaces.Concrete, new Color(110, 104, 96)), new Vector3(-(Size.X / 2f) + 3f, 0, -(Size.Z / 2f) + 6f), 6f, 3f, 0.8f, 1.4f);

@@ -95,7 +95,7 @@ public static class MansionScene
             RoomKit.SpotLight(t, "Moonbeam", new Vector3((Size.X / 2f) - 0.3f, 4.2f, z), new Vector3(2f, 0, z - 0.5f), new Color(120, 140, 200), 1.7f, 12f, 40f);
         }
 
-        RoomKit.Directional(t, "Moon", new Vector3(40f, -70f, 0), new Color(80, 90, 130), 0.25f);
+        RoomKit.Directional(t, "Moon", new Vector3(40f, -70f, 0), new Color(80, 90, 130), 0.25f).Shadows = LightShadows.Soft;
 
         // High windows over the gallery, and the storm beyond the windowed corner of the house.
         foreach (var x in new[] { -4.5f, 4.5f })

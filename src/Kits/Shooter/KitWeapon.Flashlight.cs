@@ -52,6 +52,7 @@ public sealed partial class KitWeapon
         weaponLight.Intensity = 7f;
         weaponLight.Range = 26f;
         weaponLight.SpotAngle = 46f;
+        weaponLight.Shadows = LightShadows.Soft;
     }
 
     protected override void LateUpdate()

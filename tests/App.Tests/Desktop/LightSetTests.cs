@@ -78,6 +78,23 @@ public sealed class LightSetTests
     }
 
     [Theory]
+    [InlineData(4)]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void A_lower_quality_keeps_only_its_share_of_the_best_local_lights(int limit)
+    {
+        for (var i = 1; i <= MaxLocal + 2; i++)
+        {
+            Add(LightType.Point, new Vector3(0f, i, 0f));
+        }
+
+        _set.Choose(_lights, Vector3.Zero, ~0, limit);
+
+        Assert.Equal(Enumerable.Range(1, limit).Select(d => (float)d), Chosen().Select(l => l.Transform.Position.Y));
+        Assert.All(_set.Local.Skip(limit), Assert.Null);
+    }
+
+    [Theory]
     [InlineData(0, ~0, true)]
     [InlineData(3, ~(1 << 3), false)]
     [InlineData(3, 1 << 3, true)]
