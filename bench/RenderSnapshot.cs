@@ -62,8 +62,13 @@ public sealed class RenderSnapshot
         var snapshot = new RenderSnapshot();
         var cameras = new List<Camera>();
         world.CollectComponents(cameras);
-        var camera = cameras.Where(c => c.IsActiveAndEnabled && c.TargetTexture is null).OrderBy(c => c.Depth).LastOrDefault()
+        // The view is the first window camera's (the world); cameras drawn over it from the same eye (the
+        // weapon camera's hands) add their layers to the same draw list, as cheap as the host's second pass.
+        var windowCameras = cameras.Where(c => c.IsActiveAndEnabled && c.TargetTexture is null).OrderBy(c => c.Depth).ToList();
+        var camera = windowCameras.FirstOrDefault()
             ?? throw new InvalidOperationException("the scene has no camera drawing into the window");
+        var layers = windowCameras.Aggregate(0, (mask, c) => mask | c.CullingMask);
+        var lightLayers = windowCameras.Aggregate(0, (mask, c) => mask | c.CullingMask | c.LightMask);
         snapshot.View = camera.ViewMatrix;
         snapshot.FieldOfView = camera.FieldOfView;
         snapshot.NearClip = camera.NearClip;
@@ -82,7 +87,7 @@ public sealed class RenderSnapshot
         world.CollectComponents(renderers);
         foreach (var r in renderers)
         {
-            if (!r.Enabled || r.ShadowsOnly || r.Mesh is null || !r.GameObject.ActiveInHierarchy || (camera.CullingMask & (1 << r.GameObject.Layer)) == 0)
+            if (!r.Enabled || r.ShadowsOnly || r.Mesh is null || !r.GameObject.ActiveInHierarchy || (layers & (1 << r.GameObject.Layer)) == 0)
             {
                 continue;
             }
@@ -120,7 +125,7 @@ public sealed class RenderSnapshot
         world.CollectComponents(lights);
         foreach (var light in lights)
         {
-            if (!light.IsLit || (camera.CullingMask & (1 << light.GameObject.Layer)) == 0)
+            if (!light.IsLit || (lightLayers & (1 << light.GameObject.Layer)) == 0)
             {
                 continue;
             }

@@ -115,6 +115,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var drewWindow = false;
+        _windowDraws = 0;
         foreach (var camera in _cameras)
         {
             if (camera.TargetTexture is not null)
@@ -201,8 +202,10 @@ internal sealed class SceneRenderer : IDisposable
         return false;
     }
 
-    /// <summary>Meshes drawn by the last window camera of the last frame, after culling (the bench reads it).</summary>
-    public int LastDrawCount { get; private set; }
+    /// <summary>Meshes drawn by the window's cameras in the last frame, after culling (the bench reads it).</summary>
+    public int LastDrawCount => _windowDraws;
+
+    private int _windowDraws;
 
     /// <summary>
     /// The one place that finds what a frame draws: the enabled cameras (in depth order), the mesh
@@ -327,7 +330,7 @@ internal sealed class SceneRenderer : IDisposable
         DebugOverlay.Draw(camera, _world.Debug);
         if (camera.TargetTexture is null)
         {
-            LastDrawCount = _opaque.Count + _transparent.Count;
+            _windowDraws += _opaque.Count + _transparent.Count;
         }
 
         Rlgl.DrawRenderBatchActive();
