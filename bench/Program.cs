@@ -10,6 +10,7 @@ using Bench;
 return (args.Length > 0 ? args[0] : string.Empty) switch
 {
     "--quick" => QuickFigures.Run(),
+    "--alloc" => AllocTrace.Run(args),
     "--paths" => Paths(),
     "--characters" => CharacterFrames.Run(args),
     "--characters-render" => CharacterFrames.RunRender(args),

@@ -2,6 +2,8 @@ namespace Engine;
 
 public sealed partial class World
 {
+    private readonly Stack<List<object>> _snapshots = new();
+
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _frameList = new();
     private int _deferActivation;
@@ -200,7 +202,8 @@ public sealed partial class World
             return;
         }
 
-        foreach (var component in go.Components.ToArray())
+        var components = Snapshot(go.Components);
+        foreach (var component in components)
         {
             if (component is Behaviour b)
             {
@@ -208,15 +211,20 @@ public sealed partial class World
             }
         }
 
-        foreach (var child in go.Transform.Children.ToArray())
+        Release(components);
+        var children = Snapshot(go.Transform.Children);
+        foreach (var child in children)
         {
-            ActivateTree(child.GameObject);
+            ActivateTree(((Transform)child).GameObject);
         }
+
+        Release(children);
     }
 
     private void DeactivateTree(GameObject go)
     {
-        foreach (var component in go.Components.ToArray())
+        var components = Snapshot(go.Components);
+        foreach (var component in components)
         {
             if (component is Behaviour b)
             {
@@ -224,9 +232,35 @@ public sealed partial class World
             }
         }
 
-        foreach (var child in go.Transform.Children.ToArray())
+        Release(components);
+        var children = Snapshot(go.Transform.Children);
+        foreach (var child in children)
         {
-            DeactivateTree(child.GameObject);
+            DeactivateTree(((Transform)child).GameObject);
         }
+
+        Release(children);
+    }
+
+    /// <summary>
+    /// A copy to walk while callbacks may add or remove components and children (a lamp blinking by
+    /// switching its bulbs on and off does this twice a second), from lists kept for reuse: one per depth of
+    /// the tree being walked, so switching objects on and off allocates nothing once they exist.
+    /// </summary>
+    private List<object> Snapshot<T>(IReadOnlyList<T> items) where T : class
+    {
+        var copy = _snapshots.Count > 0 ? _snapshots.Pop() : new List<object>();
+        for (var i = 0; i < items.Count; i++)
+        {
+            copy.Add(items[i]);
+        }
+
+        return copy;
+    }
+
+    private void Release(List<object> copy)
+    {
+        copy.Clear();
+        _snapshots.Push(copy);
     }
 }
