@@ -119,8 +119,9 @@ public static class LevelPrefabs
             return default;
         }
 
-        var doors = c.Ref("doors", required: false)?.Result as (Material Left, Material Right, Material Transom)?;
-        if (c.Has("doors") && doors is null)
+        var placed = c.Ref("doors", required: false);
+        var doors = placed?.Result as (Material Left, Material Right, Material Transom)?;
+        if (placed is not null && doors is null)
         {
             c.Build.Fault($"'{c.Name}' shows on '{c.Text("doors", "")}', which is not a pair of street doors");
         }
@@ -140,11 +141,12 @@ public static class LevelPrefabs
         var windows = new List<Material>();
         if (c.Has("doors"))
         {
-            if (c.Ref("doors")?.Result is ValueTuple<Material, Material, Material> doors)
+            var placed = c.Ref("doors");
+            if (placed?.Result is ValueTuple<Material, Material, Material> doors)
             {
                 windows.Add(doors.Item3);
             }
-            else
+            else if (placed is not null)
             {
                 c.Build.Fault($"'{c.Name}' flashes on '{c.Text("doors", "")}', which is not a pair of street doors");
             }

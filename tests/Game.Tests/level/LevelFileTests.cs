@@ -1,0 +1,221 @@
+using System.Numerics;
+using Engine;
+using Game.Content;
+using TestKit;
+
+namespace Game.Tests.Level;
+
+/// <summary>Every level file, built as the game builds it: its names resolve, nothing stands in a wall, everything is in walking reach.</summary>
+public sealed class LevelFileTests
+{
+    public static readonly TheoryData<string> Scenes = new() { "parking", "club", "mansion", "factory" };
+
+    // Things touching a wall or the floor are fine; a piece sunk this far into one is not.
+    private const float Tolerance = 0.05f;
+
+    private static readonly HashSet<string> Walls = ["room", "wall with door", "barrier"];
+
+    private static (TestWorld Game, LevelBuild Build) Load(string scene)
+    {
+        var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load(scene).Step();
+        var build = LevelBuild.Of(game.World);
+        Assert.NotNull(build);
+        Assert.Equal(scene, build!.Scene);
+        return (game, build);
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_name_in_the_file_resolves(string scene)
+    {
+        var (game, build) = Load(scene);
+        using var _ = game;
+
+        // Prefabs, meshes, materials, tags, bindings, waypoint groups and triggers all log a fault when they do not resolve.
+        Assert.Empty(build.Faults);
+        Assert.Equal(build.File.Waypoints?.Count ?? 0, build.Routes.Count);
+        Assert.Equal(build.File.Triggers?.Count ?? 0, build.Triggers.Count);
+        Assert.All(build.Things, t => Assert.NotNull(t.Object));
+
+        // Each route and trigger is used by something placed, not only made.
+        foreach (var route in build.Routes.Keys)
+        {
+            Assert.Contains(build.Things, t => t.Thing.Fields?.Values.Any(v => v.ValueKind == System.Text.Json.JsonValueKind.String && v.GetString() == route) == true);
+        }
+
+        foreach (var trigger in build.Triggers.Keys)
+        {
+            Assert.Contains(build.Things, t => t.Thing.Fields?.Values.Any(v => v.ValueKind == System.Text.Json.JsonValueKind.String && v.GetString() == trigger) == true);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Nothing_placed_stands_inside_a_wall(string scene)
+    {
+        var (game, build) = Load(scene);
+        using var _ = game;
+
+        // Each collider belongs to the nearest placed thing above it: a car's box is the car's, not the garage's.
+        // What is marked to stand in a wall is let be both ways: nothing is checked against it either.
+        var owners = build.Things.Where(t => t.Object is not null).GroupBy(t => t.Object!).ToDictionary(g => g.Key, g => g.First());
+        Placed? OwnerOf(Transform? at)
+        {
+            for (; at is not null; at = at.Parent)
+            {
+                if (owners.TryGetValue(at.GameObject, out var owner))
+                {
+                    return owner;
+                }
+            }
+
+            return null;
+        }
+
+        var solids = game.World.Registry.Colliders.ToList()
+            .Where(c => !c.IsTrigger && c.AttachedRigidbody is null)
+            .Select(c => (Owner: OwnerOf(c.Transform), Collider: c))
+            .Where(s => s.Owner is not null && LevelGeometry.Structure.Contains(s.Owner.Prefab.Name) && !s.Owner.Thing.InWall)
+            .Select(s => (Owner: s.Owner!, s.Collider))
+            .ToList();
+        var faults = new List<string>();
+        // The walls themselves (the room's shell, walls with doorways, unseen barriers) meet each other at the corners.
+        foreach (var thing in build.Things.Where(t => !Walls.Contains(t.Prefab.Name) && !t.Thing.InWall && t.Object is not null))
+        {
+            var mine = thing.Object!.Transform;
+            foreach (var drawn in LevelGeometry.Boxes(thing.Object))
+            {
+                // A light or a spawner is a point: give it a small body so a point inside a wall shows.
+                var body = new Vector3(2 * Tolerance);
+                var box = drawn.Min == drawn.Max ? new Aabb(drawn.Min - (body with { Y = 0 }), drawn.Max + body) : drawn;
+                foreach (var (owner, collider) in solids)
+                {
+                    // A thing's own colliders, and those of what it hangs under or holds, are not walls to it.
+                    var other = owner.Object!.Transform;
+                    if (other == mine || other.IsChildOf(mine) || mine.IsChildOf(other))
+                    {
+                        continue;
+                    }
+
+                    if (Overlap(box, collider.Bounds) is { } depth)
+                    {
+                        faults.Add($"'{thing.Thing.Name}' is {depth:0.00} m into '{owner.Thing.Name}' ({collider.GameObject.Name})");
+                    }
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_door_spawner_and_exit_is_in_walking_reach_of_the_start(string scene)
+    {
+        var (game, build) = Load(scene);
+        using var _ = game;
+        var navigation = NavigationSystem.Of(game.World);
+        var start = build.Things.Single(t => t.Prefab.Name == "player").Object!.Transform.Position;
+        var corners = new List<Vector3>();
+        var checkedThings = 0;
+        foreach (var thing in build.Things.Where(t => t.Prefab.MustReach))
+        {
+            var at = LevelGeometry.Centre(thing.Object!);
+            at.Y = thing.Object!.Transform.Position.Y;
+
+            // Doors are walked through as the player does: by opening them.
+            var found = navigation.CalculatePath(start, at, corners, throughObstacles: true);
+            Assert.True(found, $"{scene}: no way from the start to '{thing.Thing.Name}' at {at}");
+            var reached = corners[^1];
+            Assert.True(Vector2.Distance(new(reached.X, reached.Z), new(at.X, at.Z)) < 1.5f, $"{scene}: the way to '{thing.Thing.Name}' at {at} ends at {reached}");
+            checkedThings++;
+        }
+
+        Assert.True(checkedThings > 0);
+    }
+
+    /// <summary>How far two boxes run into each other on their shallowest axis, when more than the tolerance.</summary>
+    private static float? Overlap(Aabb a, Aabb b)
+    {
+        var depth = Vector3.Min(a.Max, b.Max) - Vector3.Max(a.Min, b.Min);
+        var shallowest = MathF.Min(depth.X, MathF.Min(depth.Y, depth.Z));
+        return shallowest > Tolerance ? shallowest : null;
+    }
+}
+
+/// <summary>A bad level file: one log line for each fault, and the scene still holds everything that is good.</summary>
+public sealed class LevelFileFaultTests
+{
+    private const string Good = """
+        {"prefab": "room", "name": "Box Room", "fields": {"size": [6, 3, 6], "floor": "stone", "walls": "stone"}, "children": [
+          {"prefab": "block", "name": "Good Block", "position": [1, 0.5, 1], "fields": {"material": "stone", "size": [1, 1, 1]}}]}
+        """;
+
+    private static string File(string extraThing) => $$$"""
+        {"scene": "test",
+         "materials": {"stone": {"look": "textured", "texture": "concrete", "color": "#808080"}},
+         "waypoints": [{"name": "Round", "points": [[0, 0, 0], [2, 0, 2]]}],
+         "things": [{{{Good}}}, {{{extraThing}}}]}
+        """;
+
+    private static (TestWorld Game, LevelBuild Build) Build(string? json)
+    {
+        var game = new TestWorld();
+        LevelBuild? build = null;
+        game.Build(world => build = Game.Content.Level.Build(world, "test", json));
+        return (game, build!);
+    }
+
+    [Theory]
+    [InlineData("""{"prefab": "wardrobe", "name": "Odd"}""", "'Odd' has unknown prefab 'wardrobe'")]
+    [InlineData("""{"name": "Nameless"}""", "'Nameless' has no prefab")]
+    [InlineData("""{"prefab": "enemy", "name": "Walker", "fields": {"route": "Nowhere"}}""", "'Walker' walks waypoint group 'Nowhere', which the file does not have")]
+    [InlineData("""{"prefab": "glitch zone", "name": "Fuzz", "fields": {"zone": "Missing Box"}}""", "'Fuzz' names trigger 'Missing Box', which the file does not have")]
+    [InlineData("""{"prefab": "police lights", "name": "Siren", "parent": "Box Room", "fields": {"doors": "Front Doors"}}""", "'Siren' names 'Front Doors', which is not placed before it")]
+    [InlineData("""{"prefab": "block", "name": "Tagged", "parent": "Box Room", "tag": "Treasure", "fields": {"material": "stone", "size": [1, 1, 1]}}""", "'Tagged' has tag 'Treasure', which nothing in the game looks for")]
+    [InlineData("""{"prefab": "block", "name": "Painted", "parent": "Box Room", "fields": {"material": "gold", "size": [1, 1, 1]}}""", "'Painted' wants material 'gold', which the file does not have")]
+    [InlineData("""{"prefab": "solid", "name": "Shape", "parent": "Box Room", "fields": {"mesh": "teapot", "material": "stone"}}""", "'Shape' draws mesh 'teapot'")]
+    [InlineData("""{"prefab": "point light", "name": "Lamp", "parent": "Box Room", "fields": {"color": "orange", "intensity": 1, "range": 4}}""", "field 'color' of 'Lamp' is not a colour")]
+    [InlineData("""{"prefab": "block", "name": "Short", "parent": "Box Room", "position": [1, 2], "fields": {"material": "stone", "size": [1, 1, 1]}}""", "position of 'Short' is not [x, y, z]")]
+    [InlineData("""{"prefab": "door", "name": "Gate", "parent": "Box Room", "fields": {}}""", "'Gate' (door) needs field 'width'")]
+    [InlineData("""{"prefab": "point light", "name": "Loose Lamp", "fields": {"color": "#FFFFFF", "intensity": 1, "range": 4}}""", "'Loose Lamp' (point light) stands only inside another thing")]
+    [InlineData("""{"prefab": "music", "name": "Tune", "bindings": [{"button": "Rate", "handler": "NoSuchHandler"}]}""", "button 'Rate' of 'Tune' is bound to 'NoSuchHandler', which no behaviour of 'Tune' has")]
+    [InlineData("""{"prefab": "music", "name": "Tune", "bindings": [{"button": "Play", "handler": "ShowAd"}]}""", "'Tune' binds button 'Play', which it does not have")]
+    public void A_fault_is_one_line_and_the_rest_is_built(string thing, string logged)
+    {
+        var (game, build) = Build(File(thing));
+        using var _ = game;
+
+        Assert.Equal(1, game.CountLogged(logged));
+        Assert.Single(build.Faults);
+        Assert.True(game.IsActive("Good Block"));
+        Assert.True(game.IsActive("Round"));
+    }
+
+    [Theory]
+    [InlineData(null, "no level file")]
+    [InlineData("{\"things\": [", "the level file is not a level (line 1)")]
+    [InlineData("[1, 2, 3]", "the level file is not a level")]
+    [InlineData("null", "the level file is not a level")]
+    public void An_unreadable_file_leaves_an_empty_scene_and_one_line(string? json, string logged)
+    {
+        var (game, build) = Build(json);
+        using var _ = game;
+
+        Assert.Equal(1, game.CountLogged(logged));
+        Assert.Empty(build.Things);
+    }
+
+    [Fact]
+    public void A_binding_ties_a_button_under_the_thing_to_the_handler_named()
+    {
+        var (game, build) = Build(File("""{"prefab": "music", "name": "Tune", "bindings": [{"button": "Rate", "handler": "ShowAd"}]}"""));
+        using var _ = game;
+
+        Assert.Empty(build.Faults);
+        var button = game.World.FindIncludingInactive("Rate")!.GetComponent<UiButton>()!;
+        Assert.Equal("ShowAd", button.Handler);
+        Assert.Same(game.World.FindIncludingInactive("music")!.GetComponent<Music>(), button.Target);
+    }
+}
