@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Engine;
@@ -116,9 +117,12 @@ public static class Level
         }
 
         LevelPrefab.Made made;
+        Vector3 at;
         try
         {
-            made = prefab.Build(new ThingContext(build, thing, parent));
+            var context = new ThingContext(build, thing, parent);
+            at = parent?.TransformPoint(context.Position) ?? context.Position;
+            made = prefab.Build(context);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -132,7 +136,7 @@ public static class Level
             Dress(build, thing, go, name);
         }
 
-        build.Add(new Placed(thing, prefab, go, made.Result));
+        build.Add(new Placed(thing, prefab, go, made.Result, at));
         foreach (var child in thing.Children ?? [])
         {
             if (go is null)

@@ -6,8 +6,11 @@ using Kits.Shooter;
 
 namespace Game.Content;
 
-/// <summary>A placed thing as built: its entry in the file, its prefab, the object made and what the prefab handed back.</summary>
-public sealed record Placed(PlacedThing Thing, LevelPrefab Prefab, GameObject? Object, object? Result);
+/// <summary>
+/// A placed thing as built: its entry in the file, its prefab, the object made, what the prefab handed back,
+/// and where the file put it in the world (a character's rig may hang its object elsewhere, at the eye).
+/// </summary>
+public sealed record Placed(PlacedThing Thing, LevelPrefab Prefab, GameObject? Object, object? Result, Vector3 At);
 
 /// <summary>
 /// One scene being built from its level file: the things placed so far by name, the routes and trigger

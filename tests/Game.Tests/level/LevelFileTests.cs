@@ -116,13 +116,13 @@ public sealed class LevelFileTests
         var (game, build) = Load(scene);
         using var _ = game;
         var navigation = NavigationSystem.Of(game.World);
-        var start = build.Things.Single(t => t.Prefab.Name == "player").Object!.Transform.Position;
+        var start = build.Things.Single(t => t.Prefab.Name == "player").At;
         var corners = new List<Vector3>();
         var checkedThings = 0;
         foreach (var thing in build.Things.Where(t => t.Prefab.MustReach))
         {
-            var at = LevelGeometry.Centre(thing.Object!);
-            at.Y = thing.Object!.Transform.Position.Y;
+            // A door is reached at its doorway, a spawner where it lets its people out.
+            var at = LevelGeometry.Structure.Contains(thing.Prefab.Name) ? LevelGeometry.Centre(thing.Object!) with { Y = thing.At.Y } : thing.At;
 
             // Doors are walked through as the player does: by opening them.
             var found = navigation.CalculatePath(start, at, corners, throughObstacles: true);
