@@ -5,8 +5,9 @@ using Game.Content;
 namespace Game.App;
 
 /// <summary>
-/// A scene's layout seen from above, north (+Z) up: floors shaded by height, the walls, the walkable map in
-/// green, the patrol routes and trigger volumes, and every placed thing as a mark with its name.
+/// A scene's layout seen from above, north (+Z) up: floors shaded by height, the walls (anything solid that
+/// stands 2 m or more), the walkable map in green, the patrol routes and trigger volumes, and every placed
+/// thing as a mark with its name.
 /// </summary>
 public sealed class MapImage
 {
@@ -49,10 +50,14 @@ public sealed class MapImage
     public static MapImage Draw(World world, string scene)
     {
         var build = LevelBuild.Of(world) is { } b && b.Scene == scene ? b : null;
+        // A flight of steps is floor, however tall its top step's box stands.
+        var steps = (build?.Things.Where(t => t.Prefab.Name == "steps" && t.Object is not null) ?? [])
+            .SelectMany(t => t.Object!.GetComponentsInChildren<Collider>(includeInactive: true))
+            .ToHashSet();
         var solids = world.Registry.Colliders.ToList()
             .Where(c => !c.IsTrigger && c.AttachedRigidbody is null && !IsCeiling(c))
-            .Select(c => c.Bounds)
-            .Where(box => box.Max.X - box.Min.X < 500f && box.Max.Z - box.Min.Z < 500f)
+            .Select(c => (Box: c.Bounds, Wall: !steps.Contains(c) && c.Bounds.Max.Y - c.Bounds.Min.Y >= 2f))
+            .Where(s => s.Box.Max.X - s.Box.Min.X < 500f && s.Box.Max.Z - s.Box.Min.Z < 500f)
             .ToList();
         var navigation = NavigationSystem.Of(world);
         var cells = Enumerable.Range(0, navigation.CellCount).Select(navigation.CellCentre).ToList();
@@ -70,7 +75,7 @@ public sealed class MapImage
             hi = Vector2.Max(hi, new Vector2(x, z));
         }
 
-        foreach (var box in solids)
+        foreach (var (box, _) in solids)
         {
             Include(box.Min.X, box.Min.Z);
             Include(box.Max.X, box.Max.Z);
@@ -90,11 +95,11 @@ public sealed class MapImage
         // Room on the right for the name of a thing at the east edge.
         var labelRoom = marks.Count > 0 ? marks.Max(m => MapFont.Measure(m.Thing.Thing.Name ?? m.Thing.Prefab.Name)) : 0;
         var map = new MapImage(lo - new Vector2(1f), hi + new Vector2(1f), labelRoom);
-        var lowest = solids.Count > 0 ? solids.Min(s => s.Max.Y) : 0f;
-        var highest = solids.Count > 0 ? solids.Max(s => s.Max.Y) : 1f;
+        var lowest = solids.Count > 0 ? solids.Min(s => s.Box.Max.Y) : 0f;
+        var highest = solids.Count > 0 ? solids.Max(s => s.Box.Max.Y) : 1f;
 
         // Floors and furniture by the height of their tops, lowest first so a platform covers the floor under it.
-        foreach (var box in solids.Where(s => !IsWall(s)).OrderBy(s => s.Max.Y))
+        foreach (var box in solids.Where(s => !s.Wall).Select(s => s.Box).OrderBy(s => s.Max.Y))
         {
             var t = highest > lowest ? Math.Clamp((box.Max.Y - lowest) / (highest - lowest), 0f, 1f) : 0f;
             var shade = (byte)(50 + (t * 150));
@@ -107,7 +112,7 @@ public sealed class MapImage
             map.FillWorld(cell - new Vector3(half * 0.8f), cell + new Vector3(half * 0.8f), Walkable, 0.45f);
         }
 
-        foreach (var box in solids.Where(IsWall))
+        foreach (var box in solids.Where(s => s.Wall).Select(s => s.Box))
         {
             map.FillWorld(box.Min, box.Max, WallColour, 1f);
         }
@@ -193,9 +198,6 @@ public sealed class MapImage
 
     private static bool IsCeiling(Collider collider) =>
         collider.GameObject.Name is "Ceiling Collider" or "Ceiling";
-
-    // A wall stands from near the floor to above head height.
-    private static bool IsWall(Aabb box) => box.Max.Y - box.Min.Y >= 2f;
 
     private static Color MarkColour(Placed thing) => thing.Prefab switch
     {
