@@ -57,6 +57,52 @@ public sealed class LevelFileTests
         var (game, build) = Load(scene);
         using var _ = game;
 
+        var faults = WallFaults(game.World, build);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_door_spawner_and_exit_is_in_walking_reach_of_the_start(string scene)
+    {
+        var (game, build) = Load(scene);
+        using var _ = game;
+
+        Assert.Contains(build.Things, t => t.Prefab.MustReach);
+        var faults = ReachFaults(game.World, build);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_checks_find_a_crate_sunk_in_a_wall_and_a_spawner_walled_in()
+    {
+        const string json = """
+            {"materials": {"stone": {"look": "plain", "color": "#808080"}},
+             "things": [
+               {"prefab": "room", "name": "Yard", "fields": {"size": [12, 3, 12], "floor": "stone", "walls": "stone"}, "children": [
+                 {"prefab": "block", "name": "Sunk Crate", "position": [5.8, 0.4, 0], "fields": {"material": "stone", "size": [0.8, 0.8, 0.8]}},
+                 {"prefab": "block", "name": "Flush Crate", "position": [5.6, 0.4, -3], "fields": {"material": "stone", "size": [0.8, 0.8, 0.8]}},
+                 {"prefab": "barrier", "name": "Vault North", "fields": {"center": [-4, 1.5, 4.6], "size": [3, 3, 0.2]}},
+                 {"prefab": "barrier", "name": "Vault South", "fields": {"center": [-4, 1.5, 1.4], "size": [3, 3, 0.2]}},
+                 {"prefab": "barrier", "name": "Vault East", "fields": {"center": [-2.6, 1.5, 3], "size": [0.2, 3, 3.4]}},
+                 {"prefab": "barrier", "name": "Vault West", "fields": {"center": [-5.4, 1.5, 3], "size": [0.2, 3, 3.4]}}]},
+               {"prefab": "player", "name": "Player", "position": [0, 0, -4]},
+               {"prefab": "mafia spawner", "name": "Walled Spawner", "position": [-4, 0, 3]},
+               {"prefab": "mafia spawner", "name": "Open Spawner", "position": [3, 0, 3]}]}
+            """;
+        using var game = new TestWorld();
+        LevelBuild? build = null;
+        game.Build(world => build = Game.Content.Level.Build(world, "yard", json)).Step();
+
+        var walls = WallFaults(game.World, build!);
+        Assert.Contains(walls, f => f.StartsWith("'Sunk Crate' is 0.20 m into 'Yard'", StringComparison.Ordinal));
+        Assert.DoesNotContain(walls, f => f.Contains("Flush Crate", StringComparison.Ordinal));
+        var reach = ReachFaults(game.World, build!);
+        Assert.StartsWith("'Walled Spawner' at ", Assert.Single(reach), StringComparison.Ordinal);
+    }
+
+    private static List<string> WallFaults(World world, LevelBuild build)
+    {
         // Each collider belongs to the nearest placed thing above it: a car's box is the car's, not the garage's.
         // What is marked to stand in a wall is let be both ways: nothing is checked against it either.
         var owners = build.Things.Where(t => t.Object is not null).GroupBy(t => t.Object!).ToDictionary(g => g.Key, g => g.First());
@@ -73,13 +119,14 @@ public sealed class LevelFileTests
             return null;
         }
 
-        var solids = game.World.Registry.Colliders.ToList()
+        var solids = world.Registry.Colliders.ToList()
             .Where(c => !c.IsTrigger && c.AttachedRigidbody is null)
             .Select(c => (Owner: OwnerOf(c.Transform), Collider: c))
             .Where(s => s.Owner is not null && LevelGeometry.Structure.Contains(s.Owner.Prefab.Name) && !s.Owner.Thing.InWall)
             .Select(s => (Owner: s.Owner!, s.Collider))
             .ToList();
         var faults = new List<string>();
+
         // The walls themselves (the room's shell, walls with doorways, unseen barriers) meet each other at the corners.
         foreach (var thing in build.Things.Where(t => !Walls.Contains(t.Prefab.Name) && !t.Thing.InWall && t.Object is not null))
         {
@@ -91,9 +138,10 @@ public sealed class LevelFileTests
                 var box = drawn.Min == drawn.Max ? new Aabb(drawn.Min - (body with { Y = 0 }), drawn.Max + body) : drawn;
                 foreach (var (owner, collider) in solids)
                 {
-                    // A thing's own colliders, and those of what it hangs under or holds, are not walls to it.
+                    // A thing's own colliders, and those of what it holds or hangs under (a car's glass in its body),
+                    // are not walls to it; the room it stands in is.
                     var other = owner.Object!.Transform;
-                    if (other == mine || other.IsChildOf(mine) || mine.IsChildOf(other))
+                    if (other == mine || other.IsChildOf(mine) || (mine.IsChildOf(other) && owner.Prefab.Name != "room"))
                     {
                         continue;
                     }
@@ -106,33 +154,35 @@ public sealed class LevelFileTests
             }
         }
 
-        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+        return faults.Distinct().ToList();
     }
 
-    [Theory]
-    [MemberData(nameof(Scenes))]
-    public void Every_door_spawner_and_exit_is_in_walking_reach_of_the_start(string scene)
+    private static List<string> ReachFaults(World world, LevelBuild build)
     {
-        var (game, build) = Load(scene);
-        using var _ = game;
-        var navigation = NavigationSystem.Of(game.World);
+        var navigation = NavigationSystem.Of(world);
         var start = build.Things.Single(t => t.Prefab.Name == "player").At;
         var corners = new List<Vector3>();
-        var checkedThings = 0;
-        foreach (var thing in build.Things.Where(t => t.Prefab.MustReach))
+        var faults = new List<string>();
+        foreach (var thing in build.Things.Where(t => t.Prefab.MustReach && t.Object is not null))
         {
             // A door is reached at its doorway, a spawner where it lets its people out.
             var at = LevelGeometry.Structure.Contains(thing.Prefab.Name) ? LevelGeometry.Centre(thing.Object!) with { Y = thing.At.Y } : thing.At;
 
             // Doors are walked through as the player does: by opening them.
-            var found = navigation.CalculatePath(start, at, corners, throughObstacles: true);
-            Assert.True(found, $"{scene}: no way from the start to '{thing.Thing.Name}' at {at}");
+            if (!navigation.CalculatePath(start, at, corners, throughObstacles: true))
+            {
+                faults.Add($"'{thing.Thing.Name}' at {at}: no way from the start");
+                continue;
+            }
+
             var reached = corners[^1];
-            Assert.True(Vector2.Distance(new(reached.X, reached.Z), new(at.X, at.Z)) < 1.5f, $"{scene}: the way to '{thing.Thing.Name}' at {at} ends at {reached}");
-            checkedThings++;
+            if (Vector2.Distance(new(reached.X, reached.Z), new(at.X, at.Z)) >= 1.5f)
+            {
+                faults.Add($"'{thing.Thing.Name}' at {at}: the way from the start ends at {reached}");
+            }
         }
 
-        Assert.True(checkedThings > 0);
+        return faults;
     }
 
     /// <summary>How far two boxes run into each other on their shallowest axis, when more than the tolerance.</summary>
