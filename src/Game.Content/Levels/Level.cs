@@ -25,9 +25,6 @@ public static class Level
         return reader.ReadToEnd();
     }
 
-    /// <summary>The scene builder of a level: reads its shipped file and builds it.</summary>
-    public static Action<World> Builder(string scene) => world => Build(world, scene, ShippedText(scene));
-
     /// <summary>Builds <paramref name="scene"/> from the file's text (null: the file could not be read).</summary>
     public static LevelBuild Build(World world, string scene, string? json)
     {
