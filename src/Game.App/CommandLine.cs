@@ -23,6 +23,8 @@ public sealed class CommandLine
           --trace FILE        write one line a frame: the frame, the random draws so far
                               and their checksum, each camera's image-effect passes
           --log-stdout        copy the log to standard output
+          --map-image FILE    build the scene (--scene, default the first level) without a window,
+                              draw its layout seen from above into a PNG and quit
         """;
 
     public string? Scene { get; private set; }
@@ -52,6 +54,9 @@ public sealed class CommandLine
 
     /// <summary>Where the frame trace goes (null: no trace).</summary>
     public string? Trace { get; private set; }
+
+    /// <summary>Where the scene's map goes (null: play as usual).</summary>
+    public string? MapImage { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -87,7 +92,7 @@ public sealed class CommandLine
                 case "--help" or "-h":
                     result.Help = true;
                     break;
-                case "--scene" or "--lang" or "--profile" or "--seed" or "--frames" or "--seconds" or "--screenshot" or "--script" or "--trace":
+                case "--scene" or "--lang" or "--profile" or "--seed" or "--frames" or "--seconds" or "--screenshot" or "--script" or "--trace" or "--map-image":
                     var value = Value();
                     if (value is null)
                     {
@@ -113,7 +118,7 @@ public sealed class CommandLine
     private bool Apply(string option, string value, out string? error)
     {
         error = null;
-        if (option is "--profile" or "--screenshot" or "--script" or "--trace" && value.Trim().Length == 0)
+        if (option is "--profile" or "--screenshot" or "--script" or "--trace" or "--map-image" && value.Trim().Length == 0)
         {
             error = $"{option} wants a file name";
             return false;
@@ -138,6 +143,9 @@ public sealed class CommandLine
                 break;
             case "--trace":
                 Trace = value;
+                break;
+            case "--map-image":
+                MapImage = value;
                 break;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))

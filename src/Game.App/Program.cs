@@ -38,8 +38,8 @@ if (profileProblem is not null)
     log.Warning(profileProblem);
 }
 
-// The window library crashes on a display it cannot reach: ask before opening the window.
-if (!command.Headless && !DesktopHost.CanOpenDisplay())
+// The window library crashes on a display it cannot reach: ask before opening the window (a map needs none).
+if (!command.Headless && command.MapImage is null && !DesktopHost.CanOpenDisplay())
 {
     return Refuse(log, DesktopHost.NoDisplayMessage);
 }
@@ -61,6 +61,24 @@ if (command.Scene is not null && !world.Scenes.Contains(command.Scene))
 {
     (store as IDisposable)?.Dispose();
     return Refuse(log, $"scene not found: {LogText.Escape(command.Scene)} (scenes: {string.Join(", ", world.Scenes.BuildList)})");
+}
+
+// The map of a scene: built as the headless host builds it, drawn from above, written, and the run ends.
+if (command.MapImage is not null)
+{
+    var mapScene = command.Scene ?? world.Scenes.BuildList.FirstOrDefault(name => Level.ShippedText(name) is not null) ?? firstScene;
+    world.LoadSceneNow(mapScene);
+    world.Step(1f / 60f);
+    var written = MapImage.Write(world, mapScene, Path.GetFullPath(command.MapImage), out var mapError);
+    store.Commit();
+    store.Dispose();
+    if (!written)
+    {
+        return Refuse(log, mapError);
+    }
+
+    log.Info($"map image of {LogText.Escape(mapScene)} written to {LogText.Escape(command.MapImage)}");
+    return 0;
 }
 
 if (command.Script is not null && !TryLoadScript(world, command.Script, out script, out var scriptError))

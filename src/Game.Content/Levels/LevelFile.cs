@@ -1,0 +1,110 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Game.Content;
+
+/// <summary>
+/// A scene's placement, as its level file holds it: the air of the scene, its named materials, its patrol
+/// routes and trigger volumes, and the placed things (which prefab, where, turned how, with which fields).
+/// </summary>
+public sealed class LevelFile
+{
+    public string? Scene { get; set; }
+
+    public LevelAir? Air { get; set; }
+
+    /// <summary>Materials shared by name between placed things (a placed thing may also carry its own).</summary>
+    public Dictionary<string, JsonElement>? Materials { get; set; }
+
+    public List<WaypointGroup>? Waypoints { get; set; }
+
+    public List<TriggerVolume>? Triggers { get; set; }
+
+    public List<PlacedThing>? Things { get; set; }
+}
+
+/// <summary>Ambient light and fog of a scene; colours as "#RRGGBB".</summary>
+public sealed class LevelAir
+{
+    public string? Ambient { get; set; }
+
+    public bool Fog { get; set; }
+
+    public string? FogColor { get; set; }
+
+    public float FogStart { get; set; }
+
+    public float FogEnd { get; set; }
+}
+
+/// <summary>A named route of points in the world ("Waypoint 1", "Waypoint 2" ... under the group).</summary>
+public sealed class WaypointGroup
+{
+    public string? Name { get; set; }
+
+    public List<float[]>? Points { get; set; }
+}
+
+/// <summary>A named box that notices who walks in; a placed thing gives it its purpose by naming it.</summary>
+public sealed class TriggerVolume
+{
+    public string? Name { get; set; }
+
+    public float[]? Center { get; set; }
+
+    public float[]? Size { get; set; }
+}
+
+/// <summary>One placed thing: a prefab by name, its placement and what is set on it.</summary>
+public sealed class PlacedThing
+{
+    public string? Prefab { get; set; }
+
+    public string? Name { get; set; }
+
+    /// <summary>A thing placed earlier, by name, to hang this one under (instead of nesting it in the parent's children).</summary>
+    public string? Parent { get; set; }
+
+    /// <summary>Position in the parent's space, metres.</summary>
+    public float[]? Position { get; set; }
+
+    /// <summary>Turn about the vertical, degrees (used when no <see cref="Rotation"/> is given).</summary>
+    public float? Yaw { get; set; }
+
+    /// <summary>Euler angles in degrees.</summary>
+    public float[]? Rotation { get; set; }
+
+    public float[]? Scale { get; set; }
+
+    public string? Tag { get; set; }
+
+    /// <summary>Field values by name: numbers, text, booleans, vectors [x, y, z], colours "#RRGGBB", names of other things.</summary>
+    public Dictionary<string, JsonElement>? Fields { get; set; }
+
+    public List<LevelBinding>? Bindings { get; set; }
+
+    public List<PlacedThing>? Children { get; set; }
+
+    /// <summary>Meant to stand in a wall (a door in its frame, a window in its wall): the wall check lets it be.</summary>
+    public bool InWall { get; set; }
+}
+
+/// <summary>A button under a placed thing, bound to a handler of a behaviour on the thing (or on <see cref="Target"/>).</summary>
+public sealed class LevelBinding
+{
+    public string? Button { get; set; }
+
+    public string? Target { get; set; }
+
+    public string? Handler { get; set; }
+}
+
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    NumberHandling = JsonNumberHandling.AllowReadingFromString)]
+[JsonSerializable(typeof(LevelFile))]
+public sealed partial class LevelJsonContext : JsonSerializerContext
+{
+}
