@@ -1,0 +1,44 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The television view: enabling it sends the player's two cameras into the television's picture and
+/// takes the ears off the first; a moment later the player's camera rig, weapon, body and touch controls
+/// are switched off, so the set shows the last thing the player saw until the view is left again.
+/// </summary>
+public sealed class CameraRender : Behaviour
+{
+    public Camera? Camera1;
+    public Camera? Camera2;
+    public RenderTexture? materialtv;
+    public GameObject? Player;
+    public GameObject? FpsCamera;
+    public GameObject? Weapons;
+    public GameObject? touchControlsPanel;
+
+    protected override void OnEnable()
+    {
+        if (materialtv is null)
+        {
+            Log.Warning($"CameraRender on '{Name}': no picture to draw into; the cameras stay on the screen");
+        }
+        else
+        {
+            Camera1?.TargetTexture = materialtv;
+            Camera2?.TargetTexture = materialtv;
+        }
+
+        TelevisionEars.Set(Camera1, false);
+        StartSequence(delayOff());
+    }
+
+    private IEnumerator<Wait> delayOff()
+    {
+        yield return Wait.Seconds(0.1f);
+        FpsCamera?.SetActive(false);
+        Weapons?.SetActive(false);
+        Player?.SetActive(false);
+        touchControlsPanel?.SetActive(false);
+    }
+}
