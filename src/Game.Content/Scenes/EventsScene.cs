@@ -6,13 +6,13 @@ namespace Game.Content;
 
 /// <summary>
 /// "events": a tall lit hangar to try the scripted moments and the things that break. The player starts at
-/// the near end looking down the hall. On the left, crates and bottles to shoot and a steel panel that takes
-/// a lot more; on the right a parked car that blows up as the player walks past it (the camera jolts);
-/// further on, a fuel tank on the left that bursts a second after the player crosses in front of it (a
-/// slower shake), and overhead a helicopter that flies across once the player walks under it. At the far
-/// end, a barricade with a helicopter hovering behind: the pad in front of it brings its creature down the
-/// rope and plays the cut-scene in slow motion. On the left wall a television; the pad before it sends the
-/// player's view into the set until the player steps back in with the button.
+/// the near end looking down the hall, between two pads: the blue one on the left sends the player's view
+/// into the television beside it until the player steps back in with the button; the amber one on the
+/// right brings the creature down the rope of the helicopter hovering behind the barricade at the far end
+/// and plays the cut-scene in slow motion. Ahead on the left, crates and bottles to shoot and a steel panel
+/// that takes a lot more; on the right a parked car that blows up as the player walks past it (the camera
+/// jolts); further on, a fuel tank on the left that bursts a second after the player crosses in front of
+/// it (a slower shake), and overhead a helicopter that flies across once the player walks under it.
 /// </summary>
 public static class EventsScene
 {
@@ -36,10 +36,10 @@ public static class EventsScene
 
         Breakables(hall.Transform);
         Events.Car(hall.Transform, "Parked Car", new Vector3(3.8f, 0, -5.5f), 0f, new Color(150, 40, 36), new Vector3(-2.8f, 1.2f, -2f), new Vector3(3f, 2.4f, 7f));
-        Events.FuelTank(hall.Transform, "Fuel Tank", new Vector3(-6f, 0, 0f), new Vector3(5f, 1.2f, 0), new Vector3(4f, 2.4f, 3f));
+        Events.FuelTank(hall.Transform, "Fuel Tank", new Vector3(-6f, 0, -1f), new Vector3(5f, 1.2f, 0), new Vector3(4f, 2.4f, 3f));
 
         // Flies across the hall along +x; its trigger hangs under it, over the player's way.
-        var passing = Events.Helicopter(hall.Transform, "Passing Helicopter", new Vector3(-10f, 6.5f, 6f), 90f, new Vector3(22f, 0.5f, 0), Vector3.Zero);
+        var passing = Events.Helicopter(hall.Transform, "Passing Helicopter", new Vector3(-10f, 6.5f, 3f), 90f, new Vector3(22f, 0.5f, 0), Vector3.Zero);
         Events.Trigger(passing.Transform, "eventhelicopter", new Vector3(0, -5.3f, 10f), new Vector3(3f, 2.4f, 3f)).AddComponent<events>();
 
         CutScene(world, hall.Transform, control);
@@ -51,8 +51,8 @@ public static class EventsScene
         RoomKit.PointLight(hall, "Light Near", new Vector3(0f, 7.5f, -14f), new Color(255, 236, 210), 1.5f, 16f);
         RoomKit.PointLight(hall, "Light Car", new Vector3(5f, 7f, -6f), new Color(230, 230, 255), 1.2f, 14f);
         RoomKit.PointLight(hall, "Light Middle", new Vector3(-4f, 7.5f, 3f), new Color(255, 240, 220), 1.3f, 16f);
-        RoomKit.PointLight(hall, "Light Far", new Vector3(0f, 8f, 16f), new Color(220, 230, 255), 1.5f, 18f);
-        RoomKit.PointLight(hall, "Light Television", new Vector3(-10f, 3f, 10f), new Color(255, 226, 190), 1.1f, 8f);
+        RoomKit.PointLight(hall, "Light Far", new Vector3(0f, 8f, 10f), new Color(220, 230, 255), 1.5f, 18f);
+        RoomKit.PointLight(hall, "Light Television", new Vector3(-5f, 3f, -17f), new Color(255, 226, 190), 1.1f, 8f);
     }
 
     private static void Breakables(Transform hall)
@@ -73,14 +73,14 @@ public static class EventsScene
     /// </summary>
     private static void CutScene(World world, Transform hall, CameraControl control)
     {
-        var barricade = Events.Barricade(hall, "Barricade", new Vector3(0, 0, 14f), 6f);
-        RoomKit.Block(hall, "Gap Wall", Surface.Textured("gap wall", Surfaces.Concrete, new Color(110, 108, 104)), new Vector3(-8.5f, 1.5f, 14.2f), new Vector3(11f, 3f, 0.4f));
-        RoomKit.Block(hall, "Gap Wall", Surface.Textured("gap wall", Surfaces.Concrete, new Color(110, 108, 104)), new Vector3(8.5f, 1.5f, 14.2f), new Vector3(11f, 3f, 0.4f));
-        var helicopter = Events.Helicopter(hall, "Rescue Helicopter", new Vector3(0, 7.8f, 18.5f), 180f, Vector3.Zero, new Vector3(0, -6.4f, 0));
+        var barricade = Events.Barricade(hall, "Barricade", new Vector3(0, 0, 8f), 6f);
+        RoomKit.Block(hall, "Gap Wall", Surface.Textured("gap wall", Surfaces.Concrete, new Color(110, 108, 104)), new Vector3(-8.5f, 1.5f, 8.2f), new Vector3(11f, 3f, 0.4f));
+        RoomKit.Block(hall, "Gap Wall", Surface.Textured("gap wall", Surfaces.Concrete, new Color(110, 108, 104)), new Vector3(8.5f, 1.5f, 8.2f), new Vector3(11f, 3f, 0.4f));
+        var helicopter = Events.Helicopter(hall, "Rescue Helicopter", new Vector3(0, 7.8f, 12.5f), 180f, Vector3.Zero, new Vector3(0, -6.4f, 0));
         var rider = Events.RopeRider(helicopter.Transform);
-        var fire = Events.WallFire(hall, "Wall Fire", new Vector3(0, 0.05f, 14.6f), 5f);
+        var fire = Events.WallFire(hall, "Wall Fire", new Vector3(0, 0.05f, 8.6f), 5f);
 
-        var creature = CharacterPrefabs.Friend(world, new Vector3(1.5f, 0, 17f), 180f);
+        var creature = CharacterPrefabs.Friend(world, new Vector3(1.5f, 0, 11f), 180f);
         creature.GameObject.Name = "Creature";
         var scene = creature.GameObject.AddComponent<Cinematics>();
         scene.wallfire = fire;
@@ -92,8 +92,8 @@ public static class EventsScene
         scene.Controlcanvas = world.Find("HUD");
         creature.GameObject.SetActive(false);
 
-        RoomKit.Solid(hall, "Rope Pad", Props.Box(new Vector3(0, 0.01f, 0), new Vector3(4f, 0.02f, 2f)), Surface.Glow("rope pad", new Color(150, 110, 40)), new Vector3(0, 0, 10.5f));
-        var rope = Events.Trigger(hall, "helicopterrope", new Vector3(0, 1.2f, 10.5f), new Vector3(4f, 2.4f, 2f));
+        RoomKit.Solid(hall, "Rope Pad", Props.Box(new Vector3(0, 0.01f, 0), new Vector3(4f, 0.02f, 2f)), Surface.Glow("rope pad", new Color(150, 110, 40)), new Vector3(3.5f, 0, -17f));
+        var rope = Events.Trigger(hall, "helicopterrope", new Vector3(3.5f, 1.2f, -17f), new Vector3(2f, 2.4f, 2f));
         rope.AddComponent<helicopterrescue>().Creature = creature.GameObject;
     }
 
@@ -101,11 +101,11 @@ public static class EventsScene
     private static void TelevisionCorner(World world, Transform hall, CameraControl control)
     {
         var picture = new RenderTexture(640, 360);
-        var television = Events.Television(hall, "Television", new Vector3(-12.6f, 0, 8f), 90f, picture);
+        var television = Events.Television(hall, "Television", new Vector3(-7.5f, 0, -17f), 90f, picture);
         var view = Events.TelevisionView(world, control, television, picture);
 
-        RoomKit.Solid(hall, "Television Pad", Props.Box(new Vector3(0, 0.01f, 0), new Vector3(2f, 0.02f, 2f)), Surface.Glow("television pad", new Color(60, 90, 150)), new Vector3(-9f, 0, 8f));
-        var pad = Events.Trigger(hall, "helicopterrope", new Vector3(-9f, 1.2f, 8f), new Vector3(2f, 2.4f, 2f));
+        RoomKit.Solid(hall, "Television Pad", Props.Box(new Vector3(0, 0.01f, 0), new Vector3(2f, 0.02f, 2f)), Surface.Glow("television pad", new Color(60, 90, 150)), new Vector3(-3.5f, 0, -17f));
+        var pad = Events.Trigger(hall, "helicopterrope", new Vector3(-3.5f, 1.2f, -17f), new Vector3(2f, 2.4f, 2f));
         pad.AddComponent<helicopterrescue>().Creature = view;
     }
 }
