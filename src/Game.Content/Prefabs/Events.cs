@@ -318,9 +318,20 @@ public static class Events
         screen.Transform.LocalPosition = new Vector3(0, 1.05f, 0.205f);
         screen.Transform.LocalEulerAngles = new Vector3(90f, 0, 0);
         var renderer = screen.AddComponent<MeshRenderer>();
-        renderer.Mesh = Props.Shared("television screen", () => MeshFactory.Plane(1.1f, 0.72f));
+        renderer.Mesh = Props.Shared("television screen", ScreenMesh);
         renderer.Material = new Material("television screen", Color.White) { RenderTextureSource = picture, Unlit = true };
         return tv;
+    }
+
+    /// <summary>
+    /// The screen's face: a plane whose picture runs left to right as seen from in front of the set (a
+    /// camera's picture arrives mirrored on a plain plane turned to face forwards).
+    /// </summary>
+    private static Mesh ScreenMesh()
+    {
+        var plane = MeshFactory.Plane(1.1f, 0.72f);
+        var uvs = plane.Uvs.Select(static uv => new Vector2(1f - uv.X, uv.Y)).ToArray();
+        return new Mesh("television screen", plane.Vertices, plane.Normals, uvs, plane.Indices);
     }
 
     /// <summary>

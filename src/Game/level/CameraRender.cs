@@ -5,7 +5,8 @@ namespace Game;
 /// <summary>
 /// The television view: enabling it sends the player's two cameras into the television's picture and
 /// takes the ears off the first; a moment later the player's camera rig, weapon, body and touch controls
-/// are switched off, so the set shows the last thing the player saw until the view is left again.
+/// are switched off, so the set shows the last thing the player saw until the view is left again. A second
+/// camera that draws over the first (the hands) rests meanwhile, or it would wipe the room from the picture.
 /// </summary>
 public sealed class CameraRender : Behaviour
 {
@@ -27,6 +28,13 @@ public sealed class CameraRender : Behaviour
         {
             Camera1?.TargetTexture = materialtv;
             Camera2?.TargetTexture = materialtv;
+
+            // A second camera drawn over the first (the hands) would start the picture afresh in the
+            // television and wipe the room out of it: it rests while the view is on.
+            if (Camera2 is { ClearsScreen: false })
+            {
+                Camera2.Enabled = false;
+            }
         }
 
         TelevisionEars.Set(Camera1, false);

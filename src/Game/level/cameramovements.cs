@@ -42,6 +42,7 @@ public sealed class cameramovements : Behaviour
         touchControlsPanel?.SetActive(true);
         Camera1?.TargetTexture = null;
         Camera2?.TargetTexture = null;
+        Camera2?.Enabled = true;
         TelevisionEars.Set(Camera1, true);
         FpsCamera?.SetActive(true);
         Weapons?.SetActive(true);

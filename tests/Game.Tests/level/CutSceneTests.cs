@@ -137,6 +137,7 @@ public sealed class CutSceneTests
         view.SetActive(true);
         Assert.Same(picture, main.TargetTexture);
         Assert.Same(picture, hands.TargetTexture);
+        Assert.False(hands.Enabled, "the hands drawn over the room would wipe it from the picture");
         game.Step();
         Assert.Null(main.GameObject.GetComponent<AudioListener>());
         game.AdvanceSeconds(0.05);
@@ -160,6 +161,7 @@ public sealed class CutSceneTests
         Assert.True(game.IsActive("Look") && game.IsActive("Player") && game.IsActive("Weapon Holder") && game.IsActive("HUD"));
         Assert.Null(main.TargetTexture);
         Assert.Null(hands.TargetTexture);
+        Assert.True(hands.Enabled);
         Assert.NotNull(main.GameObject.GetComponent<AudioListener>());
         Assert.False(game.IsActive("TV Camera"));
     }
