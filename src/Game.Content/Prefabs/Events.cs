@@ -337,7 +337,7 @@ public static class Events
     /// <summary>
     /// The television view: "TV View" (off until something switches it on) with the two parts that enter and
     /// leave it, and under it "TV Camera", the scene's camera facing the set, with its clip "incamera" gliding
-    /// into the screen and its button to step in (usable a second after it shows).
+    /// into the screen and its button "OnCamera" to step in (usable a second after it shows).
     /// </summary>
     public static GameObject TelevisionView(World world, CameraControl player, GameObject television, RenderTexture picture)
     {
@@ -374,7 +374,6 @@ public static class Events
         var canvas = UiFactory.Canvas(world, "TV Canvas", 6, cameraObject.Transform);
         var button = UiFactory.Button(canvas.Transform, leave, nameof(cameramovements.OnCamera), "STEP IN", 30f)
             .Centered(UiFactory.Bottom, new Vector2(0, -70), new Vector2(240, 64));
-        button.GameObject.Name = "Step In";
         button.Interactable = false;
         button.GameObject.AddComponent<activatenext>();
         view.SetActive(false);

@@ -150,10 +150,10 @@ public sealed class CutSceneTests
         Assert.True(game.IsActive("TV Camera"));
 
         // The button waits a second before it can be pressed.
-        Assert.False(game.Component<UiButton>("Step In").Click());
+        Assert.False(game.Component<UiButton>("OnCamera").Click());
         game.AdvanceSeconds(1.2);
         Assert.False(game.Component<Animation>("TV Camera").IsPlaying(cameramovements.InClip));
-        game.Click("Step In");
+        game.Click("OnCamera");
         Assert.True(game.Component<Animation>("TV Camera").IsPlaying(cameramovements.InClip));
         game.AdvanceSeconds(0.95);
         Assert.False(game.IsActive("Look"));
@@ -176,7 +176,7 @@ public sealed class CutSceneTests
         view.SetActive(true);
         game.AdvanceSeconds(1.2);
 
-        game.Click("Step In");
+        game.Click("OnCamera");
         game.AdvanceSeconds(0.5);
         leave.OnCamera();
         Assert.InRange(game.Component<Animation>("TV Camera").GetState(cameramovements.InClip)!.Time, 0f, 0.05f);

@@ -48,7 +48,7 @@ public sealed class EventsSceneTests
         Assert.True(game.IsActive("TV Camera"));
         Assert.NotNull(game.Component<Engine.Camera>("Main Camera").TargetTexture);
         game.AdvanceSeconds(1.2);
-        game.Click("Step In");
+        game.Click("OnCamera");
         game.AdvanceSeconds(1.1);
         Assert.True(game.IsActive("Main Camera"));
         Assert.False(game.IsActive("TV Camera"));
