@@ -61,9 +61,11 @@ public static class EventsScene
         Events.Crate(hall, "Crate", new Vector3(-5f, 0, -13.6f));
         Events.Crate(hall, "Crate", new Vector3(-4.4f, 0.8f, -13.8f), 0.6f);
         Events.Crate(hall, "Low Crate", new Vector3(-2.6f, 0, -13f), 0.6f);
-        Events.Bottle(hall, "Bottle", new Vector3(-2.5f, 0.6f, -13.05f));
-        Events.Bottle(hall, "Bottle", new Vector3(-2.75f, 0.6f, -12.9f));
-        Events.Bottle(hall, "Bottle", new Vector3(-5.1f, 0.8f, -13.5f));
+        // The bottles stand on a low concrete block that does not break, so they never hang in the air.
+        RoomKit.Block(hall, "Bottle Block", Surface.Textured("bottle block", Surfaces.Concrete, new Color(120, 118, 112)), new Vector3(-1.6f, 0.25f, -12.6f), new Vector3(0.8f, 0.5f, 0.5f));
+        Events.Bottle(hall, "Bottle", new Vector3(-1.8f, 0.5f, -12.6f));
+        Events.Bottle(hall, "Bottle", new Vector3(-1.55f, 0.5f, -12.5f));
+        Events.Bottle(hall, "Bottle", new Vector3(-1.35f, 0.5f, -12.7f));
         Events.SteelPanel(hall, "Steel Panel", new Vector3(-8f, 0, -11f), new Vector3(2.2f, 2.2f, 0.08f));
     }
 
