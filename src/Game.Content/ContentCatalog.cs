@@ -36,5 +36,6 @@ public static class ContentCatalog
         scenes.Register(ExtrasScene.Name, ExtrasScene.Build);
         scenes.Register(CompanionsScene.Name, CompanionsScene.Build);
         scenes.Register(InteractablesScene.Name, InteractablesScene.Build);
+        scenes.Register(EventsScene.Name, EventsScene.Build);
     }
 }

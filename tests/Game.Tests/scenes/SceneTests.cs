@@ -37,7 +37,7 @@ public sealed class SceneTests
     {
         using var game = NewWorld();
         Assert.Equal(
-            ["Main", "title", "credits", "streaks", "flip", "sparkles", "Menu", "Levels", "Level2", "Level3", "Level4", "Loading", "loadingscreen", "parking", "club", "mansion", "factory", "Weapons", "Weapons2", "Settings", "extras", "companions", "interactables"],
+            ["Main", "title", "credits", "streaks", "flip", "sparkles", "Menu", "Levels", "Level2", "Level3", "Level4", "Loading", "loadingscreen", "parking", "club", "mansion", "factory", "Weapons", "Weapons2", "Settings", "extras", "companions", "interactables", "events"],
             game.World.Scenes.BuildList);
     }
 
