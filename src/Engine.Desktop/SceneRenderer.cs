@@ -15,8 +15,9 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly World _world;
     private readonly GpuResources _gpu;
-    private readonly LitShader? _shader;
-    private readonly RlMaterial _material;
+    private LitShader? _shader;
+    private bool _shaderTried;
+    private RlMaterial _material;
     private RlMaterial _customMaterial;
     private readonly LightSet _lightSet = new();
     private readonly List<Camera> _cameras = new();
@@ -48,13 +49,8 @@ internal sealed class SceneRenderer : IDisposable
         _gpu = gpu;
         _shaders = new ShaderCache(world.Log, gpu);
         _post = new PostChain(world.Log, _shaders);
-        _shader = LitShader.Load(world.Log);
         _shadows = new ShadowMaps(world.Log);
         _material = Raylib.LoadMaterialDefault();
-        if (_shader is not null)
-        {
-            _material.Shader = _shader.Shader;
-        }
 
         _customMaterial = Raylib.LoadMaterialDefault();
         _whiteTexture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -80,6 +76,11 @@ internal sealed class SceneRenderer : IDisposable
         if (_cameras.Count == 0)
         {
             return false;
+        }
+
+        if (_renderers.Count > 0)
+        {
+            EnsureLitShader();
         }
 
         var quality = _world.Quality;
@@ -187,6 +188,25 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Compiles the lit shader when a frame first has meshes to draw, so that a screen of pictures and
+    /// buttons (the main menu) reaches its first frame without waiting for it.
+    /// </summary>
+    private void EnsureLitShader()
+    {
+        if (_shaderTried)
+        {
+            return;
+        }
+
+        _shaderTried = true;
+        _shader = LitShader.Load(_world.Log);
+        if (_shader is not null)
+        {
+            _material.Shader = _shader.Shader;
+        }
     }
 
     private bool AnyWindowPasses()
