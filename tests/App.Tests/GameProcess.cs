@@ -15,7 +15,27 @@ public static class GameProcess
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Game.App.dll");
 
     /// <summary>Runs the game to its end; <paramref name="environment"/> sets variables, or removes those given null.</summary>
+    /// <summary>
+    /// Runs the game and waits for it. A window run that the shared X server refused in the moment between
+    /// the game's own display check and the window library's connection (many windows open at once on one
+    /// Xvfb: the window library then says "Failed to open display" and the process dies in its clean-up) is
+    /// run again, twice at most: that is the test machine's X server, not the game.
+    /// </summary>
     public static Result Run(IEnumerable<string> args, string? display = null, TimeSpan? timeout = null, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var list = args.ToList();
+        var result = RunOnce(list, display, timeout, environment);
+        for (var attempt = 0; attempt < 2 && display is not null && result.ExitCode != 0 && (result.Output + result.Errors).Contains("Failed to open display", StringComparison.Ordinal); attempt++)
+        {
+            Console.Error.WriteLine($"[retry] the X server refused the window of: {string.Join(' ', list)}");
+            Thread.Sleep(500);
+            result = RunOnce(list, display, timeout, environment);
+        }
+
+        return result;
+    }
+
+    private static Result RunOnce(IEnumerable<string> args, string? display, TimeSpan? timeout, IReadOnlyDictionary<string, string?>? environment)
     {
         var info = new ProcessStartInfo("dotnet")
         {
