@@ -88,32 +88,9 @@ public static unsafe class ParticleFigures
         }
 
         var cloud = world.Find("Cloud")!.GetComponent<ParticleSystem>()!;
-        var (baseline, _) = Measure("empty world (baseline)", empty.Step);
-        var (micros, bytes) = Measure($"{cloud.ParticleCount} particles", world.Step);
+        var (baseline, _) = QuickFigures.Measure("empty world (baseline)", empty.Step, 1);
+        var (micros, bytes) = QuickFigures.Measure($"{cloud.ParticleCount} particles", world.Step, 1);
         Console.WriteLine($"    ratio to baseline: {micros / baseline:F1}x; the particles' own share {(micros - baseline) * 1000 / Count:F1} ns a particle a frame; {bytes:F1} B allocated per steady frame");
-    }
-
-    private static (double MicrosPerFrame, double BytesPerFrame) Measure(string name, Action<float> step)
-    {
-        const int frames = 3000;
-        var warm = Stopwatch.StartNew();
-        for (var i = 0; i < 300 || warm.ElapsedMilliseconds < 500; i++)
-        {
-            step(BenchWorlds.FrameTime);
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
-        {
-            step(BenchWorlds.FrameTime);
-        }
-
-        watch.Stop();
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-        var micros = watch.Elapsed.TotalMilliseconds * 1000 / frames;
-        Console.WriteLine($"{name}: {micros:F2} µs per frame, {bytes:F1} B allocated per frame");
-        return (micros, bytes);
     }
 
     /// <summary><c>--particles-host FRAMES</c>: the window host drawing the cloud, uncapped.</summary>

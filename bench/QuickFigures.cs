@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -84,7 +85,8 @@ public static class QuickFigures
         }
     }
 
-    private static (double MicrosPerFrame, double BytesPerFrame) Measure(string name, Action<float> step)
+    /// <summary>A headless frame's cost and bytes allocated, over 3,000 frames after a warm-up; printed with the bytes to <paramref name="bytesDecimals"/> places.</summary>
+    internal static (double MicrosPerFrame, double BytesPerFrame) Measure(string name, Action<float> step, int bytesDecimals = 0)
     {
         const int frames = 3000;
         // At least 300 frames and half a second, so that the frame's code runs fully optimised.
@@ -104,7 +106,7 @@ public static class QuickFigures
         watch.Stop();
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         var micros = watch.Elapsed.TotalMilliseconds * 1000 / frames;
-        Console.WriteLine($"{name}: {micros:F2} µs per frame, {bytes:F0} B allocated per frame");
+        Console.WriteLine($"{name}: {micros:F2} µs per frame, {bytes.ToString("F" + bytesDecimals, CultureInfo.CurrentCulture)} B allocated per frame");
         return (micros, bytes);
     }
 

@@ -24,24 +24,7 @@ public static class EventSounds
 
     public static AudioClip GlassBreak => GlassClip.Value;
 
-    private static AudioClip Clip(string name, float[] samples)
-    {
-        var peak = 0f;
-        foreach (var s in samples)
-        {
-            peak = MathF.Max(peak, MathF.Abs(s));
-        }
-
-        if (peak > 0f)
-        {
-            for (var i = 0; i < samples.Length; i++)
-            {
-                samples[i] *= 0.9f / peak;
-            }
-        }
-
-        return new AudioClip(name, samples, Rate);
-    }
+    private static AudioClip Clip(string name, float[] samples) => new(name, SampleLevels.Normalise(samples, 0.9f), Rate);
 
     private static float White(int i, int seed) => (Noise.Hash(i, seed, 907) * 2f) - 1f;
 

@@ -33,24 +33,7 @@ public static class InteractableSounds
 
     public static AudioClip Thud => ThudClip.Value;
 
-    private static AudioClip Clip(string name, float[] samples)
-    {
-        var peak = 0f;
-        foreach (var s in samples)
-        {
-            peak = MathF.Max(peak, MathF.Abs(s));
-        }
-
-        if (peak > 0f)
-        {
-            for (var i = 0; i < samples.Length; i++)
-            {
-                samples[i] *= 0.85f / peak;
-            }
-        }
-
-        return new AudioClip(name, samples, Rate);
-    }
+    private static AudioClip Clip(string name, float[] samples) => new(name, SampleLevels.Normalise(samples, 0.85f), Rate);
 
     /// <summary>A cheap, repeatable noise in -1..1.</summary>
     private static float Noise(int i, int seed)

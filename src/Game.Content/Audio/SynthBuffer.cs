@@ -164,25 +164,7 @@ public sealed class SynthBuffer
     }
 
     /// <summary>Scales the loudest sample to <paramref name="peak"/>.</summary>
-    public float[] Normalised(float peak)
-    {
-        var max = 0f;
-        foreach (var s in Samples)
-        {
-            max = MathF.Max(max, MathF.Abs(s));
-        }
-
-        if (max > 0f)
-        {
-            var k = peak / max;
-            for (var i = 0; i < Length; i++)
-            {
-                Samples[i] *= k;
-            }
-        }
-
-        return Samples;
-    }
+    public float[] Normalised(float peak) => SampleLevels.Normalise(Samples, peak);
 
     private static float[] MakeSineTable()
     {

@@ -67,26 +67,7 @@ public static class ThunderSounds
             samples[i] = ((bright * crack * 0.35f) + rumble) * fadeIn * fadeOut;
         }
 
-        Normalise(samples, 0.9f);
+        SampleLevels.Normalise(samples, 0.9f);
         return new AudioClip("thunder", samples, Rate);
-    }
-
-    private static void Normalise(float[] samples, float peak)
-    {
-        var max = 0f;
-        foreach (var s in samples)
-        {
-            max = MathF.Max(max, MathF.Abs(s));
-        }
-
-        if (max <= 0f)
-        {
-            return;
-        }
-
-        for (var i = 0; i < samples.Length; i++)
-        {
-            samples[i] *= peak / max;
-        }
     }
 }

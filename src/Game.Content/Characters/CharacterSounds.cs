@@ -235,19 +235,7 @@ public static class CharacterSounds
 
     private static float[] Normalise(float[] samples, float peak)
     {
-        var max = 0f;
-        foreach (var s in samples)
-        {
-            max = MathF.Max(max, MathF.Abs(s));
-        }
-
-        if (max > 0f)
-        {
-            for (var i = 0; i < samples.Length; i++)
-            {
-                samples[i] *= peak / max;
-            }
-        }
+        SampleLevels.Normalise(samples, peak);
 
         // A few milliseconds of fade at both ends so no clip starts or stops with a click.
         var edge = Math.Min(samples.Length / 2, Rate / 200);
