@@ -4,8 +4,12 @@ using Kits.Shooter;
 
 namespace Game.Content;
 
-/// <summary>The prefab table: every name a level file may place, and the C# prefab that builds it.</summary>
-public static class LevelPrefabs
+/// <summary>
+/// The prefab table: every name a level file may place, and the C# prefab that builds it. The structure, lights
+/// and people are here; the story's interactables and the scripted events and breakables add their own parts
+/// in files beside this one.
+/// </summary>
+public static partial class LevelPrefabs
 {
     private static readonly IReadOnlyDictionary<string, CharacterPrefabs.Force> Forces = new Dictionary<string, CharacterPrefabs.Force>
     {
@@ -20,8 +24,11 @@ public static class LevelPrefabs
         ["texttitle"] = CaptionTexts.texttitle,
     };
 
-    public static readonly IReadOnlyDictionary<string, LevelPrefab> Table = new LevelPrefab[]
-    {
+    public static readonly IReadOnlyDictionary<string, LevelPrefab> Table =
+        Core().Concat(StoryThings()).Concat(EventThings()).ToDictionary(p => p.Name, StringComparer.Ordinal);
+
+    private static LevelPrefab[] Core() =>
+    [
         // The structure: rooms, walls, floors, steps and the unseen barriers.
         new("room", c => new(RoomKit.Shell(c.World, c.Name, c.Vec("size"), c.Material("floor"), c.Material("walls"), c.OptionalMaterial("ceiling")))),
         new("solid", Solid),
@@ -72,7 +79,7 @@ public static class LevelPrefabs
         new("mafia spawner", c => new(RoomKit.MafiaSpawner(c.World, c.Position, c.Route("route")).GameObject), MustReach: true),
         new("force group", c => new(RoomKit.ForceGroup(c.World, c.Name, c.Position, c.Choice("force", Forces, CharacterPrefabs.Force.Swat), c.Int("count"))), MustReach: true),
         new("level exit", LevelInterface),
-    }.ToDictionary(p => p.Name, StringComparer.Ordinal);
+    ];
 
     private static LevelPrefab.Made Solid(ThingContext c)
     {
