@@ -34,6 +34,9 @@ public sealed partial class World
 
     public int ActiveSceneIndex => Scenes.IndexOf(ActiveScene);
 
+    /// <summary>Scenes loaded so far: a system that keeps something per scene compares it with what it kept.</summary>
+    public int SceneLoads { get; private set; }
+
     /// <summary>True while a scene builder runs (its objects wake once it has finished).</summary>
     public bool IsBuilding => _deferActivation > 0;
 
@@ -88,6 +91,7 @@ public sealed partial class World
         Time.ResetLevelTime();
         Ui.OnSceneChanged();
         ActiveScene = name;
+        SceneLoads++;
 
         var firstNew = _objects.Count;
         _deferActivation++;

@@ -18,7 +18,8 @@ public sealed partial class NavigationSystem : IFrameSystem, ISceneBuiltHook
     private readonly List<NavMeshObstacle> _obstacles = new();
     private NavGrid _grid = NavGrid.Empty;
     private NavPathfinder _pathfinder;
-    private bool _needsBake = true;
+    // The scene load the map was baked for (World.SceneLoads); -1: none yet.
+    private int _bakedFor = -1;
     private bool _obstaclesDirty = true;
     private bool _toldStraight;
 
@@ -112,7 +113,7 @@ public sealed partial class NavigationSystem : IFrameSystem, ISceneBuiltHook
         var watch = Stopwatch.StartNew();
         _grid = NavGridBaker.Bake(_world, Settings, out var colliders);
         _pathfinder = new NavPathfinder(_grid);
-        _needsBake = false;
+        _bakedFor = _world.SceneLoads;
         _obstaclesDirty = true;
         LastBakeMilliseconds = watch.Elapsed.TotalMilliseconds;
         if (!_grid.IsEmpty)
@@ -243,7 +244,12 @@ public sealed partial class NavigationSystem : IFrameSystem, ISceneBuiltHook
     public void OnSceneBuilt(World world, string sceneName)
     {
         _toldStraight = false;
-        Rebake();
+
+        // An agent waking with the scene may have asked already: the map was then baked from the built scene.
+        if (_bakedFor != world.SceneLoads)
+        {
+            Rebake();
+        }
     }
 
     public void FrameStep(World world, float deltaTime)
@@ -297,12 +303,24 @@ public sealed partial class NavigationSystem : IFrameSystem, ISceneBuiltHook
         _obstaclesDirty = true;
     }
 
-    /// <summary>Bakes when no map was made for this scene yet, and re-stamps obstacles that changed or moved.</summary>
+    /// <summary>
+    /// Bakes when no map was made for this scene yet, and re-stamps obstacles that changed or moved. While a
+    /// scene is still being built there is no map yet (not the last scene's): agents asking then move straight.
+    /// </summary>
     private void EnsureReady()
     {
-        if (_needsBake)
+        if (_bakedFor != _world.SceneLoads)
         {
-            Rebake();
+            if (!_world.IsBuilding)
+            {
+                Rebake();
+            }
+            else if (!_grid.IsEmpty)
+            {
+                _grid = NavGrid.Empty;
+                _pathfinder = new NavPathfinder(_grid);
+                _obstaclesDirty = true;
+            }
         }
 
         for (var i = _obstacles.Count - 1; i >= 0; i--)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using TestKit;
 using static Engine.Tests.Navigation.NavFixture;
 
 namespace Engine.Tests.Navigation;
@@ -239,5 +240,45 @@ public class PathTests
 
         Assert.True(nav.CalculatePath(new Vector3(-4f, 0f, -8.5f), new Vector3(4f, 0f, -8.5f), corners));
         Assert.True(corners.Count > 2);
+    }
+}
+
+/// <summary>The map follows the scene: baked once per load, and never the last scene's map for the new one.</summary>
+public sealed class MapPerSceneTests
+{
+    private sealed class AsksOnWaking : Behaviour
+    {
+        public bool? OnMap;
+
+        protected internal override void OnEnable() => OnMap = GetComponent<NavMeshAgent>()?.IsOnNavMesh;
+    }
+
+    [Fact]
+    public void A_scene_is_baked_once_even_when_an_agent_asks_as_it_wakes_and_a_later_scene_never_sees_the_old_map()
+    {
+        using var test = new TestWorld();
+        var nav = NavigationSystem.Of(test.World);
+        AsksOnWaking? asker = null;
+        test.Build(w =>
+        {
+            NavFixture.Hall(w);
+            var walker = NavFixture.Walker(w, NavFixture.InHall);
+            asker = walker.GameObject.AddComponent<AsksOnWaking>();
+        }, "House");
+
+        Assert.True(asker!.OnMap);
+        Assert.Single(test.Log, l => l.StartsWith("navigation: House:", StringComparison.Ordinal));
+
+        bool? mapDuringBuild = null;
+        test.Build(w =>
+        {
+            NavFixture.Box(w, "Far Floor", new Vector3(100f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+            mapDuringBuild = nav.HasMap;
+        }, "Yard");
+
+        Assert.False(mapDuringBuild);
+        Assert.False(nav.IsOnMap(NavFixture.InHall));
+        Assert.True(nav.IsOnMap(new Vector3(100f, 0f, 0f)));
+        Assert.Single(test.Log, l => l.StartsWith("navigation: Yard:", StringComparison.Ordinal));
     }
 }
