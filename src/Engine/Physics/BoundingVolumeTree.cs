@@ -3,13 +3,14 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// The broad phase for colliders that stand still: a bounding-volume tree built top down by splitting
-/// along the longest axis at the median. Colliders that move are kept out of it (see <see cref="PhysicsWorld"/>),
+/// The broad phase for colliders that stand still: a bounding-volume tree built top down, each node split
+/// where its children's surface areas cost least. Colliders that move are kept out of it (see <see cref="PhysicsWorld"/>),
 /// so it is rebuilt only when one settles, appears or starts moving.
 /// </summary>
 internal sealed class BoundingVolumeTree
 {
     private const int LeafSize = 2;
+    private const int Bins = 12;
 
     private Node[] _nodes = new Node[16];
     private Collider[] _items = Array.Empty<Collider>();
@@ -90,15 +91,7 @@ internal sealed class BoundingVolumeTree
             return;
         }
 
-        var spread = cmax - cmin;
-        var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        for (var i = first; i < first + count; i++)
-        {
-            _keys[i] = Geometry.Axis(_bounds[i].Center, axis);
-        }
-
-        Array.Sort(_keys, _items, first, count);
-        var half = count / 2;
+        var half = SplitAt(first, count, cmin, cmax);
         var left = _nodeCount;
         _nodeCount += 2;
         node.First = left;
@@ -106,6 +99,113 @@ internal sealed class BoundingVolumeTree
         BuildNode(left, first, half);
         BuildNode(left + 1, first + half, count - half);
     }
+
+    /// <summary>
+    /// Sorts the node's items along the best axis and returns how many go left. The split is chosen by
+    /// surface area over a few bins of the centres (a ray meets a child about in proportion to its area),
+    /// so that long walls and floors do not drag small props' nodes across the whole level; with every
+    /// centre in one bin, the median.
+    /// </summary>
+    private int SplitAt(int first, int count, Vector3 cmin, Vector3 cmax)
+    {
+        Span<int> binCount = stackalloc int[Bins];
+        Span<Vector3> binMin = stackalloc Vector3[Bins];
+        Span<Vector3> binMax = stackalloc Vector3[Bins];
+        Span<float> rightArea = stackalloc float[Bins];
+        var bestCost = float.PositiveInfinity;
+        var bestAxis = -1;
+        var bestBin = 0;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var lo = Geometry.Axis(cmin, axis);
+            var extent = Geometry.Axis(cmax, axis) - lo;
+            if (!(extent > 1e-6f))
+            {
+                continue;
+            }
+
+            binCount.Clear();
+            binMin.Fill(new Vector3(float.PositiveInfinity));
+            binMax.Fill(new Vector3(float.NegativeInfinity));
+            var scale = Bins / extent;
+            for (var i = first; i < first + count; i++)
+            {
+                var bin = Math.Min(Bins - 1, (int)((Geometry.Axis(_bounds[i].Center, axis) - lo) * scale));
+                binCount[bin]++;
+                binMin[bin] = Vector3.Min(binMin[bin], _bounds[i].Min);
+                binMax[bin] = Vector3.Max(binMax[bin], _bounds[i].Max);
+            }
+
+            // Areas of everything right of each plane, then a sweep from the left.
+            var rMin = new Vector3(float.PositiveInfinity);
+            var rMax = new Vector3(float.NegativeInfinity);
+            var rCount = 0;
+            for (var b = Bins - 1; b > 0; b--)
+            {
+                rMin = Vector3.Min(rMin, binMin[b]);
+                rMax = Vector3.Max(rMax, binMax[b]);
+                rCount += binCount[b];
+                rightArea[b] = rCount > 0 ? Area(rMin, rMax) * rCount : 0f;
+            }
+
+            var lMin = new Vector3(float.PositiveInfinity);
+            var lMax = new Vector3(float.NegativeInfinity);
+            var lCount = 0;
+            for (var b = 0; b < Bins - 1; b++)
+            {
+                lMin = Vector3.Min(lMin, binMin[b]);
+                lMax = Vector3.Max(lMax, binMax[b]);
+                lCount += binCount[b];
+                if (lCount == 0 || lCount == count)
+                {
+                    continue;
+                }
+
+                var cost = (Area(lMin, lMax) * lCount) + rightArea[b + 1];
+                if (cost < bestCost)
+                {
+                    (bestCost, bestAxis, bestBin) = (cost, axis, b);
+                }
+            }
+        }
+
+        var sortAxis = bestAxis >= 0 ? bestAxis : LongestAxis(cmax - cmin);
+        for (var i = first; i < first + count; i++)
+        {
+            _keys[i] = Geometry.Axis(_bounds[i].Center, sortAxis);
+        }
+
+        // The bounds travel with their items, so that they stay in step for the children's builds.
+        Array.Sort(_keys, _items, first, count);
+        for (var i = first; i < first + count; i++)
+        {
+            _bounds[i] = _items[i].Shape.Bounds;
+        }
+
+        if (bestAxis < 0)
+        {
+            return count / 2;
+        }
+
+        // The same bins as above: the sorted items up to the chosen plane go left.
+        var start = Geometry.Axis(cmin, bestAxis);
+        var binScale = Bins / (Geometry.Axis(cmax, bestAxis) - start);
+        var leftCount = 0;
+        while (leftCount < count && Math.Min(Bins - 1, (int)((_keys[first + leftCount] - start) * binScale)) <= bestBin)
+        {
+            leftCount++;
+        }
+
+        return Math.Clamp(leftCount, 1, count - 1);
+    }
+
+    private static float Area(Vector3 min, Vector3 max)
+    {
+        var d = Vector3.Max(max - min, Vector3.Zero);
+        return (d.X * d.Y) + (d.Y * d.Z) + (d.Z * d.X);
+    }
+
+    private static int LongestAxis(Vector3 spread) => spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
 
     /// <summary>
     /// Visits the colliders whose bounds, grown by <paramref name="radius"/>, the ray meets before the visitor's

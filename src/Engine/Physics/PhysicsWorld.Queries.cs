@@ -111,9 +111,16 @@ public sealed partial class PhysicsWorld
         var best = maxDistance;
         _tree.Ray(origin, direction, radius, maxDistance, ref visitor);
         best = MathF.Min(best, visitor.BestDistance);
+        var inv = Geometry.InverseDirection(direction);
+        var grow = new Vector3(radius);
         foreach (var c in _moving)
         {
-            best = visitor.Visit(c, best);
+            // The box first: the exact test of a character's capsule is many times dearer.
+            var b = c.Shape.Bounds;
+            if (Geometry.RayAabb(origin, inv, b.Min - grow, b.Max + grow, best))
+            {
+                best = visitor.Visit(c, best);
+            }
         }
 
         if (visitor.Best is null)
@@ -136,9 +143,15 @@ public sealed partial class PhysicsWorld
         EnsureSynced();
         var visitor = new AllHitsVisitor(origin, direction, radius, layerMask, hitTriggers, results);
         _tree.Ray(origin, direction, radius, maxDistance, ref visitor);
+        var inv = Geometry.InverseDirection(direction);
+        var grow = new Vector3(radius);
         foreach (var c in _moving)
         {
-            visitor.Visit(c, maxDistance);
+            var b = c.Shape.Bounds;
+            if (Geometry.RayAabb(origin, inv, b.Min - grow, b.Max + grow, maxDistance))
+            {
+                visitor.Visit(c, maxDistance);
+            }
         }
 
         if (results.Count > 1)
