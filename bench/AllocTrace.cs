@@ -12,6 +12,22 @@ internal sealed class AllocTrace : EventListener
     private readonly Dictionary<string, long> _types = new();
     private volatile bool _on;
 
+    /// <summary>
+    /// <c>--alloc-host [SCENE] [FRAMES]</c>: the same samples over the steady frames of the window host
+    /// (drawing and the interface included), uncapped; a frame that allocates a byte or two needs a long run
+    /// (100,000 frames give about one sample per byte a frame).
+    /// </summary>
+    public static int RunHost(string[] args)
+    {
+        var scene = args.Length > 1 ? args[1] : "mansion";
+        var frames = args.Length > 2 ? args[2] : "100000";
+        using var trace = new AllocTrace();
+        RenderComparison.RunHost(["--render-host", scene, frames, "1"], plain: false, onSteady: () => trace._on = true);
+        trace._on = false;
+        trace.Print($"allocation samples in the steady frames of {frames} window frames of \"{scene}\" (one sample about every 100 KB):");
+        return 0;
+    }
+
     public static int Run(string[] args)
     {
         var scene = args.Length > 1 ? args[1] : "mansion";
@@ -30,16 +46,20 @@ internal sealed class AllocTrace : EventListener
         }
 
         trace._on = false;
-        Console.WriteLine($"allocation samples in 60,000 frames of \"{scene}\" x{copies} (one sample about every 100 KB):");
-        lock (trace._types)
+        trace.Print($"allocation samples in 60,000 frames of \"{scene}\" x{copies} (one sample about every 100 KB):");
+        return 0;
+    }
+
+    private void Print(string header)
+    {
+        Console.WriteLine(header);
+        lock (_types)
         {
-            foreach (var (type, samples) in trace._types.OrderByDescending(p => p.Value).Take(15))
+            foreach (var (type, samples) in _types.OrderByDescending(p => p.Value).Take(15))
             {
                 Console.WriteLine($"{samples,6} {type}");
             }
         }
-
-        return 0;
     }
 
     protected override void OnEventSourceCreated(EventSource source)

@@ -42,6 +42,7 @@ public sealed class FrameProbe : Behaviour
             if (Count == SteadyFrom)
             {
                 _steadyBytes = GC.GetAllocatedBytesForCurrentThread();
+                OnSteady?.Invoke();
             }
             else if (Count > SteadyFrom)
             {
@@ -50,6 +51,9 @@ public sealed class FrameProbe : Behaviour
             }
         }
     }
+
+    /// <summary>Called once when the steady frames begin.</summary>
+    public Action? OnSteady { get; set; }
 
     /// <summary>The frame from which allocations count as steady.</summary>
     public int SteadyFrom { get; set; } = 60;

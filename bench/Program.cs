@@ -10,9 +10,12 @@ using Bench;
 return (args.Length > 0 ? args[0] : string.Empty) switch
 {
     "--quick" => QuickFigures.Run(),
+    "--casts" => QuickFigures.RunCasts(),
     "--alloc" => AllocTrace.Run(args),
+    "--alloc-host" => AllocTrace.RunHost(args),
     "--paths" => Paths(),
     "--characters" => CharacterFrames.Run(args),
+    "--mode-speeds" => ModeSpeeds.Run(args),
     "--characters-render" => CharacterFrames.RunRender(args),
     "--render" => RenderComparison.Run(args),
     "--render-scaled" => RenderComparison.RunScaled(args),

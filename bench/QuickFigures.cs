@@ -45,6 +45,12 @@ public static class QuickFigures
 
         Scaled(empty);
 
+        return RunCasts();
+    }
+
+    /// <summary><c>--casts</c>: only the cast figures of <c>--quick</c>.</summary>
+    public static int RunCasts()
+    {
         foreach (var name in new[] { "mansion", "mansion x20", "grid500" })
         {
             Casts(CastScene.Create(name));

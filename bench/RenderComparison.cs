@@ -122,7 +122,7 @@ public static class RenderComparison
     public static int RunHost(string[] args) => RunHost(args, plain: false);
 
     /// <summary>The same, or with <paramref name="plain"/> the level cameras' screen effects switched off when each scene is built.</summary>
-    public static int RunHost(string[] args, bool plain)
+    public static int RunHost(string[] args, bool plain, Action? onSteady = null)
     {
         var scene = args.Length > 1 ? args[1] : "mansion";
         var frames = Number(args, 2, 400);
@@ -157,6 +157,7 @@ public static class RenderComparison
         probe.Reserve(frames);
         probe.Copies = copies;
         probe.SteadyFrom = Skip;
+        probe.OnSteady = onSteady;
 
         var host = new DesktopHost();
         var options = new HostOptions
