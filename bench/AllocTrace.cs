@@ -1,4 +1,5 @@
 using System.Diagnostics.Tracing;
+using Engine;
 
 namespace Bench;
 
@@ -32,21 +33,27 @@ internal sealed class AllocTrace : EventListener
     {
         var scene = args.Length > 1 ? args[1] : "mansion";
         var copies = args.Length > 2 && int.TryParse(args[2], out var c) ? c : 20;
+
+        // "sqlite": the shipped progress store (in a temporary profile) instead of the in-memory one.
+        var profile = args.Length > 3 && args[3] == "sqlite" ? Directory.CreateTempSubdirectory("bench-alloc-") : null;
+        using var sqlite = profile is null ? null : SqlitePreferenceStore.Open(Path.Combine(profile.FullName, "progress.db"), new Log()) as IDisposable;
         using var trace = new AllocTrace();
-        var world = BenchWorlds.Game(scene, copies);
+        var world = BenchWorlds.Game(scene, copies, store: sqlite as IPreferenceStore);
         for (var i = 0; i < 600; i++)
         {
             world.Step(1f / 60f);
         }
 
         trace._on = true;
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60000; i++)
         {
             world.Step(1f / 60f);
         }
 
         trace._on = false;
-        trace.Print($"allocation samples in 60,000 frames of \"{scene}\" x{copies} (one sample about every 100 KB):");
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        trace.Print($"allocation samples in 60,000 frames of \"{scene}\" x{copies}{(profile is null ? string.Empty : " with the SQLite store")} (one sample about every 100 KB); {bytes / 60000.0:F2} B a frame on this thread:");
         return 0;
     }
 

@@ -9,9 +9,9 @@ public static class BenchWorlds
     public const float FrameTime = 1f / 60f;
 
     /// <summary>A scene as the game loads it, its room repeated <paramref name="copies"/> times behind the player (<see cref="ScaledLevel"/>).</summary>
-    public static World Game(string scene, int copies = 1, int quality = QualitySettings.Highest)
+    public static World Game(string scene, int copies = 1, int quality = QualitySettings.Highest, IPreferenceStore? store = null)
     {
-        var world = new World(new MemoryPreferenceStore(), new Log(), seed: 1) { QualityLevel = quality };
+        var world = new World(store ?? new MemoryPreferenceStore(), new Log(), seed: 1) { QualityLevel = quality };
         world.App.LanguageCode = "en";
         world.App.OpenUrlOverride = _ => true;
         ContentCatalog.RegisterScenes(world.Scenes);
