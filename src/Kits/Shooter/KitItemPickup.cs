@@ -289,8 +289,8 @@ public sealed class KitItemPickup : Behaviour, IHandItem
     }
 
     /// <summary>
-    /// Out of the hiding place: the rig goes back under the player's rig, the player stands at the leave point
-    /// facing its way, and the view glides from the hiding place back to the player's eye.
+    /// Out of the hiding place: the rig goes back under the player's rig, the player stands up at the leave
+    /// point facing its way, and the view glides from the hiding place back to the player's eye.
     /// </summary>
     private void StepOut(KitPlayer p)
     {
@@ -308,6 +308,12 @@ public sealed class KitItemPickup : Behaviour, IHandItem
             if (rig?.GameObject.GetComponent<KitLook>() is { } look)
             {
                 (look.yaw, look.pitch, look.recoilX, look.recoilY) = (yaw, 0f, 0f, 0f);
+            }
+
+            // Out in the open the player stands up again, as the crouch button (back to its standing look) says.
+            if (p.motor is { } motor)
+            {
+                motor.crouched = false;
             }
 
             // The camera follows the body at once instead of smoothing across the step.
