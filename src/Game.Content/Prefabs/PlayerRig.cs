@@ -322,9 +322,11 @@ public static class PlayerRig
         // The kit's on-screen buttons, bottom left.
         var drop = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressDrop), "DROP", 24f)
             .At(UiFactory.BottomLeft, new Vector2(30, -150), new Vector2(130, 56));
+        drop.Caption().Localised(HudButtonTexts.Drop);
         player.buttondrop = drop.GameObject;
         var leave = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressDrop), "LEAVE", 24f)
             .At(UiFactory.BottomLeft, new Vector2(30, -220), new Vector2(130, 56));
+        leave.Caption().Localised(HudButtonTexts.Leave);
         player.buttonhidden = leave.GameObject;
         var crouch = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressCrouch), string.Empty)
             .At(UiFactory.BottomLeft, new Vector2(30, -80), new Vector2(130, 56));

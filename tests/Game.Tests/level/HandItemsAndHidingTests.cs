@@ -148,6 +148,24 @@ public sealed class HandItemsAndHidingTests
         Assert.True(Vector3.Distance(before, scene.PlayerBody.Position) > 0.5f);
     }
 
+    [Theory]
+    [InlineData("en", "DROP", "LEAVE")]
+    [InlineData("fr", "LÂCHER", "SORTIR")]
+    [InlineData("ru", "БРОСИТЬ", "ВЫЙТИ")]
+    [InlineData("zh-Hans", "丢下", "离开")]
+    [InlineData("ja", "DROP", "LEAVE")]
+    public void The_drop_and_leave_buttons_read_in_the_players_language(string language, string drop, string leave)
+    {
+        using var game = new TestKit.TestWorld(ContentCatalog.RegisterScenes, language: language);
+        KitPlayer player = null!;
+        game.Build(world => player = RoomKit.Player(world, Vector3.Zero, 0f).playerObj!.GetComponent<KitPlayer>()!).Step();
+
+        string Caption(GameObject button) => button.Transform.Find("Caption")!.GameObject.GetComponent<UiText>()!.Text;
+        Assert.Equal(drop, Caption(player.buttondrop!));
+        player.buttonhidden!.SetActive(true);
+        Assert.Equal(leave, Caption(player.buttonhidden));
+    }
+
     /// <summary>The camera's position at each frame for <paramref name="seconds"/>.</summary>
     private static List<Vector3> Follow(TestKit.TestWorld game, Transform camera, double seconds)
     {
