@@ -5,7 +5,7 @@ namespace Game.Content;
 /// <summary>
 /// The small sounds of the level's things, synthesised once on first use: a screw squeaking out, a metal
 /// cover clattering down, a key landing, a lock giving way, a locked handle rattling, a drawer sliding,
-/// and a soft thud for the ball and the mask.
+/// a soft thud for the ball and the mask, and the beep and click of a keypad's key.
 /// </summary>
 public static class InteractableSounds
 {
@@ -18,6 +18,7 @@ public static class InteractableSounds
     private static readonly Lazy<AudioClip> LockedClip = new(() => Clip("locked rattle", Clicks([0f, 0.07f, 0.15f, 0.22f], 900f)));
     private static readonly Lazy<AudioClip> DrawerClip = new(() => Clip("drawer slides", Slide()));
     private static readonly Lazy<AudioClip> ThudClip = new(() => Clip("soft thud", SoftThud()));
+    private static readonly Lazy<AudioClip> KeyPressClip = new(() => Clip("keypad key", KeyBeep()));
 
     public static AudioClip ScrewOut => ScrewClip.Value;
 
@@ -32,6 +33,9 @@ public static class InteractableSounds
     public static AudioClip Drawer => DrawerClip.Value;
 
     public static AudioClip Thud => ThudClip.Value;
+
+    /// <summary>A keypad's key going down and up, with the short beep the pad gives back.</summary>
+    public static AudioClip KeyPress => KeyPressClip.Value;
 
     private static AudioClip Clip(string name, float[] samples) => new(name, SampleLevels.Normalise(samples, 0.85f), Rate);
 
@@ -138,6 +142,33 @@ public static class InteractableSounds
             var t = i / (float)Rate;
             var f = 80f * (1f + (0.6f * MathF.Exp(-t * 40f)));
             samples[i] = (MathF.Sin(2f * MathF.PI * f * t) + (0.3f * Noise(i, 13) * MathF.Exp(-t * 60f))) * MathF.Exp(-t * 16f);
+        }
+
+        return samples;
+    }
+
+    /// <summary>
+    /// A rubber key on a small pad: a dull tick as it bottoms out, a clean square-ish beep at 1.3 kHz for a
+    /// tenth of a second, and a lighter tick as it springs back.
+    /// </summary>
+    private static float[] KeyBeep()
+    {
+        var samples = new float[(int)(0.18f * Rate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var down = ((Noise(i, 21) * 0.7f) + MathF.Sin(2f * MathF.PI * 420f * t)) * MathF.Exp(-t * 110f);
+            var beep = 0f;
+            if (t >= 0.01f && t < 0.11f)
+            {
+                var u = t - 0.01f;
+                var edge = MathF.Min(1f, MathF.Min(u, 0.1f - u) / 0.004f);
+                var wave = MathF.Sin(2f * MathF.PI * 1300f * u);
+                beep = 0.35f * edge * (wave + (0.3f * MathF.Sin(2f * MathF.PI * 3900f * u)));
+            }
+
+            var up = t >= 0.13f ? Noise(i, 22) * 0.4f * MathF.Exp(-(t - 0.13f) * 160f) : 0f;
+            samples[i] = down + beep + up;
         }
 
         return samples;

@@ -15,12 +15,17 @@ public static class Events
 {
     /// <summary>
     /// The shake the level scripts play on the main camera: a clip of the camera's angle amounts that jolt
-    /// hard and settle over 2.4 s (a faster speed makes it shorter and sharper).
+    /// hard and settle over 2.4 s (a faster speed makes it shorter and sharper). A camera that has it keeps the one it has.
     /// </summary>
     public static void CameraShake(GameObject mainCamera)
     {
         var animation = mainCamera.GetComponent<Animation>() ?? mainCamera.AddComponent<Animation>();
         animation.PlayAutomatically = false;
+        if (animation.GetState(events.ShakeClip) is not null)
+        {
+            // The player's rig carries it already.
+            return;
+        }
         var clip = new AnimationClip(events.ShakeClip, 2.4f);
         var pitch = clip.Curve("CameraPitchAmt");
         var yaw = clip.Curve("CameraYawAmt");

@@ -402,7 +402,8 @@ public static class Interactables
 
     /// <summary>
     /// A locker (1 to 4) the player hides in: the shell, and the spot inside at eye height ("NAME Spot") that
-    /// holds the view, with the door's closed look (slatted, to peek through) and its open look.
+    /// holds the view, with the door's closed look (slatted, to peek through) and its open look. The view
+    /// looks out level with the slats ("View"); the player steps out in front of the door ("Leave").
     /// </summary>
     public static KitItemPickup Locker(Transform parent, string name, Vector3 position, float yaw, int number)
     {
@@ -461,6 +462,11 @@ public static class Interactables
 
         var pickup = spot.AddComponent<KitItemPickup>();
         pickup.grounded = false;
+        var view = world.CreateObject("View", spot.Transform);
+        view.Transform.LocalPosition = new Vector3(0, 0f, 0.06f);
+        var leave = world.CreateObject("Leave", spot.Transform);
+        leave.Transform.LocalPosition = new Vector3(0, -1.45f, 0.85f);
+        (pickup.viewPoint, pickup.leavePoint) = (view.Transform, leave.Transform);
         pickup.loockscript1 = latch;
         pickup.locker1door = closed;
         pickup.locker1door2 = opened;
@@ -476,7 +482,11 @@ public static class Interactables
         return pickup;
     }
 
-    /// <summary>A hiding spot (1 to 3): a folding screen with the spot behind it at crouching eye height.</summary>
+    /// <summary>
+    /// A hiding spot (1 to 3): a folding screen with the spot behind it at crouching eye height. The view peeks
+    /// through the gap between the middle and the right-hand leaf ("View"); the player steps out beside the
+    /// screen ("Leave"), facing the way the screen faces.
+    /// </summary>
     public static KitItemPickup HidingSpot(Transform parent, string name, Vector3 position, float yaw, int number)
     {
         var world = parent.GameObject.World;
@@ -491,9 +501,9 @@ public static class Interactables
         screen.Transform.LocalPosition = new Vector3(0, -1.05f, 0.45f);
         var cloth = screen.AddComponent<MeshRenderer>();
         cloth.Mesh = Props.Shared("folding screen", () => new MeshBuilder { TileSize = 1f }
-            .Box(new Vector3(-0.47f, 0.85f, -0.12f), new Vector3(0.44f, 1.6f, 0.03f), -30f)
-            .Box(new Vector3(0, 0.85f, 0), new Vector3(0.44f, 1.6f, 0.03f))
-            .Box(new Vector3(0.47f, 0.85f, -0.12f), new Vector3(0.44f, 1.6f, 0.03f), 30f)
+            .Box(new Vector3(-0.5f, 0.85f, -0.12f), new Vector3(0.44f, 1.6f, 0.03f), -30f)
+            .Box(new Vector3(0, 0.85f, 0), new Vector3(0.4f, 1.6f, 0.03f))
+            .Box(new Vector3(0.5f, 0.85f, -0.12f), new Vector3(0.44f, 1.6f, 0.03f), 30f)
             .Build("folding screen"));
         cloth.Material = Surface.Plain("screen cloth", new Color(96, 70, 60));
         var box = screen.AddComponent<BoxCollider>();
@@ -502,6 +512,11 @@ public static class Interactables
 
         var pickup = spot.AddComponent<KitItemPickup>();
         pickup.grounded = false;
+        var view = world.CreateObject("View", spot.Transform);
+        view.Transform.LocalPosition = new Vector3(0.25f, 0f, 0.2f);
+        var leave = world.CreateObject("Leave", spot.Transform);
+        leave.Transform.LocalPosition = new Vector3(1.05f, -1.05f, 0.85f);
+        (pickup.viewPoint, pickup.leavePoint) = (view.Transform, leave.Transform);
         switch (number)
         {
             case 1: pickup.hide1 = true; break;

@@ -9,7 +9,7 @@ namespace Game.Content;
 /// "Player Rig" (the walker's main object, never moved)
 ///   "Player" (tagged "Player": capsule, walk, input, view bob, the body model with arms and a shadow body)
 ///   "Look" (the look, placed in the world by the camera each frame, so the body never turns it)
-///     "Main Camera" (camera, ears, the player camera; draws the world)
+///     "Main Camera" (camera, ears, the player camera, its shake clip and the mover of the look; draws the world)
 ///       "Weapon Camera" (draws the hands, the weapons and the carried item over the world)
 ///       "Weapon Holder" (weapons manager and sway; one object per weapon, with its model)
 ///       "Hand" (the carried item)
@@ -120,6 +120,15 @@ public static class PlayerRig
         control.weaponCamera = WeaponCamera(world, cameraObject.Transform, camera);
         kitPlayer.cameraTransform = cameraObject.Transform;
         feed.cameraControl = control;
+
+        // What the level's scripted moments and hiding places reach on the camera: the shake clip, and the
+        // mover that glides the look (the camera with it) into a hiding place and back. The mover rests
+        // switched off; a cut-scene switches it on and off, a hiding place's move switches it on for its glide.
+        Events.CameraShake(cameraObject);
+        var mover = cameraObject.AddComponent<KitCameraMover>();
+        mover.rig = lookObject.Transform;
+        mover.moveTime = 0.6f;
+        mover.Enabled = false;
 
         var hand = world.CreateObject("Hand", cameraObject.Transform);
         hand.Layer = HandsLayer;
@@ -313,9 +322,11 @@ public static class PlayerRig
         // The kit's on-screen buttons, bottom left.
         var drop = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressDrop), "DROP", 24f)
             .At(UiFactory.BottomLeft, new Vector2(30, -150), new Vector2(130, 56));
+        drop.Caption().Localised(HudButtonTexts.Drop);
         player.buttondrop = drop.GameObject;
         var leave = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressDrop), "LEAVE", 24f)
             .At(UiFactory.BottomLeft, new Vector2(30, -220), new Vector2(130, 56));
+        leave.Caption().Localised(HudButtonTexts.Leave);
         player.buttonhidden = leave.GameObject;
         var crouch = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressCrouch), string.Empty)
             .At(UiFactory.BottomLeft, new Vector2(30, -80), new Vector2(130, 56));

@@ -29,9 +29,6 @@ public static class EventsScene
         Lights(hall.Transform);
 
         var control = RoomKit.Player(world, new Vector3(0, 0, -18f), 0f);
-        Events.CameraShake(control.GameObject);
-        var mover = control.GameObject.AddComponent<KitCameraMover>();
-        mover.Enabled = false;
         NpcManager.Add(world);
 
         Breakables(hall.Transform);

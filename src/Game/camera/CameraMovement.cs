@@ -29,7 +29,10 @@ public sealed class CameraMovement : Behaviour, IKitTouchable
     public Animation? animationComp;
     public bool canPress = true;
 
-    /// <summary>The keypad's first key-press clip.</summary>
+    /// <summary>
+    /// The keypad's first key-press clip: the press animation cross-faded on the keypad's clip player (the key's
+    /// sound is <see cref="pressNumButtonSound"/>).
+    /// </summary>
     public const string KeyPressClip = "keypress1";
 
     private string Display

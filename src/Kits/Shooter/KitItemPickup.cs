@@ -66,6 +66,15 @@ public sealed class KitItemPickup : Behaviour, IHandItem
     /// <summary>The player's camera rig (the main camera's parent when not set).</summary>
     public GameObject? FPSMainCamera;
 
+    /// <summary>
+    /// Where the view sits while the player hides here, facing the way it looks out (through a locker's slats,
+    /// past a screen's edge); this object itself when not set.
+    /// </summary>
+    public Transform? viewPoint;
+
+    /// <summary>Where the player stands, facing its way, after leaving; where they stood before when not set.</summary>
+    public Transform? leavePoint;
+
     /// <summary>Which aim text the item shows; for a key, the number of the door it opens.</summary>
     public int keynumber;
 
@@ -87,6 +96,7 @@ public sealed class KitItemPickup : Behaviour, IHandItem
     private Rigidbody? _body;
     private Collider? _collider;
     private Sequence? _landing;
+    private Transform? _rigParent;
 
     bool IHandItem.Falling
     {
@@ -233,7 +243,13 @@ public sealed class KitItemPickup : Behaviour, IHandItem
             speed = _body?.Velocity.Length() ?? 0f;
         }
 
-        if (hideON && IsHidingPlace && Player is { hidden: false })
+        LeaveIfOut();
+    }
+
+    /// <summary>The player has left this hiding place (the drop button): open the locker and hand the view back.</summary>
+    private void LeaveIfOut()
+    {
+        if (hideON && IsHidingPlace && Player is { hidden: false } p)
         {
             hideON = false;
             if (IsLocker)
@@ -242,26 +258,83 @@ public sealed class KitItemPickup : Behaviour, IHandItem
                 locker1door?.SetActive(false);
                 locker1door2?.SetActive(true);
             }
+
+            StepOut(p);
         }
     }
 
     /// <summary>After the player camera has followed the body: the view stays in the hiding place.</summary>
     protected override void LateUpdate()
     {
+        // Let out after this frame's update ran: hand the view back now, before the frame is drawn from the eye.
+        LeaveIfOut();
         if (hideON && IsHidingPlace && Player is { hidden: true } && Rig is { } rig)
         {
             if (rig.Parent != Transform)
             {
+                if (rig.Parent is { } before && before != Transform)
+                {
+                    _rigParent = before;
+                }
+
                 rig.SetParent(Transform);
             }
 
-            rig.Position = Transform.Position;
+            // While the camera mover glides the view in, the glide places it; then it stays at the view point.
+            if (!(Mover?.IsMoving ?? false))
+            {
+                rig.Position = ViewPoint.Position;
+            }
         }
+    }
+
+    /// <summary>
+    /// Out of the hiding place: the rig goes back under the player's rig, the player stands up at the leave
+    /// point facing its way, and the view glides from the hiding place back to the player's eye.
+    /// </summary>
+    private void StepOut(KitPlayer p)
+    {
+        var rig = Rig;
+        if (rig is not null && rig.Parent != _rigParent && (rig.Parent is null || rig.Parent == Transform) && _rigParent is { GameObject.IsDestroyed: false } home)
+        {
+            rig.SetParent(home);
+        }
+
+        if (leavePoint is { GameObject.IsDestroyed: false } exit)
+        {
+            p.Transform.Position = exit.Position;
+            var yaw = exit.EulerAngles.Y;
+            p.Transform.EulerAngles = new Vector3(0, yaw, 0);
+            if (rig?.GameObject.GetComponent<KitLook>() is { } look)
+            {
+                (look.yaw, look.pitch, look.recoilX, look.recoilY) = (yaw, 0f, 0f, 0f);
+            }
+
+            // Out in the open the player stands up again, as the crouch button (back to its standing look) says.
+            if (p.motor is { } motor)
+            {
+                motor.crouched = false;
+            }
+
+            // The camera follows the body at once instead of smoothing across the step.
+            if (p.GetComponent<KitRecenter>() is { } recenter)
+            {
+                recenter.lastRecenterTime = Time.Time;
+            }
+        }
+
+        var view = ViewPoint;
+        Mover?.ReturnFrom(view.Position, view.Rotation);
     }
 
     private KitPlayer? Player => player is { IsDestroyed: false } ? player : player = World.FindWithTag("Player")?.GetComponent<KitPlayer>();
 
     private Transform? Rig => FPSMainCamera is { IsDestroyed: false } rig ? rig.Transform : Player?.cameraTransform?.Parent;
+
+    /// <summary>The camera mover of the rig: on the rig itself or on the camera inside it.</summary>
+    private KitCameraMover? Mover => Rig?.GameObject.GetComponentInChildren<KitCameraMover>(includeInactive: true);
+
+    private Transform ViewPoint => viewPoint is { GameObject.IsDestroyed: false } point ? point : Transform;
 
     private bool InHand => CompareTag("Key") || (Transform.Parent is { } parent && Player?.nullobj?.Transform == parent);
 
@@ -354,8 +427,10 @@ public sealed class KitItemPickup : Behaviour, IHandItem
             locker1door2?.SetActive(false);
         }
 
-        // The camera mover on the rig answers "move1" … "move7"; the hold in LateUpdate keeps the view here.
-        Rig?.GameObject.SendMessage($"move{move}");
+        // The camera mover in the rig answers "move1" … "move7" and glides the view to this place's view
+        // point; the hold in LateUpdate keeps it there.
+        Mover?.SetSpot(move, ViewPoint);
+        Rig?.GameObject.BroadcastMessage($"move{move}");
         hideON = true;
         if (locker)
         {

@@ -14,7 +14,8 @@ public sealed class CameraAnimationTests
         clip.Curve("CameraYawAmt").Key(0f, 0.4f).Key(2f, 0.4f);
         clip.Curve("CameraPitchAmt").Key(0f, 0f).Key(2f, -1f);
         clip.Curve("CameraRollAmt").Key(0f, 0.2f);
-        var animation = control.GameObject.AddComponent<Animation>();
+        // The rig's camera carries its clip player (with the level's shake clip); the shudder joins it.
+        var animation = control.GameObject.GetComponent<Animation>()!;
         animation.AddClip(clip);
         game.AdvanceSeconds(1.5); // past the first second's fast return to level
         var restingYaw = control.Transform.LocalEulerAngles.Y;
@@ -37,7 +38,7 @@ public sealed class CameraAnimationTests
     }
 
     [Fact]
-    public void Without_a_clip_player_the_amounts_stay_at_zero()
+    public void While_no_clip_plays_the_amounts_stay_at_zero()
     {
         using var game = RigScene.Start();
         var control = game.Camera();
@@ -45,7 +46,7 @@ public sealed class CameraAnimationTests
 
         game.AdvanceSeconds(0.5);
 
-        Assert.Null(control.animationComponent);
+        Assert.False(control.animationComponent!.IsPlaying());
         Assert.Equal(0f, control.CameraYawAmt);
     }
 }

@@ -147,4 +147,19 @@ public sealed class CameraMovementTests
         Assert.True(pad.Leave.IsPlaying("leftcamera"));
         Assert.Equal(string.Empty, pad.Display.Text);
     }
+
+    [Fact]
+    public void The_keypad_keys_of_the_scene_beep_shortly_when_pressed()
+    {
+        using var game = new TestWorld(Game.Content.ContentCatalog.RegisterScenes).Load("companions").Step();
+        var key = game.Component<CameraMovement>("Key 1");
+        var voice = key.GetComponent<AudioSource>()!;
+
+        key.HandleButtonUp();
+
+        Assert.True(voice.IsSounding);
+        Assert.InRange(key.pressNumButtonSound!.Length, 0.05f, 0.3f);
+        game.AdvanceSeconds(0.35);
+        Assert.False(voice.IsSounding);
+    }
 }

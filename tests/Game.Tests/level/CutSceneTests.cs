@@ -19,7 +19,6 @@ public sealed class CutSceneTests
             ground.Center = new Vector3(0, -0.5f, 0);
             ground.Size = new Vector3(60f, 1f, 60f);
             var control = PlayerRig.Build(w, Vector3.Zero, 0f);
-            control.GameObject.AddComponent<KitCameraMover>().Enabled = false;
             NpcManager.Add(w);
             more(w, control);
         });

@@ -22,6 +22,7 @@ public sealed class EventsSceneTests
         using var game = new TestWorld(ContentCatalog.RegisterScenes).Load("events");
         game.AdvanceSeconds(0.5);
         Assert.DoesNotContain(game.LogLines, l => l.Level >= LogLevel.Warning);
+        Assert.Single(game.Object("Main Camera").GetComponents<Kits.Shooter.KitCameraMover>());
 
         Walk(game, new Vector3(0, 0, 10f));
         Assert.True(game.Component<Animation>("Main Camera").IsPlaying(events.ShakeClip));
@@ -52,5 +53,33 @@ public sealed class EventsSceneTests
         game.AdvanceSeconds(1.1);
         Assert.True(game.IsActive("Main Camera"));
         Assert.False(game.IsActive("TV Camera"));
+    }
+
+    [Fact]
+    public void In_the_parking_level_the_car_blows_up_as_the_player_walks_past_the_helicopter_crosses_and_the_tank_bursts_with_the_rigs_own_shake()
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes).Load("parking").PickMode("GHOST");
+        var shake = game.Component<Animation>("Main Camera").GetState(events.ShakeClip)!;
+        Assert.Single(game.Object("Main Camera").GetComponents<Kits.Shooter.KitCameraMover>());
+
+        Walk(game, new Vector3(0, 0, 13f));
+        Assert.True(game.Component<Animation>("Main Camera").IsPlaying(events.ShakeClip), $"at {game.Object("Player").Transform.Position}");
+        Assert.Equal(5f, shake.Speed);
+        game.AdvanceSeconds(5.1);
+        Assert.Null(game.World.Find("Car2"));
+
+        var helicopter = game.Object("Passing Helicopter").Transform;
+        var from = helicopter.Position;
+        Walk(game, new Vector3(0, 0, 11f));
+        game.AdvanceSeconds(5);
+        Assert.True(helicopter.Position.X > from.X + 12f, $"the helicopter flies across (at {helicopter.Position})");
+        game.AdvanceSeconds(5.2);
+        Assert.Null(game.World.Find("Passing Helicopter"));
+
+        Walk(game, new Vector3(-4f, 0, 3f));
+        Assert.True(game.Component<Animation>("Fuel Tank").IsPlaying("explosion2"));
+        game.AdvanceSeconds(1.1);
+        Assert.True(game.Component<Animation>("Main Camera").IsPlaying(events.ShakeClip));
+        Assert.Equal(1f, shake.Speed);
     }
 }

@@ -106,4 +106,86 @@ public sealed class HandItemsAndHidingTests
         Assert.False(game.Component<KitItemPickup>("Locker 1 Spot").hideON);
         Assert.True(game.IsActive("Locker Door Open"));
     }
+
+    [Theory]
+    [InlineData("locker", "Locker Door Closed")]
+    [InlineData("spot", "Folding Screen")]
+    public void The_view_glides_into_the_hiding_place_looks_out_and_glides_back_to_where_the_place_lets_the_player_out(string kind, string used)
+    {
+        KitItemPickup place = null!;
+        using var scene = CharacterScene.Build((world, hall) => place = kind == "locker"
+            ? Interactables.Locker(hall, "Locker", new Vector3(-2f, 0, 3f), 120f, 1)
+            : Interactables.HidingSpot(hall, "Hiding Spot", new Vector3(-2f, 0, 3f), 120f, 1));
+        var game = scene.Game.Step(3);
+        var camera = game.Object("Main Camera").Transform;
+        var look = camera.Parent!;
+        var home = look.Parent;
+        var view = place.viewPoint!;
+        var leave = place.leavePoint!;
+
+        game.Object(used).SendMessageUpwards("PickUpItem");
+        var path = Follow(game, camera, 1.0);
+
+        Assert.True(Vector3.Distance(camera.Position, view.Position) < 0.02f, $"the view is in the hiding place ({camera.Position}, view point {view.Position})");
+        Assert.True(Vector3.Dot(camera.Forward, view.Forward) > 0.98f, "and looks out the way the place faces");
+        AssertSmooth(path, "in");
+
+        game.Press(Key.G);
+        path = Follow(game, camera, 1.0);
+
+        Assert.False(scene.Player.hidden);
+        var body = scene.PlayerBody.Position;
+        Assert.True(Vector2.Distance(new(body.X, body.Z), new(leave.Position.X, leave.Position.Z)) < 0.05f, $"the player stands where the place lets them out ({body}, {leave.Position})");
+        Assert.True(Vector2.Distance(new(camera.Position.X, camera.Position.Z), new(body.X, body.Z)) < 0.1f, "the view is back at the player's eye");
+        Assert.True(camera.Position.Y > body.Y + 1.2f, $"eye {camera.Position.Y - body.Y:0.00} m above the feet, crouched {scene.Walker.crouched}");
+        Assert.True(Vector3.Dot(camera.Forward with { Y = 0 }, leave.Forward) > 0.98f, "facing the way out");
+        Assert.Same(home, look.Parent);
+        AssertSmooth(path, "out");
+
+        // And the walk is the player's again.
+        var before = scene.PlayerBody.Position;
+        game.Hold(Key.W, 30);
+        Assert.True(Vector3.Distance(before, scene.PlayerBody.Position) > 0.5f);
+    }
+
+    [Theory]
+    [InlineData("en", "DROP", "LEAVE")]
+    [InlineData("fr", "LÂCHER", "SORTIR")]
+    [InlineData("ru", "БРОСИТЬ", "ВЫЙТИ")]
+    [InlineData("zh-Hans", "丢下", "离开")]
+    [InlineData("ja", "DROP", "LEAVE")]
+    public void The_drop_and_leave_buttons_read_in_the_players_language(string language, string drop, string leave)
+    {
+        using var game = new TestKit.TestWorld(ContentCatalog.RegisterScenes, language: language);
+        KitPlayer player = null!;
+        game.Build(world => player = RoomKit.Player(world, Vector3.Zero, 0f).playerObj!.GetComponent<KitPlayer>()!).Step();
+
+        string Caption(GameObject button) => button.Transform.Find("Caption")!.GameObject.GetComponent<UiText>()!.Text;
+        Assert.Equal(drop, Caption(player.buttondrop!));
+        player.buttonhidden!.SetActive(true);
+        Assert.Equal(leave, Caption(player.buttonhidden));
+    }
+
+    /// <summary>The camera's position at each frame for <paramref name="seconds"/>.</summary>
+    private static List<Vector3> Follow(TestKit.TestWorld game, Transform camera, double seconds)
+    {
+        var path = new List<Vector3> { camera.Position };
+        for (var t = 0.0; t < seconds; t += 1.0 / 60.0)
+        {
+            game.Step();
+            path.Add(camera.Position);
+        }
+
+        return path;
+    }
+
+    /// <summary>A glide, not a jump: the view took several frames, and no frame covered more than a quarter of the way.</summary>
+    private static void AssertSmooth(List<Vector3> path, string way)
+    {
+        var whole = Vector3.Distance(path[0], path[^1]);
+        Assert.True(whole > 0.3f, $"the view moved {way} ({whole:0.00} m)");
+        var steps = path.Zip(path.Skip(1), Vector3.Distance).ToList();
+        Assert.True(steps.Max() < whole / 4f, $"the view jumped {steps.Max():0.00} m of {whole:0.00} m in one frame on the way {way}");
+        Assert.True(steps.Count(d => d > 0.005f) >= 10, $"the way {way} took {steps.Count(d => d > 0.005f)} frames");
+    }
 }
