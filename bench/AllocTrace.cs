@@ -23,8 +23,19 @@ internal sealed class AllocTrace : EventListener
         var scene = args.Length > 1 ? args[1] : "mansion";
         var frames = args.Length > 2 ? args[2] : "100000";
         using var trace = new AllocTrace();
-        RenderComparison.RunHost(["--render-host", scene, frames, "1"], plain: false, onSteady: () => trace._on = true);
+        FrameProbe? probe = null;
+        RenderComparison.RunHost(["--render-host", scene, frames, "1"], plain: false, onSteady: () => trace._on = true, report: p => probe = p);
         trace._on = false;
+        if (probe is not null)
+        {
+            var allocating = probe.AllocatingFrames().ToList();
+            Console.WriteLine($"{allocating.Count} steady frames allocated, {allocating.Sum(f => f.Bytes)} B in all; after the level's first minute {allocating.Where(f => f.LevelTime >= 60f).Sum(f => f.Bytes)} B in {allocating.Count(f => f.LevelTime >= 60f)} frames; the largest:");
+            foreach (var (frame, bytes, levelTime) in allocating.Take(25))
+            {
+                Console.WriteLine($"    frame {frame}: {bytes} B at {levelTime:F1} s of the level");
+            }
+        }
+
         trace.Print($"allocation samples in the steady frames of {frames} window frames of \"{scene}\" (one sample about every 100 KB):");
         return 0;
     }
@@ -46,13 +57,29 @@ internal sealed class AllocTrace : EventListener
 
         trace._on = true;
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var frames = new List<(int Frame, long Bytes, double LevelTime)>();
+        var last = before;
         for (var i = 0; i < 60000; i++)
         {
             world.Step(1f / 60f);
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            if (now != last && frames.Count < 10000)
+            {
+                frames.Add((i, now - last, world.Time.TimeSinceLevelLoad));
+            }
+
+            last = GC.GetAllocatedBytesForCurrentThread();
         }
 
         trace._on = false;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"{frames.Count} frames allocated; the largest:");
+        foreach (var (frame, b, at) in frames.OrderByDescending(f => f.Bytes).Take(12))
+        {
+            Console.WriteLine($"    frame {frame}: {b} B at {at:F1} s of the level");
+        }
+
+        Console.WriteLine($"    and the first ones: {string.Join(", ", frames.Take(12).Select(f => $"{f.Bytes} B at {f.LevelTime:F1} s"))}");
         trace.Print($"allocation samples in 60,000 frames of \"{scene}\" x{copies}{(profile is null ? string.Empty : " with the SQLite store")} (one sample about every 100 KB); {bytes / 60000.0:F2} B a frame on this thread:");
         return 0;
     }
@@ -91,5 +118,92 @@ internal sealed class AllocTrace : EventListener
         {
             _types[type] = _types.GetValueOrDefault(type) + 1;
         }
+    }
+}
+
+/// <summary>
+/// <c>--alloc-bisect [SCENE]</c>: which behaviour type a headless frame's allocations come from, found by
+/// switching every behaviour of one type off at a time (in a fresh copy of the scene) and measuring the bytes
+/// of the next ten seconds against the scene with everything on.
+/// </summary>
+internal static class AllocBisect
+{
+    public static int Run(string[] args)
+    {
+        var scene = args.Length > 1 ? args[1] : "mansion";
+        if (args.Length > 2)
+        {
+            return ByObject(scene, args[2]);
+        }
+
+        var baseline = Measure(scene, null);
+        Console.WriteLine($"\"{scene}\": {baseline} B over 600 frames with everything on; with one type switched off:");
+        var types = new List<Behaviour>();
+        BenchWorlds.Game(scene).CollectComponents(types);
+        foreach (var type in types.Select(static b => b.GetType()).Distinct().OrderBy(static t => t.Name))
+        {
+            var bytes = Measure(scene, type);
+            if (bytes < baseline)
+            {
+                Console.WriteLine($"    {type.Name}: {bytes} B");
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>With a type name: the objects carrying that type, switched off one at a time.</summary>
+    private static int ByObject(string scene, string typeName)
+    {
+        var baseline = Measure(scene, null);
+        Console.WriteLine($"\"{scene}\": {baseline} B over 600 frames with everything on; with one {typeName} switched off:");
+        var all = new List<Behaviour>();
+        BenchWorlds.Game(scene).CollectComponents(all);
+        var count = all.Count(b => b.GetType().Name == typeName);
+        for (var k = 0; k < count; k++)
+        {
+            var index = k;
+            var name = string.Empty;
+            var bytes = Measure(scene, null, world =>
+            {
+                var found = new List<Behaviour>();
+                world.CollectComponents(found);
+                var b = found.Where(b => b.GetType().Name == typeName).ElementAt(index);
+                name = b.GameObject.Name;
+                b.Enabled = false;
+            });
+            Console.WriteLine($"    {name}: {bytes} B");
+        }
+
+        return 0;
+    }
+
+    private static long Measure(string scene, Type? off, Action<World>? change = null)
+    {
+        var world = BenchWorlds.Game(scene);
+        if (off is not null)
+        {
+            var all = new List<Behaviour>();
+            world.CollectComponents(all);
+            foreach (var b in all.Where(b => b.GetType() == off))
+            {
+                b.Enabled = false;
+            }
+        }
+
+        change?.Invoke(world);
+
+        for (var i = 0; i < 60; i++)
+        {
+            world.Step(BenchWorlds.FrameTime);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++)
+        {
+            world.Step(BenchWorlds.FrameTime);
+        }
+
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

@@ -12,6 +12,8 @@ namespace Bench;
 public sealed class FrameProbe : Behaviour
 {
     private long[] _stamps = new long[1];
+    private long[] _frameBytes = new long[1];
+    private float[] _levelTimes = new float[1];
     private bool _set;
     private long _steadyBytes;
     private long _lastBytes;
@@ -21,7 +23,12 @@ public sealed class FrameProbe : Behaviour
 
     public int Count { get; private set; }
 
-    public void Reserve(int frames) => _stamps = new long[Math.Max(1, frames)];
+    public void Reserve(int frames)
+    {
+        _stamps = new long[Math.Max(1, frames)];
+        _frameBytes = new long[_stamps.Length];
+        _levelTimes = new float[_stamps.Length];
+    }
 
     protected override void Update()
     {
@@ -42,15 +49,28 @@ public sealed class FrameProbe : Behaviour
             if (Count == SteadyFrom)
             {
                 _steadyBytes = GC.GetAllocatedBytesForCurrentThread();
+                _lastBytes = _steadyBytes;
                 OnSteady?.Invoke();
             }
             else if (Count > SteadyFrom)
             {
-                _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
+                _frameBytes[Count - 1] = bytes - _lastBytes;
+                _levelTimes[Count - 1] = (float)Time.TimeSinceLevelLoad;
+                _lastBytes = bytes;
                 _steadyFrames = Count - SteadyFrom;
+            }
+            else
+            {
+                _lastBytes = GC.GetAllocatedBytesForCurrentThread();
             }
         }
     }
+
+    /// <summary>The steady frames that allocated (from one probe to the next: the whole loop), largest first, with the level's clock.</summary>
+    public IEnumerable<(int Frame, long Bytes, float LevelTime)> AllocatingFrames() =>
+        Enumerable.Range(SteadyFrom, Math.Max(0, Count - SteadyFrom)).Where(i => _frameBytes[i] > 0)
+            .Select(i => (i, _frameBytes[i], _levelTimes[i])).OrderByDescending(f => f.Item2);
 
     /// <summary>Called once when the steady frames begin.</summary>
     public Action? OnSteady { get; set; }

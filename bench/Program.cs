@@ -13,6 +13,7 @@ return (args.Length > 0 ? args[0] : string.Empty) switch
     "--casts" => QuickFigures.RunCasts(),
     "--alloc" => AllocTrace.Run(args),
     "--alloc-host" => AllocTrace.RunHost(args),
+    "--alloc-bisect" => AllocBisect.Run(args),
     "--paths" => Paths(),
     "--characters" => CharacterFrames.Run(args),
     "--mode-speeds" => ModeSpeeds.Run(args),

@@ -122,7 +122,7 @@ public static class RenderComparison
     public static int RunHost(string[] args) => RunHost(args, plain: false);
 
     /// <summary>The same, or with <paramref name="plain"/> the level cameras' screen effects switched off when each scene is built.</summary>
-    public static int RunHost(string[] args, bool plain, Action? onSteady = null)
+    public static int RunHost(string[] args, bool plain, Action? onSteady = null, Action<FrameProbe>? report = null)
     {
         var scene = args.Length > 1 ? args[1] : "mansion";
         var frames = Number(args, 2, 400);
@@ -176,6 +176,7 @@ public static class RenderComparison
         Console.WriteLine($"{DrawsPrefix}{host.LastDrawCount.ToString(CultureInfo.InvariantCulture)}");
         Console.Error.WriteLine($"host: {probe.BytesPerSteadyFrame:F1} B allocated per steady frame in the window; quality \"{world.Quality.Name}\", {host.LastShadowCount} shadow maps, {host.LastPassCount} full-screen passes");
         Console.WriteLine($"{Prefix}{probe.MedianMs(Skip).ToString(CultureInfo.InvariantCulture)}");
+        report?.Invoke(probe);
         return 0;
     }
 

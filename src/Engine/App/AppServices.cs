@@ -16,10 +16,22 @@ public sealed class AppServices
 
     public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
 
-    /// <summary>The locale code the device reports ("fr_FR.UTF-8", "zh-Hans"); read each time a text is chosen.</summary>
-    public string? LanguageCode { get; set; }
+    private string? _languageCode;
 
-    public SystemLanguage Language => SystemLanguages.FromCode(LanguageCode);
+    /// <summary>The locale code the device reports ("fr_FR.UTF-8", "zh-Hans"); the language follows it at once.</summary>
+    public string? LanguageCode
+    {
+        get => _languageCode;
+        set
+        {
+            _languageCode = value;
+
+            // Read once here rather than on every text chosen: reading a code makes garbage.
+            Language = SystemLanguages.FromCode(value);
+        }
+    }
+
+    public SystemLanguage Language { get; private set; } = SystemLanguage.Unknown;
 
     /// <summary>Seconds before the screen may sleep; -1 keeps it awake while the game runs.</summary>
     public int SleepTimeout { get; set; } = -2;

@@ -12,6 +12,8 @@ namespace Game;
 public sealed class DinosaurCount : Behaviour
 {
     private const int CountdownMode = 85;
+    private int _shownMinutes = int.MinValue;
+    private int _shownSeconds = int.MinValue;
 
     public float DinoCount = 300f;
     public float Timepositive;
@@ -118,7 +120,13 @@ public sealed class DinosaurCount : Behaviour
             DinoCount -= Time.DeltaTime;
             var minutes = (int)MathF.Floor(DinoCount / 60f);
             var seconds = (int)MathF.Floor(DinoCount - (60f * minutes));
-            SetText("TIME: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds));
+            // The line is made again only when the clock shows another second.
+            if (minutes != _shownMinutes || seconds != _shownSeconds || guiTextComponent?.Text.Length == 0)
+            {
+                (_shownMinutes, _shownSeconds) = (minutes, seconds);
+                SetText("TIME: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds));
+            }
+
             Layout();
             if (DinoCount < 30f && guiTextComponent is not null)
             {

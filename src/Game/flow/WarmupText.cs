@@ -21,6 +21,10 @@ public sealed class WarmupText : Behaviour
     private int _shownSeconds = int.MinValue;
     private int _shownState = -1;
 
+    // The countdown's lines, made once per language as it starts, so that the seconds ticking by make no garbage.
+    private string[] _countdown = [];
+    private SystemLanguage _countdownLanguage;
+
     public ScreenText? Text => _text ??= GetComponent<ScreenText>();
 
     protected override void Update()
@@ -39,7 +43,7 @@ public sealed class WarmupText : Behaviour
             {
                 2 => Localized.Pick(LevelTexts.LevelComplete, App.Language),
                 1 => Localized.Pick(LevelTexts.TheyAreComing, App.Language),
-                _ => Localized.Pick(LevelTexts.Warmup, App.Language) + " " + seconds,
+                _ => CountdownLine(seconds),
             };
         }
 
@@ -47,5 +51,24 @@ public sealed class WarmupText : Behaviour
         text.Y = verticalOffsetAmt;
         text.SizeFraction = fontScale;
         text.Color = textColor;
+    }
+
+    private string CountdownLine(int seconds)
+    {
+        var language = App.Language;
+        if (_countdown.Length == 0 || _countdownLanguage != language)
+        {
+            var prefix = Localized.Pick(LevelTexts.Warmup, language);
+            var longest = Math.Clamp(seconds, 30, 600);
+            _countdown = new string[longest + 1];
+            for (var i = 0; i <= longest; i++)
+            {
+                _countdown[i] = prefix + " " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            _countdownLanguage = language;
+        }
+
+        return seconds < _countdown.Length ? _countdown[seconds] : Localized.Pick(LevelTexts.Warmup, language) + " " + seconds;
     }
 }
