@@ -42,7 +42,7 @@ public static partial class LevelPrefabs
             : default, MustReach: true),
 
         // The remote control and the television whose view the player steps into.
-        new("remote control", Remote, MustReach: true),
+        new("remote control", Remote),
         new("tv set", TelevisionSet),
 
         // Hiding places along the enemy's rounds.
