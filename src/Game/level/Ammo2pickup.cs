@@ -66,8 +66,9 @@ public sealed class Ammo2pickup : Behaviour
         KitPlayerComponent = playerObj?.GetComponent<KitPlayer>();
         grounded = true;
 
-        // The player walks through loose screws and covers rather than stumbling on them.
-        if (GetComponent<Collider>() is { } own && KitWeaponRackComponent?.playerCapsule is { } capsule)
+        // The player walks through loose screws and covers rather than stumbling on them. The weapons
+        // manager may not have found the body yet when the level starts: then it is the player's own.
+        if (GetComponent<Collider>() is { } own && (KitWeaponRackComponent?.playerCapsule ?? playerObj?.GetComponent<CharacterMotor>()) is { } capsule)
         {
             PhysicsWorld.Of(World).IgnoreCollision(own, capsule);
         }
