@@ -54,6 +54,7 @@ public static partial class LevelPrefabs
         new("rescue child", c =>
         {
             var child = CharacterPrefabs.RescueChild(c.World, c.Position, c.Yaw).GameObject;
+            child.Name = c.Name;
             child.SetActive(false);
             return new(child);
         }, MustReach: true),
