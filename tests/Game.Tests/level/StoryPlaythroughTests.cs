@@ -150,12 +150,16 @@ public sealed class StoryPlaythroughTests
 
         Assert.False(cover.IsKinematic, "the fourth screw lets the cover drop");
         game.AdvanceSeconds(1.5);
+        Assert.True(cover.Transform.Up.Y < 0.2f && cover.Transform.Position.Y < 0.2f, $"the cover lies on the floor, out of its frame: {cover.Transform.Position}");
 
         // The duct: crawled through crouching, a safe passage; the cover at its far end is pushed out.
         game.Press(Key.C);
         story.StandAndLook(new Vector3(-16.4f, 0, -6.5f), new Vector3(-10f, 0.6f, -6.5f));
         Assert.True(player.ventilation, "the player is in the duct");
-        story.Use(game.Object("Duct Cover"), new Vector3(-14.8f, 0, -6.5f));
+        var ductCover = game.Object("Duct Cover");
+        story.Use(ductCover, new Vector3(-14.8f, 0, -6.5f));
+        game.AdvanceSeconds(1);
+        Assert.True(ductCover.Transform.Up.Y < 0.2f && ductCover.Transform.Position.Y < 0.2f, $"the duct's cover lies on the floor: {ductCover.Transform.Position}");
         story.Walk(() => story.Body.Position.X > -13f, 6, "the crawl out into the television room");
         Assert.False(player.ventilation);
         game.Press(Key.C);
