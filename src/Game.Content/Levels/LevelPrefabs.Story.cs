@@ -378,6 +378,9 @@ public static partial class LevelPrefabs
         barricade.Transform.LocalEulerAngles = new Vector3(0, c.Float("barricadeYaw", 0f), 0);
         var helicopter = Events.Helicopter(parent, $"{c.Name} Helicopter", c.Vec("helicopter"), c.Float("helicopterYaw", 0f), Vector3.Zero, c.Vec("descent", new Vector3(0, -4f, 0)));
         var rider = Events.RopeRider(helicopter.Transform);
+
+        // Its lamp under the cabin, so the night shows it coming down.
+        RoomKit.PointLight(helicopter.Transform, $"{c.Name} Helicopter Lamp", new Vector3(0, -1.6f, 0), new Color(200, 220, 255), 1.6f, 14f);
         var fire = Events.WallFire(parent, $"{c.Name} Fire", c.Vec("fire"), c.Float("fireWidth", 4f));
 
         var creature = CharacterPrefabs.Friend(world, parent.TransformPoint(c.Vec("creature")), c.Float("creatureYaw", 0f));
