@@ -127,37 +127,41 @@ public static class Interactables
     /// <summary>
     /// A vent cover on a wall held by four screws ("NAME Screw 1" … "4"): the screwdriver takes them out, and
     /// the fourth screw out in the scene drops its cover. The noise point the enemy walks to lies on the floor
-    /// in front. Its face is at the local origin, 0.5 m wide and 0.4 m high, with the duct behind it.
+    /// in front. Its face is at the local origin, 0.5 m wide and 0.4 m high unless <paramref name="size"/> says
+    /// otherwise (a duct a player crawls into), with the duct behind it.
     /// </summary>
-    public static GameObject ScrewedCover(Transform parent, string name, Vector3 position, float yaw)
+    public static GameObject ScrewedCover(Transform parent, string name, Vector3 position, float yaw, Vector2? size = null)
     {
+        var (w, h) = size is { } s && s.X > 0.1f && s.Y > 0.1f ? (s.X, s.Y) : (0.5f, 0.4f);
         var world = parent.GameObject.World;
         var root = world.CreateObject(name, parent);
         root.Transform.LocalPosition = position;
         root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        RoomKit.Solid(root.Transform, "Duct", Props.Box(new Vector3(0, 0, -0.05f), new Vector3(0.46f, 0.36f, 0.1f), 0.5f), Shadow, Vector3.Zero);
+        RoomKit.Solid(root.Transform, "Duct", Props.Box(new Vector3(0, 0, -0.05f), new Vector3(w - 0.04f, h - 0.04f, 0.1f), 0.5f), Shadow, Vector3.Zero);
 
         var cover = world.CreateObject("Vent Cover", root.Transform);
         cover.Transform.LocalPosition = new Vector3(0, 0, 0.02f);
         var look = cover.AddComponent<MeshRenderer>();
-        look.Mesh = Props.Shared("vent cover", () =>
+        look.Mesh = Props.Shared($"vent cover {w} {h}", () =>
         {
-            var b = new MeshBuilder { TileSize = 0.5f }.Box(Vector3.Zero, new Vector3(0.5f, 0.4f, 0.012f));
-            for (var i = 0; i < 5; i++)
+            var b = new MeshBuilder { TileSize = 0.5f }.Box(Vector3.Zero, new Vector3(w, h, 0.012f));
+            var slats = Math.Max(3, (int)(h / 0.08f));
+            for (var i = 0; i < slats; i++)
             {
-                b.Box(new Vector3(0, -0.14f + (i * 0.07f), 0.012f), new Vector3(0.42f, 0.018f, 0.014f));
+                b.Box(new Vector3(0, (-h / 2f) + ((i + 0.5f) * h / slats), 0.012f), new Vector3(w - 0.08f, 0.018f, 0.014f));
             }
 
             return b.Build("vent cover");
         });
         look.Material = Steel;
-        cover.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.4f, 0.03f);
+        cover.AddComponent<BoxCollider>().Size = new Vector3(w, h, 0.03f);
         cover.AddComponent<Rigidbody>().IsKinematic = true;
 
         var noise = world.CreateObject($"{name} Noise", root.Transform);
         noise.Transform.LocalPosition = new Vector3(0, -position.Y, 0.8f);
 
-        Vector3[] corners = [new(-0.21f, 0.16f, 0), new(0.21f, 0.16f, 0), new(-0.21f, -0.16f, 0), new(0.21f, -0.16f, 0)];
+        var (cx, cy) = ((w / 2f) - 0.04f, (h / 2f) - 0.04f);
+        Vector3[] corners = [new(-cx, cy, 0), new(cx, cy, 0), new(-cx, -cy, 0), new(cx, -cy, 0)];
         for (var i = 0; i < corners.Length; i++)
         {
             var screw = world.CreateObject($"{name} Screw {i + 1}", root.Transform);
@@ -181,17 +185,18 @@ public static class Interactables
         return root;
     }
 
-    /// <summary>A loose panel on a wall that drops when used; <paramref name="sweeper"/> (if any) goes 2 s later.</summary>
-    public static Ammo2pickup LooseCover(Transform parent, string name, Vector3 position, float yaw, GameObject? sweeper = null)
+    /// <summary>A loose panel on a wall (0.6 m by 0.5 m unless <paramref name="size"/> says otherwise) that drops when used; <paramref name="sweeper"/> (if any) goes 2 s later.</summary>
+    public static Ammo2pickup LooseCover(Transform parent, string name, Vector3 position, float yaw, GameObject? sweeper = null, Vector2? size = null)
     {
+        var (w, h) = size is { } s && s.X > 0.1f && s.Y > 0.1f ? (s.X, s.Y) : (0.6f, 0.5f);
         var go = parent.GameObject.World.CreateObject(name, parent);
         go.Tag = Usable;
         go.Transform.LocalPosition = position;
         go.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         var look = go.AddComponent<MeshRenderer>();
-        look.Mesh = Props.Box(Vector3.Zero, new Vector3(0.6f, 0.5f, 0.02f), 0.6f);
+        look.Mesh = Props.Box(Vector3.Zero, new Vector3(w, h, 0.02f), 0.6f);
         look.Material = Surface.Plain("panel", new Color(150, 146, 132));
-        go.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.5f, 0.03f);
+        go.AddComponent<BoxCollider>().Size = new Vector3(w, h, 0.03f);
         go.AddComponent<Rigidbody>().IsKinematic = true;
         var pickup = go.AddComponent<Ammo2pickup>();
         pickup.tap2 = true;

@@ -192,6 +192,19 @@ public sealed partial class AI
     }
 
     /// <summary><paramref name="generation"/> is the hunt's number when SpawnNPC started it, 0 when a guard engaged.</summary>
+    /// <summary>
+    /// An engagement that ends with nothing left to chase (the target gone, out of range, or the search timed
+    /// out) hands the character back to its round; otherwise it would stand where the chase ended for the
+    /// rest of the level, deaf to the sweeper resets that only its routines look for.
+    /// </summary>
+    private void BackToRound()
+    {
+        if (!huntPlayer && !caughtPlayer)
+        {
+            SpawnNPC();
+        }
+    }
+
     private IEnumerator<Wait> AttackTarget(int generation)
     {
         while (true)
@@ -218,6 +231,8 @@ public sealed partial class AI
                 heardTarget = false;
                 timeout = 0f;
                 TargetAIComponent = null;
+
+                BackToRound();
                 yield break;
             }
 
@@ -301,6 +316,7 @@ public sealed partial class AI
                 {
                     target = null;
                     speedAmt = walkSpeed;
+                    BackToRound();
                     yield break;
                 }
             }
@@ -360,6 +376,7 @@ public sealed partial class AI
                     alertTaunt = false;
                     Halt();
                     target = null;
+                    BackToRound();
                     yield break;
                 }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Kits.Shooter;
 
@@ -66,8 +67,9 @@ public sealed class Ammo2pickup : Behaviour
         KitPlayerComponent = playerObj?.GetComponent<KitPlayer>();
         grounded = true;
 
-        // The player walks through loose screws and covers rather than stumbling on them.
-        if (GetComponent<Collider>() is { } own && KitWeaponRackComponent?.playerCapsule is { } capsule)
+        // The player walks through loose screws and covers rather than stumbling on them. The weapons
+        // manager may not have found the body yet when the level starts: then it is the player's own.
+        if (GetComponent<Collider>() is { } own && (KitWeaponRackComponent?.playerCapsule ?? playerObj?.GetComponent<CharacterMotor>()) is { } capsule)
         {
             PhysicsWorld.Of(World).IgnoreCollision(own, capsule);
         }
@@ -96,6 +98,7 @@ public sealed class Ammo2pickup : Behaviour
                 {
                     cover.IsKinematic = false;
                     cover.WakeUp();
+                    StartSequence(TipOut(cover));
                 }
                 else
                 {
@@ -112,6 +115,7 @@ public sealed class Ammo2pickup : Behaviour
         if (tap2 && body is { IsKinematic: true })
         {
             body.IsKinematic = false;
+            StartSequence(TipOut(body));
             GameObject.Tag = "Untagged";
             if (fullSound is not null)
             {
@@ -123,6 +127,30 @@ public sealed class Ammo2pickup : Behaviour
                 StartSequence(delaysweeper());
             }
         }
+    }
+
+    /// <summary>
+    /// A cover let go tips forwards out of its frame (towards the side it is used from) and lies down. The
+    /// bodies of the physics fall without turning: a cover left upright would still fill its frame.
+    /// </summary>
+    private IEnumerator<Wait> TipOut(Rigidbody cover)
+    {
+        var turn = cover.Transform;
+        cover.Velocity = (turn.Forward * 1.2f) + (Vector3.UnitY * 0.5f);
+        var upright = turn.LocalRotation;
+        const float TipTime = 0.5f;
+        for (var t = 0f; t < TipTime; t += Time.DeltaTime)
+        {
+            if (cover.IsDestroyed || turn.GameObject.IsDestroyed)
+            {
+                yield break;
+            }
+
+            turn.LocalRotation = upright * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 85f * MathUtil.Deg2Rad * MathF.Min(1f, t / TipTime));
+            yield return Wait.Frame;
+        }
+
+        turn.LocalRotation = upright * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 85f * MathUtil.Deg2Rad);
     }
 
     /// <summary>For an animation event: the screw's sound and noise without the screw step.</summary>

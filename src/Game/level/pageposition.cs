@@ -3,7 +3,10 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The collectible page: at the start it lands on one of three fixed places, always lying the same way.</summary>
+/// <summary>
+/// The collectible page: at the start it lands on one of three places, always lying the same way. A level
+/// whose rooms do not reach the old places gives three of its own.
+/// </summary>
 public sealed class pageposition : Behaviour
 {
     public static readonly Vector3[] Places =
@@ -15,9 +18,13 @@ public sealed class pageposition : Behaviour
 
     public static readonly Vector3 Orientation = new(90f, 270f, 0f);
 
+    /// <summary>This level's three places, or none for the old ones.</summary>
+    public Vector3[] places = [];
+
     protected override void Start()
     {
-        Transform.Position = Places[Random.Range(0, 3)];
+        var from = places.Length == 3 ? places : Places;
+        Transform.Position = from[Random.Range(0, 3)];
         Transform.EulerAngles = Orientation;
     }
 }

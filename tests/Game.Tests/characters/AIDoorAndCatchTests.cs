@@ -64,6 +64,9 @@ public sealed class AIDoorAndCatchTests
     {
         using var game = new TestWorld(ContentCatalog.RegisterScenes);
         game.Load("mansion");
+
+        // From the great hall's south end, where the enemy's round crosses the runner.
+        game.Object("Player").Transform.Position = new Vector3(0, 0, -9.5f);
         var script = new ScriptPlayer(game.World, ["wait 0.5", "click normal", "wait 1.2", "key W 3", "wait 2"]);
 
         game.Play(script, 7.5);

@@ -137,6 +137,28 @@ public sealed class AIRoutinesTests
     }
 
     [Fact]
+    public void A_hunted_player_who_vanishes_into_a_view_leaves_the_enemy_to_walk_its_round_again()
+    {
+        using var scene = CharacterScene.Build((world, hall) =>
+        {
+            var route = Waypoints.Group(world, "Round", new Vector3(-6f, 0, 12f), new Vector3(6f, 0, 12f));
+            CharacterPrefabs.Enemy(world, new Vector3(0, 0, 12f), 180f, route);
+        });
+        var enemy = scene.Enemy();
+        scene.PlacePlayer(new Vector3(0, 0, 4f));
+        scene.Game.StepUntil(() => enemy.huntPlayer, 4, "the enemy to see the player");
+
+        // The player's body is switched off, as the television's view does.
+        scene.Player.GameObject.SetActive(false);
+        scene.Game.StepUntil(() => !enemy.huntPlayer && enemy.target is null, 3, "the hunt to end");
+        var left = enemy.Transform.Position;
+        scene.Game.AdvanceSeconds(6);
+
+        Assert.True(Vector3.Distance(left, enemy.Transform.Position) > 2f, $"it walks on from {left}: {enemy.Transform.Position}");
+        Assert.Equal(12f, enemy.Transform.Position.Z, 0);
+    }
+
+    [Fact]
     public void With_both_sweeper_requests_pending_the_enemy_goes_to_reset_point_one_then_two()
     {
         using var scene = CharacterScene.Build((world, _) =>

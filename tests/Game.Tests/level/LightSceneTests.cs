@@ -15,7 +15,7 @@ public sealed class LightSceneTests
     public void The_mansion_storm_flashes_through_its_windows_with_thunder_for_a_moment()
     {
         // A seed whose first flash holds for a few seconds.
-        using var game = new TestWorld(ContentCatalog.RegisterScenes, seed: 28);
+        using var game = new TestWorld(ContentCatalog.RegisterScenes, seed: 4);
         game.Load("mansion").Step().PickMode("GHOST");
         var flash = game.Component<Light>("Lightning");
         var clap = game.Component<AudioSource>("Lightning");
@@ -40,7 +40,8 @@ public sealed class LightSceneTests
         using var game = new TestWorld(ContentCatalog.RegisterScenes);
         game.Load("mansion").Step().PickMode();
         var lamps = game.Object("Kid Lamps").Transform;
-        var child = game.World.FindWithTag("kid")!.Transform;
+        // The child's place in the study, under the lamps (the child is woken at one of its four places).
+        var child = game.World.FindIncludingInactive("Child 2")!.Transform;
         Assert.True(Vector3.Distance(lamps.Position, child.Position) < 3f);
         var bulbs = lamps.Children.Select(c => c.GameObject.GetComponent<Light>()!).ToArray();
         Assert.Equal(2, bulbs.Length);

@@ -9,6 +9,9 @@ public sealed class NavigationSceneTests
 {
     private const float Gallery = 3.6f;
 
+    // The great hall's south end: the school's way in from the yard stays shut until the entrance key is found.
+    private static readonly Vector3 HallEnd = new(0f, 0f, -9.5f);
+
     private static TestWorld Mansion()
     {
         var game = new TestWorld(ContentCatalog.RegisterScenes);
@@ -23,7 +26,7 @@ public sealed class NavigationSceneTests
     {
         using var game = Mansion();
         var nav = NavigationSystem.Of(game.World);
-        var start = game.Object("PlayerSpawn").Transform.Position;
+        var start = HallEnd;
         var corners = new List<Vector3>();
 
         Assert.True(nav.HasMap);
@@ -36,9 +39,11 @@ public sealed class NavigationSceneTests
         Assert.Equal(Gallery, corners[^1].Y, 2);
 
         // The study under the gallery's left wing: its closed doors keep a child out, while one who opens
-        // doors finds a way through them.
-        Assert.False(nav.CalculatePath(start, new Vector3(-7.8f, 0f, 10f), corners), "the study's doors are closed");
-        Assert.True(nav.CalculatePath(start, new Vector3(-7.8f, 0f, 10f), corners, throughObstacles: true), $"start to study: {nav.LastPathOutcome}");
+        // doors finds a way through them (a way that ends in the hall or the classroom beside it is no way in).
+        var study = new Vector3(-7.5f, 0f, 10f);
+        Assert.True(!nav.CalculatePath(start, study, corners) || Vector3.Distance(corners[^1], study) > 1.5f, "the study's doors are closed");
+        Assert.True(nav.CalculatePath(start, study, corners, throughObstacles: true), $"start to study: {nav.LastPathOutcome}");
+        Assert.True(Vector3.Distance(corners[^1], study) < 1f);
         Assert.Equal(0f, corners[^1].Y, 2);
     }
 
@@ -50,7 +55,7 @@ public sealed class NavigationSceneTests
         // The level waits on its mode menu until a mode is picked.
         game.Step().Click("GHOST").AdvanceSeconds(1.1);
         var walker = game.World.CreateObject("Walker");
-        walker.Transform.Position = game.Object("PlayerSpawn").Transform.Position + new Vector3(1f, 0f, 0f);
+        walker.Transform.Position = HallEnd + new Vector3(1f, 0f, 0f);
         walker.AddComponent<CharacterMotor>();
         var agent = walker.AddComponent<NavMeshAgent>();
         var goal = new Vector3(5f, Gallery, 9.5f);
