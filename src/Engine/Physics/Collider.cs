@@ -79,6 +79,12 @@ public abstract class Collider : Component
     /// <summary>Neither moved by a body nor a character motor.</summary>
     internal bool IsStatic => Body is null && this is not CharacterMotor;
 
+    /// <summary>
+    /// May rest in the broad phase's tree once still: static, or on a body that is kinematic or asleep (a key
+    /// lying on a table). Moving takes any collider out again at once.
+    /// </summary>
+    internal bool CanSettle => this is not CharacterMotor && (Body is null || Body.IsKinematic || Body.IsSleeping);
+
     /// <summary>Builds the shape in world space from the object's local-to-world matrix.</summary>
     internal abstract WorldShape ComputeShape(in Matrix4x4 world);
 

@@ -458,7 +458,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             }
 
             RefreshBody(c);
-            var wantTree = c.IsStatic && c.StillSyncs >= SettleSyncs;
+            var wantTree = c.CanSettle && c.StillSyncs >= SettleSyncs;
             if (wantTree != c.InTree)
             {
                 _treeDirty = true;
@@ -506,7 +506,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _treeBuild.Clear();
         foreach (var c in _colliders)
         {
-            var wantTree = c.IsStatic && c.StillSyncs >= SettleSyncs && !IsGone(c);
+            var wantTree = c.CanSettle && c.StillSyncs >= SettleSyncs && !IsGone(c);
             c.InTree = wantTree;
             if (wantTree)
             {
@@ -526,13 +526,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    /// <summary>Static colliders out of the tree count quiet steps; once still long enough they go back in.</summary>
+    /// <summary>Colliders out of the tree that may rest there count quiet steps; once still long enough they go (back) in.</summary>
     private void Settle()
     {
         for (var i = 0; i < _moving.Count; i++)
         {
             var c = _moving[i];
-            if (c.StillSyncs < SettleSyncs && c.IsStatic)
+            if (c.StillSyncs < SettleSyncs && c.CanSettle)
             {
                 c.StillSyncs++;
                 if (c.StillSyncs == SettleSyncs)

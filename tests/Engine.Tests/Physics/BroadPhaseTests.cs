@@ -56,4 +56,34 @@ public class BroadPhaseTests
 
         Assert.InRange(hits, 50, 290);
     }
+
+    [Fact]
+    public void A_body_at_rest_joins_the_tree_and_a_ray_follows_it_as_soon_as_it_is_knocked_away()
+    {
+        using var t = new TestWorld();
+        Rigidbody? body = null;
+        t.Build(w =>
+        {
+            Box(w, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), Vector3.Zero);
+            var key = Box(w, "Key", new Vector3(0f, 0.1f, 0f), new Vector3(0.4f, 0.2f, 0.4f), Vector3.Zero);
+            body = key.GameObject.AddComponent<Rigidbody>();
+        });
+        t.Step(120);
+        var physics = PhysicsWorld.Of(t.World);
+        var key = t.World.Find("Key")!.GetComponent<Collider>()!;
+        body!.Sleep();
+        t.Step(40);
+
+        Assert.True(key.InTree);
+        Assert.True(physics.Raycast(new Vector3(-3f, 0.1f, 0f), Vector3.UnitX, out var hit, 10f));
+        Assert.Same(key, hit.Collider);
+
+        // Knocked off its place between two frames: the very next cast sees it where it went, not where it lay.
+        body.WakeUp();
+        key.Transform.Position = new Vector3(0f, 0.1f, 5f);
+
+        Assert.False(physics.Raycast(new Vector3(-3f, 0.1f, 0f), Vector3.UnitX, 10f));
+        Assert.True(physics.Raycast(new Vector3(-3f, 0.1f, 5f), Vector3.UnitX, out hit, 10f));
+        Assert.Same(key, hit.Collider);
+    }
 }
