@@ -207,3 +207,58 @@ internal static class AllocBisect
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
+
+/// <summary>
+/// <c>--time-bisect [SCENE] [COPIES]</c>: which behaviour type a headless frame's time goes to, found by
+/// switching every behaviour of one type off at a time (in a fresh copy of the scaled scene) and timing
+/// 300 frames against the scene with everything on. For finding what a large level spends its frame on.
+/// </summary>
+internal static class TimeBisect
+{
+    public static int Run(string[] args)
+    {
+        var scene = args.Length > 1 ? args[1] : "mansion";
+        var copies = args.Length > 2 && int.TryParse(args[2], out var c) ? c : 20;
+        var baseline = Measure(scene, copies, null);
+        Console.WriteLine($"\"{scene}\" x{copies}: {baseline:F1} µs a frame with everything on; the types whose switching off saves a tenth or more:");
+        var types = new List<Behaviour>();
+        BenchWorlds.Game(scene, copies).CollectComponents(types);
+        foreach (var group in types.GroupBy(static b => b.GetType()).OrderByDescending(static g => g.Count()))
+        {
+            var micros = Measure(scene, copies, group.Key);
+            if (micros < baseline * 0.9)
+            {
+                Console.WriteLine($"    {group.Key.Name} ({group.Count()}): {micros:F1} µs");
+            }
+        }
+
+        return 0;
+    }
+
+    private static double Measure(string scene, int copies, Type? off)
+    {
+        var world = BenchWorlds.Game(scene, copies);
+        if (off is not null)
+        {
+            var all = new List<Behaviour>();
+            world.CollectComponents(all);
+            foreach (var b in all.Where(b => b.GetType() == off))
+            {
+                b.Enabled = false;
+            }
+        }
+
+        for (var i = 0; i < 60; i++)
+        {
+            world.Step(BenchWorlds.FrameTime);
+        }
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < 300; i++)
+        {
+            world.Step(BenchWorlds.FrameTime);
+        }
+
+        return watch.Elapsed.TotalMilliseconds * 1000 / 300;
+    }
+}

@@ -53,6 +53,11 @@ public abstract class Behaviour : Component
     /// </summary>
     public virtual int ExecutionOrder => 0;
 
+    /// <summary>The frame callbacks this behaviour's type has of its own (the world calls only those).</summary>
+    internal readonly FramePhases Phases;
+
+    protected Behaviour() => Phases = FramePhaseTable.Of(GetType());
+
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsLive;
 

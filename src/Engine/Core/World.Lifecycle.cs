@@ -8,13 +8,17 @@ public sealed partial class World
     private readonly List<Behaviour> _frameList = new();
     private int _deferActivation;
 
-    /// <summary>Runs a callback on every behaviour that is live now; ones that become live meanwhile wait for the next frame.</summary>
-    private void ForEachLive(Action<Behaviour> callback, string name)
+    /// <summary>
+    /// Runs a callback on every behaviour that is live now and has the callback of its own (a type that does
+    /// not override a frame callback is skipped: a level holds thousands of behaviours with only one or two);
+    /// ones that become live meanwhile wait for the next frame.
+    /// </summary>
+    private void ForEachLive(Action<Behaviour> callback, string name, FramePhases phase)
     {
         _frameList.Clear();
         foreach (var b in _behaviours)
         {
-            if (b.IsLive && b.Started)
+            if (b.IsLive && b.Started && (b.Phases & phase) != 0)
             {
                 _frameList.Add(b);
             }
@@ -69,9 +73,9 @@ public sealed partial class World
         }
     }
 
-    private void RunUpdates() => ForEachLive(static b => b.Update(), "Update");
+    private void RunUpdates() => ForEachLive(static b => b.Update(), "Update", FramePhases.Update);
 
-    private void RunLateUpdates() => ForEachLive(static b => b.LateUpdate(), "LateUpdate");
+    private void RunLateUpdates() => ForEachLive(static b => b.LateUpdate(), "LateUpdate", FramePhases.LateUpdate);
 
     internal void OnComponentAdded(Component component)
     {
