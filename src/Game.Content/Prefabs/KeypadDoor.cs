@@ -96,7 +96,11 @@ public static class KeypadDoor
         mesh.FaceCamera = false;
         mesh.Color = new Color(20, 20, 22);
 
+        // Each key beeps from where it sits on the pad.
+        var voice = go.AddComponent<AudioSource>();
+        (voice.PlayOnAwake, voice.SpatialBlend, voice.MinDistance, voice.MaxDistance) = (false, 1f, 0.5f, 12f);
         var key = go.AddComponent<CameraMovement>();
+        key.pressNumButtonSound = InteractableSounds.KeyPress;
         key.buttonType = type;
         key.buttonValue = type == 0 ? int.Parse(label, System.Globalization.CultureInfo.InvariantCulture) : 0;
         key.numPadTextMesh = display;

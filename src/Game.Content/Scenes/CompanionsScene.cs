@@ -48,7 +48,7 @@ public static class CompanionsScene
         ChildBar(world, control.playerComponent?.lose);
 
         KeypadDoor(world, hall.Transform);
-        world.CreateObject("Touch Manager").AddComponent<KitTouchManager>().touchMask = ~(1 << PlayerRig.PlayerLayer);
+
     }
 
     private static void Lights(Transform hall)
@@ -88,8 +88,7 @@ public static class CompanionsScene
     {
         var walls = Surface.Textured("far wall", Surfaces.Wallpaper, new Color(130, 120, 104));
         RoomKit.WallWithDoor(hall, "Far Wall", walls, new Vector3(0, 0, 10f), 20f, 3.5f, -2f, 1.4f).Collides();
-        var door = Doors.Add(hall, "Code Door", new Vector3(-2.7f, 0, 10f), 0f, 1.4f);
-        door.GameObject.AddComponent<KitCodeLock>().unlock = CharacterSounds.DoorOpen;
+        Game.Content.KeypadDoor.Add(hall, "Code Door", new Vector3(-2.7f, 0, 10f), 0f, 1.4f, KeypadAt, 180f, Code);
 
         var note = world.CreateObject("Code Note", hall);
         note.Transform.Position = new Vector3(0.75f, 1.6f, 9.83f);
@@ -98,111 +97,5 @@ public static class CompanionsScene
         written.CharacterSize = 0.12f;
         written.FaceCamera = false;
         written.Color = new Color(120, 20, 16);
-
-        Keypad(world, hall, door.GameObject);
-    }
-
-    private static KitKeypad Keypad(World world, Transform hall, GameObject door)
-    {
-        var go = world.CreateObject("Keypad", hall);
-        go.Tag = "Usable";
-        go.Transform.Position = KeypadAt;
-        var casing = go.AddComponent<MeshRenderer>();
-        casing.Mesh = Props.Shared("keypad casing", () => new MeshBuilder { TileSize = 1f }.Box(Vector3.Zero, new Vector3(0.3f, 0.44f, 0.04f)).Build("keypad casing"));
-        casing.Material = Surface.Plain("keypad casing", new Color(44, 46, 50));
-        // The keypad answers the use action over a hand's breadth around it, so it is found without fine aim.
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1f, 0.8f, 0.04f);
-        var presses = go.AddComponent<Animation>();
-        presses.PlayAutomatically = false;
-        presses.AddClip(PressClip());
-
-        var keypad = go.AddComponent<KitKeypad>();
-        keypad.code = Code;
-        keypad.doorcode = door;
-
-        var display = world.CreateObject("Keypad Display", go.Transform);
-        display.Transform.LocalPosition = new Vector3(-0.03f, 0.165f, -0.03f);
-        var shown = display.AddComponent<TextMesh>();
-        shown.CharacterSize = 0.05f;
-        shown.FaceCamera = false;
-        shown.Color = new Color(120, 255, 140);
-
-        var camera = CloseUpCamera(world);
-        keypad.closeUpCamera = camera;
-
-        string[] labels = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "<", "0", "OK"];
-        for (var i = 0; i < labels.Length; i++)
-        {
-            var at = new Vector3(-0.085f + (0.085f * (i % 3)), 0.07f - (0.075f * (i / 3)), -0.03f);
-            var type = labels[i] switch { "<" => 1, "OK" => 2, _ => 0 };
-            Key(world, go, shown, camera, labels[i] == "<" ? "Back" : labels[i], labels[i], type, at);
-        }
-
-        Key(world, go, shown, camera, "Exit", "X", 3, new Vector3(0.1f, 0.165f, -0.03f));
-        return keypad;
-    }
-
-    private static void Key(World world, GameObject keypad, TextMesh display, KitCameraMover camera, string name, string label, int type, Vector3 at)
-    {
-        var go = world.CreateObject($"Key {name}", keypad.Transform);
-        go.Tag = "Usable";
-        go.Transform.LocalPosition = at;
-        var cap = go.AddComponent<MeshRenderer>();
-        cap.Mesh = Props.Shared("keypad key", () => new MeshBuilder { TileSize = 1f }.Box(Vector3.Zero, new Vector3(0.07f, 0.06f, 0.02f)).Build("keypad key"));
-        cap.Material = Surface.Plain(type == 3 ? "keypad exit key" : "keypad key", type == 3 ? new Color(150, 40, 36) : new Color(170, 170, 164));
-        var collider = go.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(0.07f, 0.06f, 0.02f);
-        var text = world.CreateObject($"Key {name} Label", go.Transform);
-        text.Transform.LocalPosition = new Vector3(0, 0, -0.012f);
-        var mesh = text.AddComponent<TextMesh>();
-        mesh.Text = label;
-        mesh.CharacterSize = 0.035f;
-        mesh.FaceCamera = false;
-        mesh.Color = new Color(20, 20, 22);
-
-        // Each key beeps from where it sits on the pad.
-        var voice = go.AddComponent<AudioSource>();
-        (voice.PlayOnAwake, voice.SpatialBlend, voice.MinDistance, voice.MaxDistance) = (false, 1f, 0.5f, 12f);
-        var key = go.AddComponent<CameraMovement>();
-        key.pressNumButtonSound = InteractableSounds.KeyPress;
-        key.buttonType = type;
-        key.buttonValue = type == 0 ? int.Parse(label, System.Globalization.CultureInfo.InvariantCulture) : 0;
-        key.numPadTextMesh = display;
-        key.numPadInteractObj = keypad;
-        key.CameraMove = camera.GetComponent<Camera>();
-    }
-
-    /// <summary>The close-up camera: 0.62 m in front of the keys; its "leftcamera" clip pulls it back and up.</summary>
-    private static KitCameraMover CloseUpCamera(World world)
-    {
-        var go = world.CreateObject("Keypad Camera");
-        var view = KeypadAt + new Vector3(0, 0, -0.62f);
-        go.Transform.Position = view;
-        go.Transform.LookAt(KeypadAt);
-        var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = 45f;
-        camera.NearClip = 0.02f;
-        camera.Depth = 20f;
-
-        // The player standing at the keypad is neither seen nor tapped from the close-up.
-        camera.CullingMask = ~(1 << PlayerRig.PlayerLayer);
-        var clips = go.AddComponent<Animation>();
-        clips.PlayAutomatically = false;
-        var leave = new AnimationClip("leftcamera", 0.8f, WrapMode.Once);
-        leave.Track("", TrackProperty.LocalPosition).Key(0f, view).Key(0.8f, view + new Vector3(0, 0.25f, -1.1f));
-        clips.AddClip(leave);
-        var mover = go.AddComponent<KitCameraMover>();
-        mover.leaveClip = "leftcamera";
-        mover.moveTime = 0.6f;
-        return mover;
-    }
-
-    /// <summary>The keypad's press: the casing gives a little under the finger.</summary>
-    private static AnimationClip PressClip()
-    {
-        var clip = new AnimationClip(CameraMovement.KeyPressClip, 0.25f, WrapMode.Once);
-        clip.Track("", TrackProperty.LocalPosition).Key(0f, KeypadAt).Key(0.08f, KeypadAt + new Vector3(0, 0, 0.006f)).Key(0.25f, KeypadAt);
-        return clip;
     }
 }

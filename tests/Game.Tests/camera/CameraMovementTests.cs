@@ -152,7 +152,7 @@ public sealed class CameraMovementTests
     public void The_keypad_keys_of_the_scene_beep_shortly_when_pressed()
     {
         using var game = new TestWorld(Game.Content.ContentCatalog.RegisterScenes).Load("companions").Step();
-        var key = game.Component<CameraMovement>("Key 1");
+        var key = game.Component<CameraMovement>("Code Door Keypad 1");
         var voice = key.GetComponent<AudioSource>()!;
 
         key.HandleButtonUp();
