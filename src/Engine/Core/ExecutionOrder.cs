@@ -7,6 +7,9 @@ namespace Engine;
 /// </summary>
 public static class ExecutionOrder
 {
+    /// <summary>A script's pilot: turns the player towards where a script line sends it and holds the walk key.</summary>
+    public const int ScriptPilot = -120;
+
     /// <summary>Reads the devices into the player's input (keyboard, mouse, pad, on-screen buttons).</summary>
     public const int PlayerInput = -100;
 

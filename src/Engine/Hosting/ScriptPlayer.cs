@@ -8,7 +8,10 @@ namespace Engine;
 /// Plays a script of input events on top of the normal game, one event a line:
 /// <c>wait SECONDS</c> (later lines wait that long), <c>click OBJECTNAME</c> (press and release that
 /// object's button), <c>key KEYNAME [SECONDS]</c> (hold a key that long, default one frame; the next
-/// line goes on at once), <c>mouse DX DY</c>, <c>screenshot FILE</c>. <c>#</c> starts a comment.
+/// line goes on at once), <c>mouse DX DY</c>, <c>screenshot FILE</c>, <c>waitfor OBJECTNAME [SECONDS]</c>
+/// (later lines wait until an active object of that name exists, at most that long, default 60 s).
+/// Other verbs go to whatever live component of the scene answers them (<see cref="IScriptVerbs"/>).
+/// <c>#</c> starts a comment.
 /// A line that cannot be understood, or names a missing object, is logged and skipped. What a line
 /// says is logged escaped: a script may be any file, even a binary one.
 /// </summary>
@@ -21,6 +24,9 @@ public sealed class ScriptPlayer
     private int _next;
     private double _clock;
     private double _resumeAt;
+    private IScriptTask? _task;
+    private (int Line, string Name, double Until)? _waitFor;
+    private readonly List<IScriptVerbs> _verbs = new();
 
     public ScriptPlayer(World world, IEnumerable<string> lines)
     {
@@ -73,7 +79,9 @@ public sealed class ScriptPlayer
     }
 
     /// <summary>Every line has run, every held key is released, and the last wait is over.</summary>
-    public bool Finished => _next >= _events.Count && _held.Count == 0 && _clock >= _resumeAt - 1e-9;
+    public bool Finished => _next >= _events.Count && _held.Count == 0 && !Waiting;
+
+    private bool Waiting => _clock < _resumeAt - 1e-9 || _task is not null || _waitFor is not null;
 
     /// <summary>Runs the events that are due; called by the host before each frame with that frame's time.</summary>
     public void BeforeFrame(float frameSeconds)
@@ -87,7 +95,26 @@ public sealed class ScriptPlayer
             }
         }
 
-        while (_next < _events.Count && _clock >= _resumeAt - 1e-9)
+        if (_task is { Done: true })
+        {
+            _task = null;
+        }
+
+        if (_waitFor is var (waitLine, waitName, until))
+        {
+            if (_world.Find(waitName) is not null)
+            {
+                _world.Log.Info($"script: found {LogText.Escape(waitName)}");
+                _waitFor = null;
+            }
+            else if (_clock >= until)
+            {
+                _world.Log.Warning($"script line {waitLine}: no '{LogText.Escape(waitName)}' came up in time");
+                _waitFor = null;
+            }
+        }
+
+        while (_next < _events.Count && !Waiting)
         {
             var (line, words) = _events[_next++];
             Run(line, words);
@@ -159,10 +186,42 @@ public sealed class ScriptPlayer
             case "screenshot" when words.Length >= 2:
                 _screenshots.Add(string.Join(' ', words.Skip(1)));
                 break;
+            case "waitfor" when words.Length >= 2:
+                var limit = 60.0;
+                var nameWords = words.Length - 1;
+                if (words.Length >= 3 && TryNumber(words[^1], out var given))
+                {
+                    limit = Math.Max(0, given);
+                    nameWords--;
+                }
+
+                _waitFor = (line, string.Join(' ', words.Skip(1).Take(nameWords)), _clock + limit);
+                break;
             default:
+                if (FindVerb(verb) is { } answering)
+                {
+                    _task = answering.Run(line, verb, words[1..]);
+                    break;
+                }
+
                 _world.Log.Warning($"script line {line}: cannot understand '{LogText.Escape(string.Join(' ', words))}'");
                 break;
         }
+    }
+
+    private IScriptVerbs? FindVerb(string verb)
+    {
+        _verbs.Clear();
+        _world.Registry.Of<IScriptVerbs>().CopyTo(_verbs);
+        foreach (var candidate in _verbs)
+        {
+            if (candidate is not Behaviour { IsActiveAndEnabled: false } && candidate.Answers(verb))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
     }
 
     private static bool TryNumber(string text, out double value) =>

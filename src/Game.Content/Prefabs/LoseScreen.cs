@@ -12,6 +12,7 @@ public static class LoseScreen
         var canvas = UiFactory.Canvas(world, "Lose", 30);
         var screen = canvas.AddComponent<CaughtScreen>();
         screen.playerMotor = player.motor;
+        screen.playerInput = player.input;
         UiFactory.Panel(canvas.Transform, "Lose Shade", new Color(40, 0, 4, 150), catchesMouse: true).Filling();
         UiFactory.Text(canvas.Transform, "Caught Caption", "I caught you!", 72f, new Color(235, 40, 30))
             .Centered(UiFactory.Middle, new Vector2(0, -250), new Vector2(1000, 110))

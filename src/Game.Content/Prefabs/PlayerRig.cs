@@ -101,6 +101,7 @@ public static class PlayerRig
         look.input = input;
         look.yaw = yaw;
         motor.lookTransform = lookObject.Transform;
+        player.AddComponent<ScriptPilot>().look = look;
 
         var cameraObject = world.CreateObject("Main Camera", lookObject.Transform);
         cameraObject.Tag = "MainCamera";

@@ -6,11 +6,15 @@ namespace Game;
 /// <summary>
 /// The lose screen shown when the enemy catches the player: the body stops, the cursor is let go for the
 /// buttons, <see cref="Retry"/> plays the level again and <see cref="BackMenu"/> goes back to "Main".
-/// Esc still leaves the level as it always does.
+/// The level is lost: the player's controls go dead (no turning, no shots) and the level's goal can no
+/// longer be reached behind the screen. Esc still leaves the level as it always does.
 /// </summary>
 public sealed class CaughtScreen : Behaviour
 {
     public KitMotor? playerMotor;
+
+    /// <summary>The player's controls, switched off (which lets go of every key) while the screen is up.</summary>
+    public KitInput? playerInput;
 
     protected override void OnEnable()
     {
@@ -18,6 +22,11 @@ public sealed class CaughtScreen : Behaviour
         if (playerMotor is not null)
         {
             playerMotor.Enabled = false;
+        }
+
+        if (playerInput is not null)
+        {
+            playerInput.Enabled = false;
         }
     }
 

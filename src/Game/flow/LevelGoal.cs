@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// The level route's end: once the player's kills reach the level's target, the level counters' complete
-/// sequence starts (once). Free-mode levels have no target.
+/// sequence starts (once). Free-mode levels have no target, and a caught player has lost the level: kills
+/// made by others while the lose screen is up do not win it.
 /// </summary>
 public sealed class LevelGoal : Behaviour
 {
@@ -13,7 +14,8 @@ public sealed class LevelGoal : Behaviour
 
     protected override void Update()
     {
-        if (_reached || waveManager is null || Store.GetInt(ProgressKeys.FREEMODE) != 0 || waveManager.killzombies <= 0)
+        if (_reached || waveManager is null || Store.GetInt(ProgressKeys.FREEMODE) != 0 || waveManager.killzombies <= 0
+            || World.Registry.Of<CaughtScreen>().Count > 0)
         {
             return;
         }

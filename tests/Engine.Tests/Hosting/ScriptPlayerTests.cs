@@ -167,4 +167,64 @@ public class ScriptPlayerTests
         Assert.Equal(["shots/menu one.png"], script.TakeScreenshotRequests());
         Assert.Empty(script.TakeScreenshotRequests());
     }
+
+    [Fact]
+    public void Waitfor_holds_the_script_until_the_object_comes_up_or_its_time_runs_out()
+    {
+        using var t = Scene(out var handlers, out _);
+        t.Object("Play Button").SetActive(false);
+        var script = Script(t, "waitfor Play Button 5", "click Play Button", "waitfor Nobody 0.5", "click Play Button");
+
+        t.Play(script, 1);
+        Assert.Empty(handlers.Ran);
+        t.Object("Play Button").SetActive(true);
+        t.Play(script, 0.1);
+        Assert.Equal(["House"], handlers.Ran);
+        t.Play(script, 1);
+
+        Assert.Equal(["House", "House"], handlers.Ran);
+        Assert.True(t.Logged("script: found Play Button"));
+        Assert.True(t.Logged("script line 3: no 'Nobody' came up in time"));
+        Assert.True(script.Finished);
+    }
+
+    [Fact]
+    public void A_verb_the_engine_does_not_know_goes_to_the_live_component_that_answers_it_and_may_hold_the_script()
+    {
+        using var t = Scene(out var handlers, out _);
+        var pilot = t.Object("Handlers").AddComponent<SlowVerb>();
+        var script = Script(t, "stroll 3 4", "click Play Button", "dance");
+
+        t.Play(script, 0.2);
+        Assert.Equal(["3", "4"], pilot.Args);
+        Assert.Empty(handlers.Ran);
+        pilot.Task.Done = true;
+        t.Play(script, 0.1);
+
+        Assert.Equal(["House"], handlers.Ran);
+        Assert.True(t.Logged("script line 3: cannot understand 'dance'"));
+        pilot.Enabled = false;
+        t.Play(Script(t, "stroll 1 1"), 0.1);
+        Assert.True(t.Logged("script line 1: cannot understand 'stroll 1 1'"));
+    }
+
+    private sealed class SlowVerb : Behaviour, IScriptVerbs
+    {
+        public IReadOnlyList<string> Args { get; private set; } = [];
+
+        public SlowTask Task { get; } = new();
+
+        public bool Answers(string verb) => verb == "stroll";
+
+        public IScriptTask? Run(int line, string verb, IReadOnlyList<string> args)
+        {
+            Args = args;
+            return Task;
+        }
+    }
+
+    private sealed class SlowTask : IScriptTask
+    {
+        public bool Done { get; set; }
+    }
 }

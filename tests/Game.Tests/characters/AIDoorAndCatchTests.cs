@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Content;
 using Kits.Doors;
+using Kits.Shooter;
 using Game.Tests.Level;
 using TestKit;
 
@@ -108,5 +109,27 @@ public sealed class AIDoorAndCatchTests
         game.Hold(Key.Escape).Step();
 
         Assert.Equal("Main", game.Scene);
+    }
+
+    [Fact]
+    public void A_caught_player_neither_shoots_nor_turns_and_kills_made_afterwards_do_not_win_the_level()
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Set("Weapon", 3).Set("Shotgun", 1).Set("ShotgunAmmo", 40);
+        game.Load("parking").Step(2).PickMode("GHOST");
+        var shotgun = game.World.FindObjectOfType<KitWeaponRack>()!.weaponOrder[3].GetComponent<KitWeapon>()!;
+        var look = game.World.FindObjectOfType<KitLook>()!;
+        var counters = game.Component<WaveManager>("WaveManager");
+
+        game.Object("Lose").SetActive(true);
+        game.Step();
+        var (rounds, yaw) = (shotgun.bulletsLeft, look.yaw);
+        game.World.Input.AddScriptMouseDelta(new Vector2(40, 0));
+        game.Hold(Key.MouseLeft, 10).Step(60);
+        Assert.Equal((rounds, yaw), (shotgun.bulletsLeft, look.yaw));
+
+        counters.killedNpcs = counters.killzombies;
+        game.AdvanceSeconds(3);
+        Assert.False(game.IsActive("Level Complete"));
     }
 }
