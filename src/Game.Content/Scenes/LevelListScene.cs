@@ -65,9 +65,9 @@ public static class LevelListScene
         MenuScreen.BackButton(canvas, menu, "BackMap");
 
         // The armoury: buy and choose the weapons, then play the level chosen last on this map.
-        var shop = controller.AddComponent<SceneDoor>();
+        var shop = controller.AddComponent<LevelShopDoor>();
         shop.scene = ShopScene.Firearms;
-        UiFactory.Button(canvas, shop, nameof(SceneDoor.Open), "weapons", 30f)
+        UiFactory.Button(canvas, shop, nameof(LevelShopDoor.Open), "weapons", 30f)
             .At(UiFactory.BottomRight, new Vector2(-300, -36), new Vector2(260, 66))
             .Caption().Localised(ShopTexts.Weapons);
     }

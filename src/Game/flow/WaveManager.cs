@@ -199,6 +199,14 @@ public sealed class WaveManager : Behaviour, IKitKillCounter
     {
         SetFlags(begins: null, complete: true);
         Store.SetInt(ProgressKeys.EndLevel, 1);
+
+        // The level is won: from here on the characters perceive the player no more, as when the player
+        // leaves the school, so nobody catches a winner behind the results.
+        if (player is not null)
+        {
+            player.outschool = true;
+        }
+
         var level = Store.GetInt(ProgressKeys.Level);
         if (Store.GetInt(ProgressKeys.LevelUnlock) < (long)level + 1)
         {

@@ -10,8 +10,11 @@ namespace Game;
 /// <c>walkto X Z [SECONDS]</c> turns towards a point and walks there holding the forward key (the next
 /// line waits until the player stands within half a metre, or gives up after the time, default 30 s);
 /// <c>lookat X Y Z</c> turns the view to a point; <c>aim NAME [SECONDS]</c> keeps the view on the
-/// nearest living thing whose name starts with NAME for that long (a shot held alongside hits it);
-/// <c>teleport X Y Z [YAW]</c> puts the player at a place, for staging a moment.
+/// nearest living thing whose name starts with NAME for that long, waiting for one when there is none
+/// (a shot held alongside hits it); <c>fire SECONDS [EVERY]</c> pulls the trigger once every EVERY seconds
+/// (default 0.25) for that long; <c>teleport X Y Z [YAW]</c> puts the player at a place, for staging.
+/// Aiming and firing stop by themselves once a screen takes the pointer (the results, the lose screen,
+/// the pause menu), so a script's shots never land on a button.
 /// It lives on the player's body, so these verbs exist only where the player does.
 /// </summary>
 public sealed class ScriptPilot : Behaviour, IScriptVerbs
@@ -37,6 +40,10 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
 
     private string? _aimName;
     private double _aimUntil;
+    private double _fireUntil;
+    private double _fireEvery;
+    private double _nextShot;
+    private bool _fireHeld;
 
     public override int ExecutionOrder => Engine.ExecutionOrder.ScriptPilot;
 
@@ -50,7 +57,7 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
         look ??= World.FindObjectOfType<KitLook>();
     }
 
-    public bool Answers(string verb) => verb is "walkto" or "lookat" or "aim" or "teleport";
+    public bool Answers(string verb) => verb is "walkto" or "lookat" or "aim" or "fire" or "teleport";
 
     public IScriptTask? Run(int line, string verb, IReadOnlyList<string> args)
     {
@@ -81,12 +88,23 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
 
                 _aimName = args[0];
                 _aimUntil = Time.RealTime + seconds;
-                if (!AimOnce())
+                if (!AimOnce() && seconds <= 0f)
                 {
                     World.Log.Warning($"script line {line}: nothing alive named '{LogText.Escape(args[0])}…' to aim at");
                     _aimName = null;
                 }
 
+                return null;
+            case "fire" when args.Count is 1 or 2 && Number(args[0], out var length):
+                var every = 0.25f;
+                if (args.Count == 2 && (!Number(args[1], out every) || every <= 0f))
+                {
+                    break;
+                }
+
+                _fireUntil = Time.RealTime + length;
+                _fireEvery = every;
+                _nextShot = Time.RealTime;
                 return null;
             case "teleport" when args.Count is 3 or 4 && Number(args[0], out var tx) && Number(args[1], out var ty) && Number(args[2], out var tz):
                 var yaw = float.NaN;
@@ -105,13 +123,21 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
 
     protected override void Update()
     {
+        // A screen over the level (results, lose, pause) has the pointer: the level's hands are off.
+        var playing = World.Input.WantCursorLocked;
         if (_aimName is not null)
         {
-            if (Time.RealTime > _aimUntil || !AimOnce())
+            if (Time.RealTime > _aimUntil || !playing)
             {
                 _aimName = null;
             }
+            else
+            {
+                AimOnce();
+            }
         }
+
+        Trigger(playing);
 
         if (_walking)
         {
@@ -124,6 +150,28 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
         // A level left or a rig switched off mid-walk: let the script go on rather than wait for ever.
         StopWalking();
         _aimName = null;
+        _fireUntil = 0;
+        Trigger(playing: false);
+    }
+
+    /// <summary>Presses the trigger for a frame on each beat of a <c>fire</c> line, and lets go in between.</summary>
+    private void Trigger(bool playing)
+    {
+        if (_fireHeld)
+        {
+            World.Input.SetScriptKey(Key.MouseLeft, false);
+            _fireHeld = false;
+            return;
+        }
+
+        if (!playing || Time.RealTime > _fireUntil || Time.RealTime < _nextShot)
+        {
+            return;
+        }
+
+        World.Input.SetScriptKey(Key.MouseLeft, true);
+        _fireHeld = true;
+        _nextShot = Time.RealTime + _fireEvery;
     }
 
     private void Steer()

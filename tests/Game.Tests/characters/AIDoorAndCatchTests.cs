@@ -132,4 +132,25 @@ public sealed class AIDoorAndCatchTests
         game.AdvanceSeconds(3);
         Assert.False(game.IsActive("Level Complete"));
     }
+
+    [Fact]
+    public void Once_the_level_is_won_an_enemy_walking_into_the_player_no_longer_catches_them()
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Set("Level", 1);
+        game.Load("parking").Step(2).PickMode("normal");
+        var counters = game.Component<WaveManager>("WaveManager");
+        counters.killedNpcs = counters.killzombies;
+        game.StepUntil(() => game.IsActive("Level Complete"), 5, "the results");
+
+        // The enemy is put right before the player, looking at them.
+        var player = game.Object("Player").Transform;
+        var enemy = game.Object("Enemy").Transform;
+        enemy.Position = player.Position + new Vector3(0, 0, 2f);
+        enemy.EulerAngles = new Vector3(0, 180, 0);
+        game.AdvanceSeconds(3);
+
+        Assert.DoesNotContain("touchPLAYER", game.Log);
+        Assert.False(game.IsActive("Lose"));
+    }
 }

@@ -29,20 +29,29 @@ public sealed class ScriptPilotTests
     }
 
     [Fact]
-    public void Aiming_at_a_character_while_the_trigger_is_held_hits_it_and_a_walk_that_cannot_arrive_gives_up()
+    public void Aiming_at_a_character_while_firing_hits_it_and_a_walk_that_cannot_arrive_gives_up()
     {
         using var game = new TestWorld(ContentCatalog.RegisterScenes);
         game.Set("Weapon", 3).Set("Shotgun", 1).Set("ShotgunAmmo", 40);
         game.Load("parking").Step(2).PickMode("GHOST");
         var enemy = game.Component<KitDamageable>("Enemy");
         var full = enemy.hitPoints;
-        string[] shots = [.. Enumerable.Repeat(new[] { "key MouseLeft 0.05", "wait 1" }, 6).SelectMany(pair => pair)];
-        var script = new ScriptPlayer(game.World, ["teleport 0 0 -5 0", "aim Enemy 6", .. shots, "aim Nobody", "walkto 0 60 1"]);
+        var script = new ScriptPlayer(game.World, ["teleport 0 0 -5 0", "aim Enemy 6", "fire 6 1", "wait 6", "aim Nobody", "walkto 0 60 1"]);
 
         game.Play(script, 8);
         Assert.True(enemy.hitPoints < full - 100f, $"hit points {enemy.hitPoints} of {full}");
         Assert.True(game.Logged("nothing alive named 'Nobody"));
         Assert.True(game.Logged("walkto 0 60 gave up"));
         Assert.True(script.Finished);
+
+        // Once a screen takes the pointer, the pilot's hands are off the trigger.
+        var rounds = game.World.FindObjectOfType<KitWeaponRack>()!.weaponOrder[3].GetComponent<KitWeapon>()!;
+        game.Play(new ScriptPlayer(game.World, ["fire 3 0.5"]), 1.2);
+        var fired = rounds.bulletsLeft + rounds.ammo;
+        game.Object("Lose").SetActive(true);
+        game.AdvanceSeconds(0.1);
+        game.Play(new ScriptPlayer(game.World, ["fire 3 0.5"]), 2);
+        Assert.Equal(fired, rounds.bulletsLeft + rounds.ammo);
+        Assert.False(game.World.Input.GetKey(Engine.Key.MouseLeft));
     }
 }

@@ -123,4 +123,22 @@ public sealed class ShopTests
         game.Click("BackLevels").Step();
         Assert.Equal("Level2", game.Scene);
     }
+
+    [Theory]
+    [InlineData(0, 0, 0, 1)] // a new player: the map's first level
+    [InlineData(0, 4, 6, 4)] // a level of this map was chosen: it stays
+    [InlineData(1, 3, 15, 15)] // last seen on another map: the furthest level open here
+    [InlineData(1, 0, 40, 19)] // everything open: the last level with a target, not the free-mode one
+    public void The_level_list_s_way_to_the_shops_leaves_a_level_of_this_map_to_play(int map, int level, int unlocked, int played)
+    {
+        using var game = Shop("Levels", ("Map", map), ("Level", level), ("LevelUnlock", unlocked), ("FREEMODE", 1));
+
+        game.Click("Open").Step();
+
+        Assert.Equal(("Weapons", played), (game.Scene, game.Int("Level")));
+        if (level != played)
+        {
+            Assert.Equal(0, game.Int("FREEMODE"));
+        }
+    }
 }
