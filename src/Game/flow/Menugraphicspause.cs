@@ -108,11 +108,18 @@ public sealed class Menugraphicspause : Behaviour
 
     public void Exit() => App.Quit();
 
-    public void Low() => World.QualityLevel = 0;
+    /// <summary>Changes what is drawn at once and keeps the choice for the next launch.</summary>
+    private void PickQuality(int level)
+    {
+        World.QualityLevel = level;
+        PlayerSettings.PickQuality(Store, level);
+    }
 
-    public void Medium() => World.QualityLevel = 1;
+    public void Low() => PickQuality(0);
 
-    public void High() => World.QualityLevel = 2;
+    public void Medium() => PickQuality(1);
+
+    public void High() => PickQuality(2);
 
     public void Privacy() => OpenPage(PrivacyUrlKey);
 

@@ -22,6 +22,12 @@ public static class PlayerSettings
     /// <summary>The frame-time counter in the corner (off unless switched on).</summary>
     public const string ShowFps = "showfps";
 
+    /// <summary>
+    /// The graphics quality picked in the pause menu, kept for the next launch: 0 while none was ever
+    /// picked (the engine's default stands), else the quality level plus one.
+    /// </summary>
+    public const string Graphics = "graphics";
+
     public const int DefaultFieldOfView = 66;
     public const int MinFieldOfView = 50;
     public const int MaxFieldOfView = 100;
@@ -41,6 +47,12 @@ public static class PlayerSettings
         store.SetInt(EffectsVolume, 100);
         store.SetInt(HeadBob, 1);
     }
+
+    /// <summary>The quality level picked last, or null while none was ever picked.</summary>
+    public static int? PickedQuality(IPreferenceStore store) =>
+        store.GetInt(Graphics) is var stored and > 0 ? Math.Min(stored - 1, QualitySettings.Highest) : null;
+
+    public static void PickQuality(IPreferenceStore store, int level) => store.SetInt(Graphics, Math.Clamp(level, 0, QualitySettings.Highest) + 1);
 
     public static int FieldOfViewDegrees(IPreferenceStore store) => Math.Clamp(store.GetInt(FieldOfView), MinFieldOfView, MaxFieldOfView);
 

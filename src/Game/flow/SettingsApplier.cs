@@ -7,7 +7,7 @@ namespace Game;
 /// Puts the player's settings into effect at once, in every scene: it rides on the long-lived music object.
 /// The volumes go to the mixer (and a frozen game holds its effects), music switched off silences the
 /// music object's ambience; in a level the field of view goes to the player's camera, inverted
-/// look to the look, head bob to the bob. What it works on is found again once per scene, never per frame.
+/// look to the look, head bob to the bob; the graphics quality picked in an earlier launch is set once at the start. What it works on is found again once per scene, never per frame.
 /// </summary>
 public sealed class SettingsApplier : Behaviour
 {
@@ -23,6 +23,13 @@ public sealed class SettingsApplier : Behaviour
     protected override void Start()
     {
         PlayerSettings.EnsureDefaults(Store);
+
+        // The graphics quality picked in an earlier launch (the music object starts once per launch).
+        if (PlayerSettings.PickedQuality(Store) is { } quality)
+        {
+            World.QualityLevel = quality;
+        }
+
         _ambience = GetComponent<AudioSource>();
         _ambienceVolume = _ambience?.Volume ?? 0f;
     }

@@ -102,13 +102,20 @@ public sealed class MenugraphicspauseTests
     }
 
     [Fact]
-    public void Reset_restarts_the_level_and_the_quality_buttons_set_the_level()
+    public void Reset_restarts_the_level_and_the_quality_buttons_set_the_level_for_this_launch_and_the_next()
     {
         using var game = Level("club");
         game.Press(Key.Escape).AdvanceSeconds(15);
         var panel = Panel(game);
         panel.Low();
         Assert.Equal(0, game.World.QualityLevel);
+        using (var relaunch = new TestWorld(ContentCatalog.RegisterScenes, game.Store))
+        {
+            Assert.Equal(2, relaunch.World.QualityLevel);
+            relaunch.Load("Main").Step(2);
+            Assert.Equal(0, relaunch.World.QualityLevel);
+        }
+
         panel.High();
         Assert.Equal(2, game.World.QualityLevel);
 
