@@ -28,6 +28,7 @@ public sealed class SettingsApplier : Behaviour
         if (PlayerSettings.PickedQuality(Store) is { } quality)
         {
             World.QualityLevel = quality;
+            Log.Info($"graphics: \"{World.Quality.Name}\", as picked in an earlier launch");
         }
 
         _ambience = GetComponent<AudioSource>();
