@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Kits.Horror;
 using Kits.Shooter;
 
 namespace Game;
@@ -9,7 +10,11 @@ namespace Game;
 /// Lets a script play a level the way a player does, through the rig's own walk and look:
 /// <c>walkto X Z [SECONDS]</c> turns towards a point and walks there holding the forward key (the next
 /// line waits until the player stands within half a metre, or gives up after the time, default 30 s);
-/// <c>lookat X Y Z</c> turns the view to a point; <c>aim NAME [SECONDS]</c> keeps the view on the
+/// <c>lookat X Y Z</c> turns the view to a point, <c>lookat NAME</c> to the middle of an object (a name may
+/// go down through an object's parts, <c>Entrance Door/Handle</c>: the first part of that name under it);
+/// <c>touch NAME</c> presses the pointer on an object as seen by the camera in front and lets go there on
+/// the next frame, which is how a keypad's keys are pressed while the pointer is free (the next line waits
+/// for the release); <c>aim NAME [SECONDS]</c> keeps the view on the
 /// nearest living thing whose name starts with NAME for that long, waiting for one when there is none
 /// (a shot held alongside hits it); <c>fire SECONDS [EVERY]</c> pulls the trigger once every EVERY seconds
 /// (default 0.25) for that long; <c>teleport X Y Z [YAW]</c> puts the player at a place, for staging.
@@ -45,6 +50,10 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
     private double _nextShot;
     private bool _fireHeld;
 
+    private readonly Task _touch = new();
+    private Vector2 _touchPoint;
+    private bool _touchHeld;
+
     public override int ExecutionOrder => Engine.ExecutionOrder.ScriptPilot;
 
     protected override void Awake()
@@ -57,7 +66,7 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
         look ??= World.FindObjectOfType<KitLook>();
     }
 
-    public bool Answers(string verb) => verb is "walkto" or "lookat" or "aim" or "fire" or "teleport";
+    public bool Answers(string verb) => verb is "walkto" or "lookat" or "touch" or "aim" or "fire" or "teleport";
 
     public IScriptTask? Run(int line, string verb, IReadOnlyList<string> args)
     {
@@ -79,6 +88,15 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
             case "lookat" when args.Count == 3 && Number(args[0], out var lx) && Number(args[1], out var ly) && Number(args[2], out var lz):
                 TurnTowards(new Vector3(lx, ly, lz), float.MaxValue);
                 return null;
+            case "lookat" when args.Count > 0:
+                if (Named(line, args) is { } seen)
+                {
+                    TurnTowards(Centre(seen), float.MaxValue);
+                }
+
+                return null;
+            case "touch" when args.Count > 0:
+                return Named(line, args) is { } touched ? Touch(line, touched) : null;
             case "aim" when args.Count is 1 or 2:
                 var seconds = 0f;
                 if (args.Count == 2 && !Number(args[1], out seconds))
@@ -138,6 +156,7 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
         }
 
         Trigger(playing);
+        Press();
 
         if (_walking)
         {
@@ -152,6 +171,74 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
         _aimName = null;
         _fireUntil = 0;
         Trigger(playing: false);
+        if (!_touch.Done)
+        {
+            World.Input.SetScriptKey(Key.MouseLeft, false);
+            _touchHeld = false;
+            _touch.Done = true;
+        }
+    }
+
+    /// <summary>
+    /// Starts a touch: the pointer goes over the object's middle and the left button goes down with this
+    /// frame; the pilot lets it go on the next (see <see cref="Press"/>). Null when the object is not in view.
+    /// </summary>
+    private IScriptTask? Touch(int line, GameObject thing)
+    {
+        var name = LogText.Escape(thing.Name);
+        if (FrontCamera() is not { } camera)
+        {
+            World.Log.Warning($"script line {line}: no camera to touch '{name}' through");
+            return null;
+        }
+
+        var local = camera.Transform.InverseTransformDirection(Centre(thing) - camera.Transform.Position);
+        var screen = World.Screen;
+        var width = MathF.Max(1, screen.Width * camera.Viewport.Z);
+        var height = MathF.Max(1, screen.Height * camera.Viewport.W);
+        var tanHalf = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f);
+        var nx = local.Z > 1e-4f ? local.X / (local.Z * tanHalf * (width / height)) : float.NaN;
+        var ny = local.Z > 1e-4f ? local.Y / (local.Z * tanHalf) : float.NaN;
+        if (!(MathF.Abs(nx) <= 1f && MathF.Abs(ny) <= 1f))
+        {
+            World.Log.Warning($"script line {line}: '{name}' is not in view to touch");
+            return null;
+        }
+
+        _touchPoint = new Vector2((screen.Width * camera.Viewport.X) + ((nx + 1f) / 2f * width), (screen.Height * camera.Viewport.Y) + ((1f - ny) / 2f * height));
+
+        // The pointer lands where a player's would; whatever lies in front of the object there takes the touch.
+        if (World.FindObjectOfType<KitTouchManager>()?.Touched(_touchPoint) is { } under && under != thing && !under.Transform.IsChildOf(thing.Transform))
+        {
+            World.Log.Warning($"script line {line}: touching '{name}' meets '{LogText.Escape(under.Name)}' first");
+        }
+
+        World.Input.MousePosition = _touchPoint;
+        World.Input.SetScriptKey(Key.MouseLeft, true);
+        _touchHeld = true;
+        _touch.Done = false;
+        World.Log.Info($"script: touched {name}");
+        return _touch;
+    }
+
+    /// <summary>Holds the pointer on a touch's point while it goes down and comes up (the host moves it to the device's each frame).</summary>
+    private void Press()
+    {
+        if (_touch.Done)
+        {
+            return;
+        }
+
+        World.Input.MousePosition = _touchPoint;
+        if (_touchHeld)
+        {
+            World.Input.SetScriptKey(Key.MouseLeft, false);
+            _touchHeld = false;
+        }
+        else
+        {
+            _touch.Done = true;
+        }
     }
 
     /// <summary>Presses the trigger for a frame on each beat of a <c>fire</c> line, and lets go in between.</summary>
@@ -309,6 +396,79 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
         }
 
         World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"script: teleported to {position.X:0.##} {position.Y:0.##} {position.Z:0.##}"));
+    }
+
+    /// <summary>The active object a script names, down through its parts; null (and a log line) when there is none.</summary>
+    private GameObject? Named(int line, IReadOnlyList<string> args)
+    {
+        var name = string.Join(' ', args);
+        var parts = name.Split('/');
+        var found = World.Find(parts[0].Trim());
+        for (var i = 1; i < parts.Length && found is not null; i++)
+        {
+            found = Descendant(found.Transform, parts[i].Trim());
+        }
+
+        if (found is not { ActiveInHierarchy: true })
+        {
+            World.Log.Warning($"script line {line}: no active object named '{LogText.Escape(name)}'");
+            return null;
+        }
+
+        return found;
+    }
+
+    private static GameObject? Descendant(Transform at, string name)
+    {
+        foreach (var child in at.Children)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child.GameObject;
+            }
+
+            if (Descendant(child, name) is { } deeper)
+            {
+                return deeper;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The middle of what can be aimed at on an object: its first solid collider, else its place.</summary>
+    private static Vector3 Centre(GameObject thing)
+    {
+        foreach (var collider in thing.GetComponents<Collider>())
+        {
+            if (!collider.IsTrigger && collider.Enabled)
+            {
+                var box = collider.Bounds;
+                return (box.Min + box.Max) / 2f;
+            }
+        }
+
+        return thing.Transform.Position;
+    }
+
+    /// <summary>The camera a touch goes through, as the touch manager picks it: its own, else the screen camera drawn last.</summary>
+    private Camera? FrontCamera()
+    {
+        if (World.FindObjectOfType<KitTouchManager>()?.touchCamera is { IsActiveAndEnabled: true } chosen)
+        {
+            return chosen;
+        }
+
+        Camera? front = null;
+        foreach (var camera in World.Registry.Cameras)
+        {
+            if (camera.IsActiveAndEnabled && camera.TargetTexture is null && (front is null || camera.Depth >= front.Depth))
+            {
+                front = camera;
+            }
+        }
+
+        return front;
     }
 
     private static bool Number(string text, out float value) =>

@@ -54,4 +54,35 @@ public sealed class ScriptPilotTests
         Assert.Equal(fired, rounds.bulletsLeft + rounds.ammo);
         Assert.False(game.World.Input.GetKey(Engine.Key.MouseLeft));
     }
+
+    [Fact]
+    public void A_script_looks_at_a_named_part_and_touches_a_keypad_through_the_pointer()
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load("mansion").Step(2).PickMode();
+        var keypad = game.Component<Kits.Horror.KitKeypad>("Library Door Keypad");
+        string[] lines =
+        [
+            "teleport -7.6 3.6 10.4 270", "wait 0.5", "lookat Library Door Keypad", "wait 0.3", "key E 0.1", "wait 2",
+            "touch Library Door Keypad 4", "wait 0.7", "touch Library Door Keypad 0", "wait 0.7", "touch Library Door Keypad 7", "wait 0.7",
+            "touch Library Door Keypad 1", "wait 0.7", "touch Library Door Keypad OK", "wait 3",
+            "lookat Nothing Here", "touch Library Door/No Such Part", "touch Soccer Ball", "lookat Library Door/Handle",
+        ];
+        var script = new ScriptPlayer(game.World, lines);
+
+        game.Play(script, 4);
+        Assert.True(keypad.InCloseUp, "the use key brings the keypad's close-up");
+        game.Play(script, 8);
+        Assert.True(script.Finished, "the keys and the lines after them have played");
+        Assert.Equal(1, keypad.Completions);
+        Assert.False(keypad.InCloseUp, "the right code ends the close-up");
+        Assert.False(game.World.Input.GetKey(Engine.Key.MouseLeft), "a touch lets go of the pointer");
+        Assert.True(game.Logged("no active object named 'Nothing Here'"));
+        Assert.True(game.Logged("no active object named 'Library Door/No Such Part'"));
+        Assert.True(game.Logged("'Soccer Ball' is not in view to touch"));
+
+        // A name that goes down through an object's parts faces the part's middle.
+        game.Step(2);
+        Assert.Equal("Handle", game.World.FindObjectOfType<KitPlayer>()!.aimedObject?.Name);
+    }
 }
