@@ -145,7 +145,9 @@ public sealed partial class AI
         }
 
         // The catch reads the previous sight test, so a wall that came between them since does not save the player.
-        if (d < CatchDistance && !sightBlocked && !PlayerConcealed && !kid)
+        // A character the story has turned into the player's follower walks at the player's heels, inside the
+        // catch distance: it never catches (the rooftop's creature would end the story as the scene ends).
+        if (d < CatchDistance && !sightBlocked && !PlayerConcealed && !kid && !followPlayer)
         {
             Catch();
         }

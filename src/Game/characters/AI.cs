@@ -423,12 +423,15 @@ public sealed partial class AI : Behaviour, IKitCharacter
     /// </summary>
     private bool SweeperReset(bool fromPatrol)
     {
+        // Only the player's enemies are swept back: a friend relocated with them landed on the enemy's spot
+        // (the enemy stood on its head, off the walkable map), and a child never is.
         bool first;
-        if (reset1 && !targetVisible && !kid)
+        var swept = !kid && factionNum != 1;
+        if (reset1 && !targetVisible && swept)
         {
             first = true;
         }
-        else if (reset2 && !targetVisible && !kid)
+        else if (reset2 && !targetVisible && swept)
         {
             first = false;
         }

@@ -153,4 +153,18 @@ public sealed class AIDoorAndCatchTests
         Assert.DoesNotContain("touchPLAYER", game.Log);
         Assert.False(game.IsActive("Lose"));
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_character_turned_into_the_player_s_follower_walks_at_their_heels_without_catching_them(bool follower, bool caught)
+    {
+        using var scene = CharacterScene.Build((world, _) => CharacterPrefabs.Friend(world, new Vector3(0, 0, 4f), 180f));
+        var creature = scene.Enemy("Friend");
+        creature.factionNum = 4;
+        creature.followPlayer = follower;
+        scene.Game.AdvanceSeconds(4);
+
+        Assert.Equal(caught, scene.Game.Logged("touchPLAYER"));
+    }
 }

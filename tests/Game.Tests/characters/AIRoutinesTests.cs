@@ -191,4 +191,33 @@ public sealed class AIRoutinesTests
         Assert.False(player.reset1sweeper || player.reset2sweeper);
         Assert.False(enemy.reset1 || enemy.reset2);
     }
+
+    [Fact]
+    public void A_sweeper_reset_moves_the_enemy_and_leaves_the_friend_where_it_is()
+    {
+        using var scene = CharacterScene.Build((world, _) =>
+        {
+            CharacterPrefabs.Friend(world, new Vector3(3f, 0, 15f), 0f);
+            CharacterPrefabs.Enemy(world, new Vector3(0, 0, 15f), 0f);
+            var one = world.CreateObject("Reset 1");
+            one.Transform.Position = new Vector3(-15f, 0, 15f);
+            Waypoints.Group(world, "Route 1", new Vector3(-15f, 0, 15f), new Vector3(-15f, 0, 5f));
+        });
+        var player = scene.Player;
+        player.hidden = true;
+        player.resetpos1 = scene.Game.Object("Reset 1");
+        player.waypointGroup1 = scene.Game.Object("Route 1");
+        var enemy = scene.Enemy();
+        var friend = scene.Enemy("Friend");
+        scene.Game.AdvanceSeconds(1.2);
+        var friendAt = friend.Transform.Position;
+
+        player.reset1sweeper = true;
+        scene.Game.StepUntil(() => enemy.waypointGroup?.Name == "Route 1", 2, "reset point 1");
+        scene.Game.AdvanceSeconds(1);
+
+        Assert.InRange(enemy.Transform.Position.X, -15.5f, -14f);
+        Assert.True(Vector3.Distance(friendAt, friend.Transform.Position) < 1f, $"the friend stays near {friendAt}: {friend.Transform.Position}");
+        Assert.False(friend.reset1 && friend.waypointGroup?.Name == "Route 1");
+    }
 }
