@@ -7,17 +7,20 @@ public sealed partial class PhysicsWorld
     private readonly List<(Collider Trigger, Collider Other, TriggerPhase Phase)> _events = new();
     private readonly List<(Collider Trigger, Collider Other)> _gone = new();
     private readonly List<Collider> _triggerCandidates = new();
+    private readonly List<Collider> _movingBodies = new();
     private long _step;
 
     /// <summary>
     /// Finds what overlaps each trigger and reports it: enter on the first step of an overlap, stay on each
     /// later step, exit when they part or either is disabled or removed. A pair counts only when one of the
-    /// two moves (has a body or is a character motor); two static colliders never report each other.
+    /// two moves (has a body or is a character motor); two static colliders never report each other, so a
+    /// static trigger (most of them: zones, doorways, pickups) looks only at colliders on bodies and characters.
     /// </summary>
     private void StepTriggers()
     {
         _step++;
         _events.Clear();
+        var synced = false;
         foreach (var trigger in _triggers)
         {
             if (!trigger.IsActive)
@@ -25,7 +28,22 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            GatherCandidates(trigger.Shape.Bounds, _triggerCandidates);
+            if (!synced)
+            {
+                synced = true;
+                EnsureSynced();
+                GatherMovingBodies();
+            }
+
+            if (trigger.IsStatic)
+            {
+                GatherBodiesIn(trigger.Shape.Bounds);
+            }
+            else
+            {
+                GatherCandidates(trigger.Shape.Bounds, _triggerCandidates);
+            }
+
             foreach (var other in _triggerCandidates)
             {
                 if (other.IsTrigger || !other.IsActive || (trigger.IsStatic && other.IsStatic) || !CanCollide(trigger, other)
@@ -64,6 +82,37 @@ public sealed partial class PhysicsWorld
         foreach (var (trigger, other, phase) in _events)
         {
             Dispatch(trigger, other, phase);
+        }
+    }
+
+    /// <summary>The moving colliders a static trigger may meet (on bodies, or characters), in the moving list's order.</summary>
+    private void GatherMovingBodies()
+    {
+        _movingBodies.Clear();
+        foreach (var c in _moving)
+        {
+            if (!c.IsStatic && !c.IsTrigger)
+            {
+                _movingBodies.Add(c);
+            }
+        }
+    }
+
+    /// <summary>
+    /// What <see cref="GatherCandidates"/> finds in a region, less the static colliders, in the same order:
+    /// bodies resting in the tree, then those that move.
+    /// </summary>
+    private void GatherBodiesIn(in Aabb region)
+    {
+        _triggerCandidates.Clear();
+        var visitor = new OverlapVisitor(default, null, _triggerCandidates, 0, true, stopAtFirst: false);
+        _tree.Overlap(region, ref visitor, bodiesOnly: true);
+        foreach (var c in _movingBodies)
+        {
+            if (c.Shape.Bounds.Intersects(region))
+            {
+                _triggerCandidates.Add(c);
+            }
         }
     }
 
