@@ -2,12 +2,15 @@ namespace Engine;
 
 public sealed partial class PhysicsWorld
 {
+    // Room for a level's worth of overlaps at once, so that the first crowded steps make no garbage.
+    private const int PairsRoom = 128;
+
     // Overlapping (trigger, other) pairs and the step in which each was last seen.
-    private readonly Dictionary<(Collider Trigger, Collider Other), long> _pairs = new();
-    private readonly List<(Collider Trigger, Collider Other, TriggerPhase Phase)> _events = new();
-    private readonly List<(Collider Trigger, Collider Other)> _gone = new();
-    private readonly List<Collider> _triggerCandidates = new();
-    private readonly List<Collider> _movingBodies = new();
+    private readonly Dictionary<(Collider Trigger, Collider Other), long> _pairs = new(PairsRoom);
+    private readonly List<(Collider Trigger, Collider Other, TriggerPhase Phase)> _events = new(PairsRoom);
+    private readonly List<(Collider Trigger, Collider Other)> _gone = new(PairsRoom);
+    private readonly List<Collider> _triggerCandidates = new(PairsRoom);
+    private readonly List<Collider> _movingBodies = new(PairsRoom);
     private long _step;
 
     /// <summary>

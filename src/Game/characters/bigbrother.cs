@@ -23,14 +23,18 @@ public sealed class bigbrother : Behaviour, ICompanion
 
     // The light's fades under way: when each one's next step is due (the frame, then the time). Each
     // character leaving with the light still up starts one; every 0.1 s it takes 0.2 off until the light
-    // is out, so fades that overlap each take their share. One routine steps them all, started with the
-    // first, so that a character walking past does not make a routine for every step of a fade.
-    private readonly List<(long Frame, double Time)> _fades = new();
+    // is out, so fades that overlap each take their share. One routine steps them all, so that a character
+    // walking past does not make a routine for every step of a fade.
+    private readonly List<(long Frame, double Time)> _fades = new(4);
     private Sequence? _fading;
 
     private Light? Warning => lighthearth?.GetComponent<Light>();
 
-    protected override void Start() => StartSequence(delaylight());
+    protected override void Start()
+    {
+        StartSequence(delaylight());
+        StartFades();
+    }
 
     public void bigwait() => StartSequence(textwait());
 
@@ -113,11 +117,17 @@ public sealed class bigbrother : Behaviour, ICompanion
         // A copy of Bob holds the original's handle until it starts its own; a switched-off Bob's fades stopped with it.
         if (_fading is not { IsDone: false } running || running.Owner != this)
         {
-            _fades.Clear();
-            _fading = StartSequence(fadelight(), "downlight");
+            StartFades();
         }
 
         _fades.Add(NextFadeStep());
+    }
+
+    /// <summary>The routine of the fades, with none under way yet (made at the start, so that the first fade makes no garbage).</summary>
+    private void StartFades()
+    {
+        _fades.Clear();
+        _fading = StartSequence(fadelight(), "downlight");
     }
 
     private IEnumerator<Wait> fadelight()
