@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
 
             if (trigger.IsStatic)
             {
-                GatherBodiesIn(trigger.Shape.Bounds);
+                GatherBodiesIn(trigger);
             }
             else
             {
@@ -102,14 +102,32 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// What <see cref="GatherCandidates"/> finds in a region, less the static colliders, in the same order:
-    /// bodies resting in the tree, then those that move.
+    /// What <see cref="GatherCandidates"/> finds in a static trigger's bounds, less the static colliders, in
+    /// the same order: bodies resting in the tree (those found at this build of the tree that still rest
+    /// there: one that moves leaves the tree, and none joins it but by a new build), then those that move.
     /// </summary>
-    private void GatherBodiesIn(in Aabb region)
+    private void GatherBodiesIn(Collider trigger)
     {
+        var region = trigger.Shape.Bounds;
+        var resting = trigger.RestingBodies ??= new List<Collider>();
+        if (trigger.RestingBodiesBuild != _treeBuilds || trigger.RestingBodiesRegion.Min != region.Min || trigger.RestingBodiesRegion.Max != region.Max)
+        {
+            resting.Clear();
+            var visitor = new OverlapVisitor(default, null, resting, 0, true, stopAtFirst: false);
+            _tree.Overlap(region, ref visitor, bodiesOnly: true);
+            trigger.RestingBodiesBuild = _treeBuilds;
+            trigger.RestingBodiesRegion = region;
+        }
+
         _triggerCandidates.Clear();
-        var visitor = new OverlapVisitor(default, null, _triggerCandidates, 0, true, stopAtFirst: false);
-        _tree.Overlap(region, ref visitor, bodiesOnly: true);
+        foreach (var c in resting)
+        {
+            if (c.InTree)
+            {
+                _triggerCandidates.Add(c);
+            }
+        }
+
         foreach (var c in _movingBodies)
         {
             if (c.Shape.Bounds.Intersects(region))

@@ -153,6 +153,27 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_zone_moved_by_code_onto_a_resting_crate_and_off_again_reports_enter_then_exit()
+    {
+        using var test = ZoneAndCrate();
+        test.Step(120);
+        var zone = test.Component<TriggerRecorder>("Zone");
+        Assert.True(test.Component<Collider>("Crate").InTree);
+
+        // Twice within a few steps: the second move comes before the tree is built again.
+        test.Object("Zone").Transform.Position = new Vector3(0f, 0f, -10f);
+        test.Step(3);
+        test.Object("Zone").Transform.Position = new Vector3(10f, 0f, 0f);
+        test.Step(3);
+        Assert.Equal("enter Crate", zone.Calls[0]);
+
+        test.Object("Zone").Transform.Position = new Vector3(0f, 0f, 10f);
+        test.Step(3);
+        Assert.Equal("exit Crate", zone.Calls[^1]);
+        Assert.Equal(1, zone.Count("exit Crate"));
+    }
+
+    [Fact]
     public void A_walking_motor_sets_off_a_trigger()
     {
         using var test = new TestWorld();
