@@ -15,6 +15,7 @@ return (args.Length > 0 ? args[0] : string.Empty) switch
     "--alloc-host" => AllocTrace.RunHost(args),
     "--alloc-bisect" => AllocBisect.Run(args),
     "--time-bisect" => TimeBisect.Run(args),
+    "--scaled-frame" => ScaledFrame.Run(args),
     "--paths" => Paths(),
     "--characters" => CharacterFrames.Run(args),
     "--mode-speeds" => ModeSpeeds.Run(args),

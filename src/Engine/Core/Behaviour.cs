@@ -28,6 +28,12 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool IsLive; // OnEnable has run and OnDisable has not
 
+    // Its place in the world's frame: its execution order when it was added, then when it was added.
+    internal int OrderAtArrival;
+    internal long Arrival;
+    internal bool InPhaseLists; // live and started: on the world's list of each frame callback it has
+    internal bool WaitingToStart; // live, not started: in the world's list of starts to come
+
     /// <summary>The behaviour's own switch; it runs only when this is on and its object is active in the hierarchy.</summary>
     public bool Enabled
     {
@@ -49,7 +55,8 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Behaviours with a lower order run their callbacks first each frame (input readers before the
-    /// things that read them); equal orders keep the order they were added in.
+    /// things that read them); equal orders keep the order they were added in. Read once, when the
+    /// behaviour is added to its object.
     /// </summary>
     public virtual int ExecutionOrder => 0;
 
@@ -146,6 +153,8 @@ public abstract class Behaviour : Component
         copy.Awoken = false;
         copy.Started = false;
         copy.IsLive = false;
+        copy.InPhaseLists = false;
+        copy.WaitingToStart = false;
         return copy;
     }
 }

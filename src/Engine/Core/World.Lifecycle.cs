@@ -4,26 +4,37 @@ public sealed partial class World
 {
     private readonly Stack<List<object>> _snapshots = new();
 
-    private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _frameList = new();
+
+    // For each frame callback, the live and started behaviours that have it of their own, in frame order
+    // (see ByFrameOrder): a phase walks only these (a level holds thousands of behaviours, a few with each callback).
+    private readonly List<Behaviour> _updates = new();
+    private readonly List<Behaviour> _lateUpdates = new();
+    private readonly List<Behaviour> _fixedUpdates = new();
+    private readonly List<Behaviour> _guis = new();
+
+    // Behaviours that became live before their first Start, in the order they did.
+    private readonly List<Behaviour> _toStart = new();
+    private long _arrivals;
     private int _deferActivation;
 
+    /// <summary>Frame order: by execution order, then by arrival (when the behaviour was added to its object).</summary>
+    private static readonly Comparison<Behaviour> ByFrameOrder = static (a, b) => FrameOrder(a, b);
+
     /// <summary>
-    /// Runs a callback on every behaviour that is live now and has the callback of its own (a type that does
-    /// not override a frame callback is skipped: a level holds thousands of behaviours with only one or two);
-    /// ones that become live meanwhile wait for the next frame.
+    /// Runs a callback on every behaviour that is live and started now and has the callback of its own (a
+    /// type that does not override a frame callback is on no list); ones that become live meanwhile wait for
+    /// the next frame.
     /// </summary>
-    private void ForEachLive(Action<Behaviour> callback, string name, FramePhases phase)
+    private void ForEachLive(List<Behaviour> members, Action<Behaviour> callback, string name)
     {
-        _frameList.Clear();
-        foreach (var b in _behaviours)
+        if (members.Count == 0)
         {
-            if (b.IsLive && b.Started && (b.Phases & phase) != 0)
-            {
-                _frameList.Add(b);
-            }
+            return;
         }
 
+        _frameList.Clear();
+        _frameList.AddRange(members);
         foreach (var b in _frameList)
         {
             // An object whose removal is pending (removed earlier in this frame) gets no more calls.
@@ -45,15 +56,24 @@ public sealed partial class World
 
     private void RunStarts()
     {
-        _frameList.Clear();
-        foreach (var b in _behaviours)
+        if (_toStart.Count == 0)
         {
+            return;
+        }
+
+        // Those still live and waiting, in frame order; any that become live from here on start next frame.
+        _frameList.Clear();
+        foreach (var b in _toStart)
+        {
+            b.WaitingToStart = false;
             if (b.IsLive && !b.Started)
             {
                 _frameList.Add(b);
             }
         }
 
+        _toStart.Clear();
+        _frameList.Sort(ByFrameOrder);
         foreach (var b in _frameList)
         {
             if (!b.IsLive || b.IsDestroyed || b.GameObject.IsDestroyed || b.Started)
@@ -62,6 +82,7 @@ public sealed partial class World
             }
 
             b.Started = true;
+            JoinPhases(b);
             try
             {
                 b.Start();
@@ -73,9 +94,136 @@ public sealed partial class World
         }
     }
 
-    private void RunUpdates() => ForEachLive(static b => b.Update(), "Update", FramePhases.Update);
+    private static int FrameOrder(Behaviour a, Behaviour b)
+    {
+        var byOrder = a.OrderAtArrival.CompareTo(b.OrderAtArrival);
+        return byOrder != 0 ? byOrder : a.Arrival.CompareTo(b.Arrival);
+    }
 
-    private void RunLateUpdates() => ForEachLive(static b => b.LateUpdate(), "LateUpdate", FramePhases.LateUpdate);
+    /// <summary>Live and started: onto the list of each frame callback it has, at its place in the frame.</summary>
+    private void JoinPhases(Behaviour b)
+    {
+        if (b.InPhaseLists)
+        {
+            return;
+        }
+
+        b.InPhaseLists = true;
+        var phases = b.Phases;
+        if ((phases & FramePhases.Update) != 0)
+        {
+            InsertInFrameOrder(_updates, b);
+        }
+
+        if ((phases & FramePhases.LateUpdate) != 0)
+        {
+            InsertInFrameOrder(_lateUpdates, b);
+        }
+
+        if ((phases & FramePhases.FixedUpdate) != 0)
+        {
+            InsertInFrameOrder(_fixedUpdates, b);
+        }
+
+        if ((phases & FramePhases.OnGui) != 0)
+        {
+            InsertInFrameOrder(_guis, b);
+        }
+    }
+
+    private void LeavePhases(Behaviour b)
+    {
+        if (!b.InPhaseLists)
+        {
+            return;
+        }
+
+        b.InPhaseLists = false;
+        var phases = b.Phases;
+        if ((phases & FramePhases.Update) != 0)
+        {
+            RemoveInFrameOrder(_updates, b);
+        }
+
+        if ((phases & FramePhases.LateUpdate) != 0)
+        {
+            RemoveInFrameOrder(_lateUpdates, b);
+        }
+
+        if ((phases & FramePhases.FixedUpdate) != 0)
+        {
+            RemoveInFrameOrder(_fixedUpdates, b);
+        }
+
+        if ((phases & FramePhases.OnGui) != 0)
+        {
+            RemoveInFrameOrder(_guis, b);
+        }
+    }
+
+    private static void InsertInFrameOrder(List<Behaviour> list, Behaviour b)
+    {
+        // Behaviours mostly start in the order they were added: append without a search.
+        var count = list.Count;
+        if (count == 0 || FrameOrder(list[count - 1], b) < 0)
+        {
+            list.Add(b);
+            return;
+        }
+
+        list.Insert(~FindInFrameOrder(list, b), b);
+    }
+
+    private static void RemoveInFrameOrder(List<Behaviour> list, Behaviour b)
+    {
+        var index = FindInFrameOrder(list, b);
+        if (index >= 0)
+        {
+            list.RemoveAt(index);
+        }
+    }
+
+    /// <summary>The index of the behaviour in a list kept in frame order, or the complement of where it would go.</summary>
+    private static int FindInFrameOrder(List<Behaviour> list, Behaviour b)
+    {
+        var lo = 0;
+        var hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var c = FrameOrder(list[mid], b);
+            if (c == 0)
+            {
+                return ReferenceEquals(list[mid], b) ? mid : ~mid;
+            }
+
+            if (c < 0)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return ~lo;
+    }
+
+    /// <summary>A behaviour leaves the world: off every list of the frame.</summary>
+    private void ForgetBehaviour(Behaviour b)
+    {
+        LeavePhases(b);
+        if (b.WaitingToStart)
+        {
+            b.WaitingToStart = false;
+            _toStart.Remove(b);
+        }
+    }
+
+    private void RunUpdates() => ForEachLive(_updates, static b => b.Update(), "Update");
+
+    private void RunLateUpdates() => ForEachLive(_lateUpdates, static b => b.LateUpdate(), "LateUpdate");
 
     internal void OnComponentAdded(Component component)
     {
@@ -85,23 +233,14 @@ public sealed partial class World
             return;
         }
 
-        InsertByOrder(behaviour);
+        // Its place in every frame: by execution order (read once, here), then by arrival, so that of two
+        // with the same order the one added first runs first.
+        behaviour.OrderAtArrival = behaviour.ExecutionOrder;
+        behaviour.Arrival = ++_arrivals;
         if (_deferActivation == 0 && component.GameObject.ActiveInHierarchy)
         {
             Activate(behaviour);
         }
-    }
-
-    private void InsertByOrder(Behaviour behaviour)
-    {
-        var order = behaviour.ExecutionOrder;
-        var index = _behaviours.Count;
-        while (index > 0 && _behaviours[index - 1].ExecutionOrder > order)
-        {
-            index--;
-        }
-
-        _behaviours.Insert(index, behaviour);
     }
 
     /// <summary>Awake once, then OnEnable if the behaviour is enabled and still on an active object.</summary>
@@ -128,6 +267,16 @@ public sealed partial class World
         if (b.Enabled && !b.IsLive && !b.IsDestroyed && b.GameObject.ActiveInHierarchy && !b.GameObject.IsDestroyed)
         {
             b.IsLive = true;
+            if (b.Started)
+            {
+                JoinPhases(b);
+            }
+            else if (!b.WaitingToStart)
+            {
+                b.WaitingToStart = true;
+                _toStart.Add(b);
+            }
+
             try
             {
                 b.OnEnable();
@@ -147,6 +296,7 @@ public sealed partial class World
         }
 
         b.IsLive = false;
+        LeavePhases(b);
         Scheduler.StopAll(b);
         try
         {

@@ -320,7 +320,7 @@ public sealed partial class World
             }
 
             Scheduler.StopAll(b);
-            _behaviours.Remove(b);
+            ForgetBehaviour(b);
         }
 
         component.IsDestroyed = true;
@@ -361,6 +361,7 @@ public sealed partial class World
                     }
 
                     Scheduler.StopAll(b);
+                    ForgetBehaviour(b);
                 }
 
                 component.IsDestroyed = true;
@@ -372,7 +373,6 @@ public sealed partial class World
         _deferActivation--;
         var removed = new HashSet<GameObject>(tree);
         _objects.RemoveAll(removed.Contains);
-        _behaviours.RemoveAll(b => b.IsDestroyed);
     }
 
     private static void CollectTree(GameObject go, List<GameObject> list)

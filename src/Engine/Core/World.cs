@@ -200,7 +200,7 @@ public sealed partial class World
         {
             _fixedAccumulator -= GameTime.FixedDeltaTime;
             steps++;
-            ForEachLive(static b => b.FixedUpdate(), "FixedUpdate", FramePhases.FixedUpdate);
+            ForEachLive(_fixedUpdates, static b => b.FixedUpdate(), "FixedUpdate");
             foreach (var system in _fixedSystems)
             {
                 system.FixedStep(GameTime.FixedDeltaTime);
@@ -255,7 +255,7 @@ public sealed partial class World
     private void RunGui()
     {
         Gui.Begin();
-        ForEachLive(static b => b.OnGui(), "OnGui", FramePhases.OnGui);
+        ForEachLive(_guis, static b => b.OnGui(), "OnGui");
     }
 
     /// <summary>

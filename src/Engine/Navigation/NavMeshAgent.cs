@@ -31,6 +31,7 @@ public sealed class NavMeshAgent : Behaviour
     public bool IsStopped;
 
     internal readonly List<Vector3> Corners = new();
+    private const int PathRoom = 64;
     internal int NextCorner;
     internal Vector3 CurrentVelocity;
     internal float CurrentSpeed;
@@ -111,7 +112,13 @@ public sealed class NavMeshAgent : Behaviour
         return NavigationSystem.Of(World).IsOnMap(position - new Vector3(0f, BaseOffset, 0f));
     }
 
-    protected internal override void OnEnable() => NavigationSystem.Of(World).Register(this);
+    protected internal override void OnEnable()
+    {
+        // Room for the corners of a long path across a level, made now rather than at the first long walk
+        // (a copied agent's list starts empty).
+        Corners.EnsureCapacity(PathRoom);
+        NavigationSystem.Of(World).Register(this);
+    }
 
     protected internal override void OnDisable() => NavigationSystem.Of(World).Unregister(this);
 }

@@ -25,6 +25,7 @@ internal sealed class BoundingVolumeTree
         public Vector3 Max;
         public int First; // leaf: first item; inner: left child (the right child follows it)
         public int Count; // 0 for an inner node
+        public bool HasBodies; // some collider below is on a body or is a character (not static)
     }
 
     public int Count => _count;
@@ -88,6 +89,12 @@ internal sealed class BoundingVolumeTree
         {
             node.First = first;
             node.Count = count;
+            node.HasBodies = false;
+            for (var i = first; i < first + count; i++)
+            {
+                node.HasBodies |= !_items[i].IsStatic;
+            }
+
             return;
         }
 
@@ -98,6 +105,7 @@ internal sealed class BoundingVolumeTree
         node.Count = 0;
         BuildNode(left, first, half);
         BuildNode(left + 1, first + half, count - half);
+        _nodes[nodeIndex].HasBodies = _nodes[left].HasBodies || _nodes[left + 1].HasBodies;
     }
 
     /// <summary>
@@ -287,8 +295,12 @@ internal sealed class BoundingVolumeTree
         }
     }
 
-    /// <summary>Visits the colliders whose bounds meet the box.</summary>
-    public void Overlap<T>(in Aabb region, ref T visitor) where T : struct, IColliderVisitor
+    /// <summary>
+    /// Visits the colliders whose bounds meet the box; with <paramref name="bodiesOnly"/>, only those on a body
+    /// (resting there, kinematic or asleep), in the same order, passing by the parts of the tree that hold
+    /// static colliders alone (most of a level).
+    /// </summary>
+    public void Overlap<T>(in Aabb region, ref T visitor, bool bodiesOnly = false) where T : struct, IColliderVisitor
     {
         if (_nodeCount == 0)
         {
@@ -301,7 +313,7 @@ internal sealed class BoundingVolumeTree
         while (top > 0)
         {
             ref var node = ref _nodes[stack[--top]];
-            if (!region.Intersects(new Aabb(node.Min, node.Max)))
+            if ((bodiesOnly && !node.HasBodies) || !region.Intersects(new Aabb(node.Min, node.Max)))
             {
                 continue;
             }
@@ -315,7 +327,7 @@ internal sealed class BoundingVolumeTree
 
             for (var i = node.First; i < node.First + node.Count; i++)
             {
-                if (region.Intersects(_bounds[i]) && _items[i].InTree && visitor.Visit(_items[i], 0f) < 0f)
+                if (region.Intersects(_bounds[i]) && _items[i].InTree && !(bodiesOnly && _items[i].IsStatic) && visitor.Visit(_items[i], 0f) < 0f)
                 {
                     return;
                 }

@@ -18,7 +18,10 @@ public sealed class CharacterMotor : Collider
     // Contacts under the lower half of the bottom cap hold the motor up (a floor, a slope, a step's edge).
     private const float SupportY = 0.3f;
 
-    private List<Collider> _candidates = new();
+    // Room for what a move looks at in a furnished room, made with the motor rather than during the first moves.
+    private const int CandidatesRoom = 64;
+
+    private List<Collider> _candidates = new(CandidatesRoom);
     private float _radius = 0.4f;
     private float _height = 1.8f;
     private Vector3 _center = new(0f, 0.9f, 0f);
@@ -430,7 +433,7 @@ public sealed class CharacterMotor : Collider
         var copy = (CharacterMotor)base.CloneUnattached();
         copy.IsGrounded = false;
         copy.Flags = CollisionFlags.None;
-        copy._candidates = new List<Collider>();
+        copy._candidates = new List<Collider>(CandidatesRoom);
         return copy;
     }
 }

@@ -24,6 +24,12 @@ public abstract class Collider : Component
     internal bool Queued;
     internal bool Fresh; // registered since the last sync, not yet in the physics lists
     internal int StillSyncs;
+
+    // A static trigger's bodies resting in the broad phase's tree within its bounds: found once per build of
+    // the tree (and again if the trigger is moved), since neither side moves while they rest.
+    internal List<Collider>? RestingBodies;
+    internal int RestingBodiesBuild = -1;
+    internal Aabb RestingBodiesRegion;
     internal int BodyVersion = -1;
     internal Rigidbody? Body;
 
@@ -204,6 +210,8 @@ public abstract class Collider : Component
         copy.StillSyncs = 0;
         copy.BodyVersion = -1;
         copy.Body = null;
+        copy.RestingBodies = null;
+        copy.RestingBodiesBuild = -1;
         return copy;
     }
 }

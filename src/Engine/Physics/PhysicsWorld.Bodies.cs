@@ -8,7 +8,7 @@ public sealed partial class PhysicsWorld
     private const float SleepDelay = 0.5f;
     private const int SolverIterations = 4;
 
-    private readonly List<Collider> _bodyCandidates = new();
+    private readonly List<Collider> _bodyCandidates = new(PairsRoom);
 
     /// <summary>What a dynamic body collides with: static and kinematic colliders and character motors.</summary>
     private bool IsObstacleFor(Collider other, Rigidbody body)

@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private bool _treeDirty = true;
     private bool _treeStale;
     private int _stepsSinceRebuild;
+    private int _treeBuilds;
     private int _dead;
 
     private PhysicsWorld(World world)
@@ -500,6 +501,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private void RebuildTree()
     {
+        _treeBuilds++;
         _treeDirty = false;
         _treeStale = false;
         _stepsSinceRebuild = 0;

@@ -128,6 +128,7 @@ public sealed partial class AI : Behaviour, IKitCharacter
     internal float targetDistance;
     internal Vector3 targetDirection;
     internal List<RaycastHit> hits = new();
+    private const int SightHitsRoom = 16;
     public bool sightBlocked;
     public bool playerIsBehind;
     public float targetEyeHeight;
@@ -185,6 +186,9 @@ public sealed partial class AI : Behaviour, IKitCharacter
 
     protected override void OnEnable()
     {
+        // Room for what one look along the line of sight meets, made now rather than the first time the
+        // character looks through a crowded room (a copied character's list starts empty).
+        hits.EnsureCapacity(SightHitsRoom);
         if (newspaper is not null)
         {
             World.Destroy(newspaper);

@@ -21,9 +21,20 @@ public sealed class bigbrother : Behaviour, ICompanion
     public GameObject? parentkid;
     public int waittext;
 
+    // The light's fades under way: when each one's next step is due (the frame, then the time). Each
+    // character leaving with the light still up starts one; every 0.1 s it takes 0.2 off until the light
+    // is out, so fades that overlap each take their share. One routine steps them all, so that a character
+    // walking past does not make a routine for every step of a fade.
+    private readonly List<(long Frame, double Time)> _fades = new(4);
+    private Sequence? _fading;
+
     private Light? Warning => lighthearth?.GetComponent<Light>();
 
-    protected override void Start() => StartSequence(delaylight());
+    protected override void Start()
+    {
+        StartSequence(delaylight());
+        StartFades();
+    }
 
     public void bigwait() => StartSequence(textwait());
 
@@ -83,7 +94,7 @@ public sealed class bigbrother : Behaviour, ICompanion
 
         if (Warning is { Intensity: > 0f })
         {
-            StartSequence(downlight());
+            downlight();
         }
 
         Tint(Color.White);
@@ -100,19 +111,55 @@ public sealed class bigbrother : Behaviour, ICompanion
         lighthearth?.SetActive(false);
     }
 
-    public IEnumerator<Wait> downlight()
+    /// <summary>One more fade of the warning light, its first step 0.1 s from now.</summary>
+    public void downlight()
     {
-        yield return Wait.Seconds(0.1f);
-        if (Warning is { Intensity: > 0f } light)
+        // A copy of Bob holds the original's handle until it starts its own; a switched-off Bob's fades stopped with it.
+        if (_fading is not { IsDone: false } running || running.Owner != this)
         {
-            light.Intensity -= 0.2f;
-            StartSequence(downlight());
+            StartFades();
         }
-        else
+
+        _fades.Add(NextFadeStep());
+    }
+
+    /// <summary>The routine of the fades, with none under way yet (made at the start, so that the first fade makes no garbage).</summary>
+    private void StartFades()
+    {
+        _fades.Clear();
+        _fading = StartSequence(fadelight(), "downlight");
+    }
+
+    private IEnumerator<Wait> fadelight()
+    {
+        while (true)
         {
-            lighthearth?.SetActive(false);
+            yield return Wait.Frame;
+            var time = Time;
+            for (var i = 0; i < _fades.Count; i++)
+            {
+                // Due as a wait of 0.1 s is: not in the frame it was set, and once its time has come.
+                var (frame, at) = _fades[i];
+                if (time.FrameCount < frame || time.Time + 1e-6 < at)
+                {
+                    continue;
+                }
+
+                if (Warning is { Intensity: > 0f } light)
+                {
+                    light.Intensity -= 0.2f;
+                    _fades[i] = NextFadeStep();
+                }
+                else
+                {
+                    lighthearth?.SetActive(false);
+                    _fades.RemoveAt(i--);
+                }
+            }
         }
     }
+
+    private (long Frame, double Time) NextFadeStep() => (Time.FrameCount + 1, Time.Time + 0.1f);
 
     public IEnumerator<Wait> textbig1()
     {

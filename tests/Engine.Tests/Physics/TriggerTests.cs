@@ -107,6 +107,72 @@ public class TriggerTests
         Assert.Empty(test.Component<TriggerRecorder>("Zone").Calls);
     }
 
+    [Theory]
+    [InlineData("kinematic")]
+    [InlineData("asleep")]
+    public void A_body_resting_in_a_zone_among_walls_stays_every_step_until_it_is_moved_out(string rest)
+    {
+        using var test = new TestWorld();
+        Rigidbody body = null!;
+        test.Build(w =>
+        {
+            Floor(w);
+            Box(w, "Wall", new Vector3(1f, 1f, 0f), new Vector3(0.2f, 2f, 4f));
+            var zone = Box(w, "Zone", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f));
+            zone.IsTrigger = true;
+            zone.GameObject.AddComponent<TriggerRecorder>();
+            var key = Box(w, "Key", new Vector3(0f, 0.1f, 0f), new Vector3(0.4f, 0.2f, 0.4f));
+            body = key.GameObject.AddComponent<Rigidbody>();
+            body.IsKinematic = rest == "kinematic";
+        });
+        test.Step(30);
+        if (rest == "asleep")
+        {
+            body.Sleep();
+        }
+
+        // 360 frames are 300 fixed steps: long past the key settling into the tree with the walls.
+        test.Step(360);
+        var key = test.Component<Collider>("Key");
+        var zone = test.Component<TriggerRecorder>("Zone");
+        Assert.True(key.InTree);
+        Assert.Equal(["enter Key"], zone.Calls.Where(c => c != "stay Key"));
+        Assert.InRange(zone.Count("stay Key"), 320, 330);
+
+        // Once a step while it lies there, nothing from the walls and the floor.
+        zone.Calls.Clear();
+        test.Step(60);
+        Assert.All(zone.Calls, c => Assert.Equal("stay Key", c));
+        Assert.InRange(zone.Calls.Count, 49, 51);
+
+        body.WakeUp();
+        key.Transform.Position = new Vector3(0f, 0.1f, 6f);
+        test.Step(3);
+        Assert.Equal("exit Key", zone.Calls[^1]);
+        Assert.Equal(1, zone.Count("exit Key"));
+    }
+
+    [Fact]
+    public void A_zone_moved_by_code_onto_a_resting_crate_and_off_again_reports_enter_then_exit()
+    {
+        using var test = ZoneAndCrate();
+        test.Step(120);
+        var zone = test.Component<TriggerRecorder>("Zone");
+        Assert.True(test.Component<Collider>("Crate").InTree);
+
+        // Twice within a few steps: the second move comes before the tree is built again.
+        test.Object("Zone").Transform.Position = new Vector3(0f, 0f, -10f);
+        test.Step(3);
+        test.Object("Zone").Transform.Position = new Vector3(10f, 0f, 0f);
+        test.Step(3);
+        Assert.Equal("enter Crate", zone.Calls[0]);
+
+        test.Object("Zone").Transform.Position = new Vector3(0f, 0f, 10f);
+        test.Step(3);
+        Assert.Equal("exit Crate", zone.Calls[^1]);
+        Assert.Equal(1, zone.Count("exit Crate"));
+    }
+
     [Fact]
     public void A_walking_motor_sets_off_a_trigger()
     {

@@ -139,6 +139,44 @@ public sealed class bigbrotherTests
         Assert.False(talk.lighthearth.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_character_leaving_starts_a_fade_of_its_own_and_fades_that_overlap_add_up(int characters)
+    {
+        var enemies = new List<AI>();
+        using var scene = BobScene(world =>
+        {
+            for (var i = 0; i < characters; i++)
+            {
+                enemies.Add(CharacterPrefabs.Enemy(world, new Vector3(3f - (6f * i), 0, 18f), 180f));
+            }
+        });
+        foreach (var enemy in enemies)
+        {
+            scene.Quiet(enemy);
+            enemy.agent!.Enabled = false;
+            enemy.Transform.Position = new Vector3(enemy.Transform.Position.X / 2f, 0, 6f);
+        }
+
+        var talk = Talk(scene);
+        var light = talk.lighthearth!.GetComponent<Light>()!;
+        scene.Game.AdvanceSeconds(12);
+        Assert.InRange(light.Intensity, 5f, 5.01f);
+
+        foreach (var enemy in enemies)
+        {
+            enemy.Transform.Position = new Vector3(enemy.Transform.Position.X * 2f, 0, 18f);
+        }
+
+        scene.Game.Step(2);
+        var left = light.Intensity;
+        scene.Game.AdvanceSeconds(0.55);
+        Assert.InRange(light.Intensity, left - characters - 0.01f, left - characters + 0.01f);
+        scene.Game.AdvanceSeconds(3);
+        Assert.False(talk.lighthearth.ActiveSelf);
+    }
+
     [Fact]
     public void Something_else_walking_in_neither_greets_nor_warns()
     {
