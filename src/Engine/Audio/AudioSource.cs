@@ -49,10 +49,11 @@ public sealed class AudioSource : Behaviour
     /// </summary>
     public string? Caption;
 
-    internal List<AudioVoice> Voices = new();
+    // Room for a sound and a one-shot over it from the start, so a source's first sounds do not grow the lists.
+    internal List<AudioVoice> Voices = new(2);
 
     // Voices that have ended, kept for the next sound: footsteps every half second make no garbage.
-    private List<AudioVoice> _spareVoices = new();
+    private List<AudioVoice> _spareVoices = new(2);
 
     /// <summary>The same as <see cref="Rolloff"/> being <see cref="AudioRolloff.Linear"/>.</summary>
     public bool LinearRolloff
