@@ -42,15 +42,35 @@ public static class ScaledLevel
             {
                 var copy = world.Instantiate(root);
                 copy.Transform.Position = root.Transform.Position + (behind * step * k);
+                KeepOffScreen(world, copy);
             }
         }
 
         return roots.Count * (copies - 1);
     }
 
-    // The characters are not the room: a crowd is measured on its own (--characters).
+    /// <summary>
+    /// What a copy would otherwise bring on screen: characters standing inside a room object (the children
+    /// at their places in the school) are not the room, a page put at the level's own places by its
+    /// placement would lie in the first room, not in its copy.
+    /// </summary>
+    private static void KeepOffScreen(World world, GameObject copy)
+    {
+        foreach (var character in copy.GetComponentsInChildren<Game.AI>(includeInactive: true))
+        {
+            world.Destroy(character.GameObject);
+        }
+
+        foreach (var page in copy.GetComponentsInChildren<Game.pageposition>(includeInactive: true))
+        {
+            world.Destroy(page);
+        }
+    }
+
+    // The characters are not the room: a crowd is measured on its own (--characters). Nor is the child
+    // placement: a copy of it would wake one of the first room's children as it is made.
     private static bool IsRoom(GameObject go) =>
-        !go.CompareTag("Player") && go.Name != "music" && go.Name != "Frame Probe" && go.Name != "NPC Manager" && go.GetComponent<Game.AI>() is null &&
+        go.GetComponent<Game.kidposition>() is null && !go.CompareTag("Player") && go.Name != "music" && go.Name != "Frame Probe" && go.Name != "NPC Manager" && go.GetComponent<Game.AI>() is null &&
         go.GetComponentInChildren<Camera>(true) is null && go.GetComponentInChildren<Canvas>(true) is null;
 
     private static (Vector3 Min, Vector3 Max) Bounds(World world)
