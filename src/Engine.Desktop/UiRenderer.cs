@@ -31,10 +31,23 @@ internal sealed class UiRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
 
+        _world.Ui.Layout();
+        var drawList = _world.Ui.DrawList;
+
+        // Nothing under an opaque panel that fills the window is seen (the launch cover, a loading screen):
+        // drawing starts at the topmost such panel, so what lies beneath it costs nothing, not even the upload
+        // of its pictures.
+        var first = FirstShown(drawList, screenWidth, screenHeight);
+
         // Screen texts are the level's own lines (timer, score, counters): they lie under every canvas, so
         // a menu, the results or a cover hides them.
         foreach (var text in _world.Live<ScreenText>())
         {
+            if (first >= 0)
+            {
+                break;
+            }
+
             if (text.Visible && !text.IsDestroyed && text.Text.Length > 0)
             {
                 var size = text.FontSizeFor(screenHeight);
@@ -44,9 +57,7 @@ internal sealed class UiRenderer
             }
         }
 
-        _world.Ui.Layout();
-        var drawList = _world.Ui.DrawList;
-        for (var e = 0; e < drawList.Count; e++)
+        for (var e = Math.Max(0, first); e < drawList.Count; e++)
         {
             var element = drawList[e];
             if (element.IsDestroyed)
@@ -113,6 +124,27 @@ internal sealed class UiRenderer
         {
             Raylib.DrawRectangleRec(Rect(r), Rl(color));
         }
+    }
+
+    /// <summary>
+    /// The index of the topmost opaque panel that covers the whole window, from which drawing starts; -1
+    /// when there is none (everything is drawn).
+    /// </summary>
+    internal static int FirstShown(IReadOnlyList<UiElement> drawList, int screenWidth, int screenHeight)
+    {
+        for (var e = drawList.Count - 1; e >= 0; e--)
+        {
+            if (drawList[e] is UiPanel { IsDestroyed: false, Color.A: 255 } panel)
+            {
+                var r = panel.ScreenRect;
+                if (r.X <= 0f && r.Y <= 0f && r.X + r.Width >= screenWidth && r.Y + r.Height >= screenHeight)
+                {
+                    return e;
+                }
+            }
+        }
+
+        return -1;
     }
 
     private void DrawPanel(UiPanel panel)

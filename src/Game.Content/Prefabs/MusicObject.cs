@@ -60,7 +60,7 @@ public static class MusicObject
     private static GameObject Cover(World world, Transform parent)
     {
         var canvas = UiFactory.Canvas(world, "Cover", 1000, parent);
-        var back = UiFactory.Panel(canvas.Transform, "Cover Panel", new Color(5, 2, 4, 250), catchesMouse: true).Filling();
+        var back = UiFactory.Panel(canvas.Transform, "Cover Panel", new Color(5, 2, 4, 255), catchesMouse: true).Filling();
         UiFactory.Image(back.Transform, "Cover Picture", Pictures.Fog).Filling();
         UiFactory.Text(back.Transform, "Cover Title", "DREAD MANSION", 84f, Palette.Bone)
             .Centered(UiFactory.Middle, new Vector2(0, -40), new Vector2(1100, 120));
