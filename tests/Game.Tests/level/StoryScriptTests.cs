@@ -66,7 +66,7 @@ public sealed class StoryScriptTests
         Assert.Equal(1, game.Component<KitKeypad>("Library Door Keypad").Completions);
     }
 
-    [Fact(Skip = "the creature that follows the player from the roof comes within the catch distance and catches him")]
+    [Fact]
     public void The_script_plays_the_story_to_the_results_without_being_caught()
     {
         using var run = new Run();
