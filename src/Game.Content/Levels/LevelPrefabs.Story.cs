@@ -228,9 +228,9 @@ public static partial class LevelPrefabs
             shown.Transform.LocalPosition = new Vector3(0, 0, 0.02f);
             var text = shown.AddComponent<TextMesh>();
             text.Text = c.Text("code");
-            text.CharacterSize = 0.14f;
+            text.CharacterSize = 0.24f;
             text.FaceCamera = false;
-            text.Color = new Color(230, 255, 235);
+            text.Color = new Color(8, 36, 16);
             shown.Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
         }
 
