@@ -52,13 +52,23 @@ public static class ScaledLevel
     /// <summary>
     /// What a copy would otherwise bring on screen: characters standing inside a room object (the children
     /// at their places in the school) are not the room, a page put at the level's own places by its
-    /// placement would lie in the first room, not in its copy.
+    /// placement would lie in the first room, not in its copy; nor is the sky: a copy of the moon or the sun
+    /// would light the first room as well (a directional light has no place), and the first room would be
+    /// drawn with up to four suns.
     /// </summary>
     private static void KeepOffScreen(World world, GameObject copy)
     {
         foreach (var character in copy.GetComponentsInChildren<Game.AI>(includeInactive: true))
         {
             world.Destroy(character.GameObject);
+        }
+
+        foreach (var light in copy.GetComponentsInChildren<Light>(includeInactive: true))
+        {
+            if (light.Type == LightType.Directional)
+            {
+                world.Destroy(light);
+            }
         }
 
         foreach (var page in copy.GetComponentsInChildren<Game.pageposition>(includeInactive: true))
