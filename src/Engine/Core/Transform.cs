@@ -257,6 +257,25 @@ public sealed class Transform
         return current;
     }
 
+    /// <summary>The first transform of that name anywhere below this one (depth first); null when there is none.</summary>
+    public Transform? FindDescendant(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+
+            if (child.FindDescendant(name) is { } deeper)
+            {
+                return deeper;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Re-parents this transform. By default the world placement is kept.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {

@@ -100,6 +100,17 @@ public sealed partial class World
         return byOrder != 0 ? byOrder : a.Arrival.CompareTo(b.Arrival);
     }
 
+    /// <summary>The frame callbacks that keep a list of their own.</summary>
+    private static readonly FramePhases[] ListedPhases = [FramePhases.Update, FramePhases.LateUpdate, FramePhases.FixedUpdate, FramePhases.OnGui];
+
+    private List<Behaviour> Members(FramePhases phase) => phase switch
+    {
+        FramePhases.Update => _updates,
+        FramePhases.LateUpdate => _lateUpdates,
+        FramePhases.FixedUpdate => _fixedUpdates,
+        _ => _guis,
+    };
+
     /// <summary>Live and started: onto the list of each frame callback it has, at its place in the frame.</summary>
     private void JoinPhases(Behaviour b)
     {
@@ -109,25 +120,12 @@ public sealed partial class World
         }
 
         b.InPhaseLists = true;
-        var phases = b.Phases;
-        if ((phases & FramePhases.Update) != 0)
+        foreach (var phase in ListedPhases)
         {
-            InsertInFrameOrder(_updates, b);
-        }
-
-        if ((phases & FramePhases.LateUpdate) != 0)
-        {
-            InsertInFrameOrder(_lateUpdates, b);
-        }
-
-        if ((phases & FramePhases.FixedUpdate) != 0)
-        {
-            InsertInFrameOrder(_fixedUpdates, b);
-        }
-
-        if ((phases & FramePhases.OnGui) != 0)
-        {
-            InsertInFrameOrder(_guis, b);
+            if ((b.Phases & phase) != 0)
+            {
+                InsertInFrameOrder(Members(phase), b);
+            }
         }
     }
 
@@ -139,25 +137,12 @@ public sealed partial class World
         }
 
         b.InPhaseLists = false;
-        var phases = b.Phases;
-        if ((phases & FramePhases.Update) != 0)
+        foreach (var phase in ListedPhases)
         {
-            RemoveInFrameOrder(_updates, b);
-        }
-
-        if ((phases & FramePhases.LateUpdate) != 0)
-        {
-            RemoveInFrameOrder(_lateUpdates, b);
-        }
-
-        if ((phases & FramePhases.FixedUpdate) != 0)
-        {
-            RemoveInFrameOrder(_fixedUpdates, b);
-        }
-
-        if ((phases & FramePhases.OnGui) != 0)
-        {
-            RemoveInFrameOrder(_guis, b);
+            if ((b.Phases & phase) != 0)
+            {
+                RemoveInFrameOrder(Members(phase), b);
+            }
         }
     }
 

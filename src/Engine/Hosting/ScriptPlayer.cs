@@ -26,7 +26,6 @@ public sealed class ScriptPlayer
     private double _resumeAt;
     private IScriptTask? _task;
     private (int Line, string Name, double Until)? _waitFor;
-    private readonly List<IScriptVerbs> _verbs = new();
 
     public ScriptPlayer(World world, IEnumerable<string> lines)
     {
@@ -211,9 +210,7 @@ public sealed class ScriptPlayer
 
     private IScriptVerbs? FindVerb(string verb)
     {
-        _verbs.Clear();
-        _world.Registry.Of<IScriptVerbs>().CopyTo(_verbs);
-        foreach (var candidate in _verbs)
+        foreach (var candidate in _world.Registry.Of<IScriptVerbs>())
         {
             if (candidate is not Behaviour { IsActiveAndEnabled: false } && candidate.Answers(verb))
             {

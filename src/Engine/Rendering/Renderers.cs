@@ -118,6 +118,32 @@ public sealed class Camera : Behaviour
         var local = new Vector3(nx * tanHalf * aspect, ny * tanHalf, 1f);
         return new Ray(Transform.Position, Vector3.Normalize(Transform.TransformDirection(local)));
     }
+
+    /// <summary>
+    /// Where a world point shows in the window (pixels, origin top left), the way back of
+    /// <see cref="ScreenPointToRay"/>; null when the point is behind the camera or outside its picture.
+    /// </summary>
+    public Vector2? WorldToScreenPoint(Vector3 point)
+    {
+        var local = Transform.InverseTransformDirection(point - Transform.Position);
+        if (local.Z <= 1e-4f)
+        {
+            return null;
+        }
+
+        var size = World.Screen;
+        var width = MathF.Max(1, size.Width * Viewport.Z);
+        var height = MathF.Max(1, size.Height * Viewport.W);
+        var tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
+        var nx = local.X / (local.Z * tanHalf * (width / height));
+        var ny = local.Y / (local.Z * tanHalf);
+        if (!(MathF.Abs(nx) <= 1f && MathF.Abs(ny) <= 1f))
+        {
+            return null;
+        }
+
+        return new Vector2((size.Width * Viewport.X) + ((nx + 1f) / 2f * width), (size.Height * Viewport.Y) + ((1f - ny) / 2f * height));
+    }
 }
 
 /// <summary>A ray: an origin and a unit direction.</summary>

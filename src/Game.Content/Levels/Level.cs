@@ -179,7 +179,7 @@ public static class Level
 
     private static void Bind(LevelBuild build, LevelBinding binding, GameObject go, string name)
     {
-        var buttonObject = binding.Button is null || binding.Button == go.Name ? go : Descendant(go.Transform, binding.Button)?.GameObject;
+        var buttonObject = binding.Button is null || binding.Button == go.Name ? go : go.Transform.FindDescendant(binding.Button)?.GameObject;
         var button = buttonObject?.GetComponent<UiButton>();
         if (button is null)
         {
@@ -197,24 +197,6 @@ public static class Level
         }
 
         button.Bind(behaviour, handler);
-    }
-
-    private static Transform? Descendant(Transform root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.GameObject.Name == name)
-            {
-                return child;
-            }
-
-            if (Descendant(child, name) is { } deeper)
-            {
-                return deeper;
-            }
-        }
-
-        return null;
     }
 
     /// <summary>A public handler with no parameters, as a button calls.</summary>

@@ -11,11 +11,12 @@ public sealed class LevelGoal : Behaviour
 {
     public WaveManager? waveManager;
     private bool _reached;
+    private LiveList<CaughtScreen>? _loseScreens;
 
     protected override void Update()
     {
         if (_reached || waveManager is null || Store.GetInt(ProgressKeys.FREEMODE) != 0 || waveManager.killzombies <= 0
-            || World.Registry.Of<CaughtScreen>().Count > 0)
+            || (_loseScreens ??= World.Registry.Of<CaughtScreen>()).Count > 0)
         {
             return;
         }

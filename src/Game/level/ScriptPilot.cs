@@ -34,7 +34,6 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
     public float walkCone = 35f;
 
     public KitLook? look;
-    public KitMotor? motor;
 
     private readonly Task _walk = new();
     private Vector3 _walkGoal;
@@ -55,11 +54,6 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
     private bool _touchHeld;
 
     public override int ExecutionOrder => Engine.ExecutionOrder.ScriptPilot;
-
-    protected override void Awake()
-    {
-        motor ??= GetComponent<KitMotor>();
-    }
 
     protected override void Start()
     {
@@ -186,29 +180,23 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
     private IScriptTask? Touch(int line, GameObject thing)
     {
         var name = LogText.Escape(thing.Name);
-        if (FrontCamera() is not { } camera)
+        var manager = World.FindObjectOfType<KitTouchManager>();
+        if ((manager is null ? KitTouchManager.FrontCamera(World) : manager.TouchCamera) is not { } camera)
         {
             World.Log.Warning($"script line {line}: no camera to touch '{name}' through");
             return null;
         }
 
-        var local = camera.Transform.InverseTransformDirection(Centre(thing) - camera.Transform.Position);
-        var screen = World.Screen;
-        var width = MathF.Max(1, screen.Width * camera.Viewport.Z);
-        var height = MathF.Max(1, screen.Height * camera.Viewport.W);
-        var tanHalf = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f);
-        var nx = local.Z > 1e-4f ? local.X / (local.Z * tanHalf * (width / height)) : float.NaN;
-        var ny = local.Z > 1e-4f ? local.Y / (local.Z * tanHalf) : float.NaN;
-        if (!(MathF.Abs(nx) <= 1f && MathF.Abs(ny) <= 1f))
+        if (camera.WorldToScreenPoint(Centre(thing)) is not { } point)
         {
             World.Log.Warning($"script line {line}: '{name}' is not in view to touch");
             return null;
         }
 
-        _touchPoint = new Vector2((screen.Width * camera.Viewport.X) + ((nx + 1f) / 2f * width), (screen.Height * camera.Viewport.Y) + ((1f - ny) / 2f * height));
+        _touchPoint = point;
 
         // The pointer lands where a player's would; whatever lies in front of the object there takes the touch.
-        if (World.FindObjectOfType<KitTouchManager>()?.Touched(_touchPoint) is { } under && under != thing && !under.Transform.IsChildOf(thing.Transform))
+        if (manager?.Touched(_touchPoint) is { } under && under != thing && !under.Transform.IsChildOf(thing.Transform))
         {
             World.Log.Warning($"script line {line}: touching '{name}' meets '{LogText.Escape(under.Name)}' first");
         }
@@ -406,7 +394,7 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
         var found = World.Find(parts[0].Trim());
         for (var i = 1; i < parts.Length && found is not null; i++)
         {
-            found = Descendant(found.Transform, parts[i].Trim());
+            found = found.Transform.FindDescendant(parts[i].Trim())?.GameObject;
         }
 
         if (found is not { ActiveInHierarchy: true })
@@ -416,24 +404,6 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
         }
 
         return found;
-    }
-
-    private static GameObject? Descendant(Transform at, string name)
-    {
-        foreach (var child in at.Children)
-        {
-            if (child.GameObject.Name == name)
-            {
-                return child.GameObject;
-            }
-
-            if (Descendant(child, name) is { } deeper)
-            {
-                return deeper;
-            }
-        }
-
-        return null;
     }
 
     /// <summary>The middle of what can be aimed at on an object: its first solid collider, else its place.</summary>
@@ -449,26 +419,6 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
         }
 
         return thing.Transform.Position;
-    }
-
-    /// <summary>The camera a touch goes through, as the touch manager picks it: its own, else the screen camera drawn last.</summary>
-    private Camera? FrontCamera()
-    {
-        if (World.FindObjectOfType<KitTouchManager>()?.touchCamera is { IsActiveAndEnabled: true } chosen)
-        {
-            return chosen;
-        }
-
-        Camera? front = null;
-        foreach (var camera in World.Registry.Cameras)
-        {
-            if (camera.IsActiveAndEnabled && camera.TargetTexture is null && (front is null || camera.Depth >= front.Depth))
-            {
-                front = camera;
-            }
-        }
-
-        return front;
     }
 
     private static bool Number(string text, out float value) =>

@@ -68,7 +68,7 @@ public sealed class KitTouchManager : Behaviour
     /// <summary>The object under a window point, or null.</summary>
     public GameObject? Touched(Vector2 screenPoint)
     {
-        var camera = touchCamera is { IsActiveAndEnabled: true } chosen ? chosen : FrontCamera();
+        var camera = TouchCamera;
         if (camera is null || !float.IsFinite(reach) || reach <= 0f)
         {
             return null;
@@ -91,10 +91,14 @@ public sealed class KitTouchManager : Behaviour
         return false;
     }
 
-    private Camera? FrontCamera()
+    /// <summary>The camera touches go through: its own when set and on, else the window camera drawn last.</summary>
+    public Camera? TouchCamera => touchCamera is { IsActiveAndEnabled: true } chosen ? chosen : FrontCamera(World);
+
+    /// <summary>The camera drawn last into the window (the one in front), or null.</summary>
+    public static Camera? FrontCamera(World world)
     {
         Camera? front = null;
-        foreach (var camera in World.Registry.Cameras)
+        foreach (var camera in world.Registry.Cameras)
         {
             if (camera.IsActiveAndEnabled && camera.TargetTexture is null && (front is null || camera.Depth >= front.Depth))
             {

@@ -102,6 +102,13 @@ public class HierarchyTests
 
         camera.Transform.EulerAngles = new Vector3(0, 90, 0);
         AssertClose(Vector3.UnitX, camera.ScreenPointToRay(new Vector2(400, 400)).Direction);
+
+        // And back: a point on a ray shows at the screen point the ray came from; behind or outside, nowhere.
+        var ray = camera.ScreenPointToRay(new Vector2(620, 130));
+        var shown = camera.WorldToScreenPoint(ray.GetPoint(7f));
+        Assert.True(shown is { } p && Vector2.Distance(p, new Vector2(620, 130)) < 0.01f, $"shown at {shown}");
+        Assert.Null(camera.WorldToScreenPoint(camera.Transform.Position - (camera.Transform.Forward * 3f)));
+        Assert.Null(camera.WorldToScreenPoint(camera.Transform.Position + (camera.Transform.Forward * 1f) + (camera.Transform.Right * 3f)));
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
