@@ -78,10 +78,14 @@ public static class ScaledLevel
     }
 
     // The characters are not the room: a crowd is measured on its own (--characters). Nor is the child
-    // placement: a copy of it would wake one of the first room's children as it is made.
+    // placement: a copy of it would wake one of the first room's children as it is made. Nor is the
+    // interface: a screen line (the score, the level's kill count, the warm-up) is drawn wherever its
+    // object stands, so a copy would be drawn over the first; nor the level's counters, which would put
+    // up their lines once more.
     private static bool IsRoom(GameObject go) =>
         go.GetComponent<Game.kidposition>() is null && !go.CompareTag("Player") && go.Name != "music" && go.Name != "Frame Probe" && go.Name != "NPC Manager" && go.GetComponent<Game.AI>() is null &&
-        go.GetComponentInChildren<Camera>(true) is null && go.GetComponentInChildren<Canvas>(true) is null;
+        go.GetComponentInChildren<Camera>(true) is null && go.GetComponentInChildren<Canvas>(true) is null &&
+        go.GetComponentInChildren<ScreenText>(true) is null && go.GetComponent<Game.WaveManager>() is null;
 
     private static (Vector3 Min, Vector3 Max) Bounds(World world)
     {
