@@ -134,6 +134,13 @@ public sealed class ParticleSystem : Behaviour
         _sincePlay = 0f;
         _delayDone = false;
         _rateCarry = 0f;
+        var fullest = FullestCount();
+        if (_particles.Length < fullest)
+        {
+            // Room for the system at its fullest now, not by doubling in the middle of the level.
+            Array.Resize(ref _particles, fullest);
+        }
+
         if (Prewarm && Loop)
         {
             _delayDone = true;
@@ -144,6 +151,29 @@ public sealed class ParticleSystem : Behaviour
                 Simulate(PrewarmStep);
             }
         }
+    }
+
+    /// <summary>
+    /// The most particles its rate and bursts keep alive at once: a lifetime's births (a cycle's, when it
+    /// does not loop) and the bursts of every cycle a particle lives through, within the cap. Particles let
+    /// out by <see cref="Emit"/> come on top and still grow the buffer the first time.
+    /// </summary>
+    internal int FullestCount()
+    {
+        var max = Math.Max(0, MaxParticles);
+        var lifetime = MathF.Max(0.001f, Finite(StartLifetime, 5f, nameof(StartLifetime)));
+        var duration = MathF.Max(0.01f, Finite(Duration, 5f, nameof(Duration)));
+        var rate = MathF.Max(0f, Finite(RateOverTime, 0f, nameof(RateOverTime)));
+        var births = (double)rate * (Loop ? lifetime : MathF.Min(lifetime, duration));
+        var cycles = Loop ? Math.Ceiling(lifetime / (double)duration) + 1 : 1;
+        var bursts = 0.0;
+        foreach (var burst in Bursts)
+        {
+            bursts += Math.Max(0, burst.Count);
+        }
+
+        var fullest = Math.Ceiling(births) + 1 + (bursts * cycles);
+        return fullest >= max ? max : (int)fullest;
     }
 
     /// <summary>The step a prewarmed cycle is simulated in: coarse, since nobody saw it.</summary>

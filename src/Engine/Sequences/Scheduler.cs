@@ -13,6 +13,9 @@ public sealed class Scheduler
     private readonly List<Sequence> _running = new();
     private readonly List<Sequence> _snapshot = new();
 
+    // A routine's name is read off its type once: a door that swings a hundred times names its swing once.
+    private readonly Dictionary<Type, string> _names = new();
+
     internal Scheduler(World world) => _world = world;
 
     public int Count => _running.Count;
@@ -33,10 +36,21 @@ public sealed class Scheduler
         return sequence;
     }
 
-    /// <summary>"&lt;delay&gt;d__4" becomes "delay".</summary>
-    private static string NameOf(IEnumerator<Wait> routine)
+    private string NameOf(IEnumerator<Wait> routine)
     {
-        var typeName = routine.GetType().Name;
+        var type = routine.GetType();
+        if (!_names.TryGetValue(type, out var name))
+        {
+            name = NameOf(type.Name);
+            _names[type] = name;
+        }
+
+        return name;
+    }
+
+    /// <summary>"&lt;delay&gt;d__4" becomes "delay".</summary>
+    private static string NameOf(string typeName)
+    {
         var open = typeName.IndexOf('<');
         var close = typeName.IndexOf('>');
         return open >= 0 && close > open ? typeName.Substring(open + 1, close - open - 1) : typeName;

@@ -396,6 +396,40 @@ public class ParticleSystemTests
     }
 
     [Theory]
+    [InlineData(30f, 2f, 1f, true, 0)]
+    [InlineData(10f, 1.5f, 0.5f, true, 12)] // particles outlive several cycles' bursts
+    [InlineData(40f, 3f, 1f, false, 5)]
+    public void A_playing_system_has_room_for_its_fullest_from_the_start_and_never_grows_while_it_runs(float rate, float lifetime, float duration, bool loop, int burst)
+    {
+        var (test, system) = Emitter(s =>
+        {
+            s.RateOverTime = rate;
+            s.StartLifetime = lifetime;
+            s.Duration = duration;
+            s.Loop = loop;
+            if (burst > 0)
+            {
+                s.Bursts.Add(new ParticleBurst(0.1f, burst));
+            }
+        });
+        using (test)
+        {
+            test.Step();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var most = 0;
+            for (var i = 0; i < (int)(lifetime * 3f * 60f); i++)
+            {
+                test.Step();
+                most = Math.Max(most, system.ParticleCount);
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(most > 32, $"the case should pass a doubling of the buffer; it reached {most}");
+            Assert.InRange(most, 1, system.FullestCount());
+        }
+    }
+
+    [Theory]
     [InlineData(nameof(ParticleSystem.RateOverTime))]
     [InlineData(nameof(ParticleSystem.StartLifetime))]
     [InlineData(nameof(ParticleSystem.Duration))]
