@@ -19,7 +19,11 @@ internal sealed class GpuResources : IDisposable
     private readonly Dictionary<int, MeshEntry> _meshes = new();
     private readonly Dictionary<int, TextureEntry> _textures = new();
     private readonly Dictionary<int, RenderEntry> _renderTextures = new();
-    private readonly List<int> _evict = new();
+    // Room for a scene change's worth of evictions, and the unloaders made once: a sweep allocates nothing.
+    private readonly List<int> _evict = new(256);
+    private static readonly Action<MeshEntry> UnloadMesh = static m => Raylib.UnloadMesh(m.Mesh);
+    private static readonly Action<TextureEntry> UnloadTexture = static t => Raylib.UnloadTexture(t.Texture);
+    private static readonly Action<RenderEntry> UnloadRenderTexture = static r => Raylib.UnloadRenderTexture(r.Target);
     private long _frame;
 
     public GpuResources(Log log) => _log = log;
@@ -33,9 +37,9 @@ internal sealed class GpuResources : IDisposable
             return;
         }
 
-        Sweep(_meshes, static m => Raylib.UnloadMesh(m.Mesh));
-        Sweep(_textures, static t => Raylib.UnloadTexture(t.Texture));
-        Sweep(_renderTextures, static r => Raylib.UnloadRenderTexture(r.Target));
+        Sweep(_meshes, UnloadMesh);
+        Sweep(_textures, UnloadTexture);
+        Sweep(_renderTextures, UnloadRenderTexture);
     }
 
     /// <summary>The uploaded mesh, or false for a mesh with nothing to draw.</summary>
