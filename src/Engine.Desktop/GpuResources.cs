@@ -21,9 +21,9 @@ internal sealed class GpuResources : IDisposable
     private readonly Dictionary<int, RenderEntry> _renderTextures = new();
     // Room for a scene change's worth of evictions, and the unloaders made once: a sweep allocates nothing.
     private readonly List<int> _evict = new(256);
-    private static readonly Action<MeshEntry> UnloadMesh = static m => Raylib.UnloadMesh(m.Mesh);
-    private static readonly Action<TextureEntry> UnloadTexture = static t => Raylib.UnloadTexture(t.Texture);
-    private static readonly Action<RenderEntry> UnloadRenderTexture = static r => Raylib.UnloadRenderTexture(r.Target);
+    private readonly Action<MeshEntry> _unloadMesh = static m => Raylib.UnloadMesh(m.Mesh);
+    private readonly Action<TextureEntry> _unloadTexture = static t => Raylib.UnloadTexture(t.Texture);
+    private readonly Action<RenderEntry> _unloadRenderTexture = static r => Raylib.UnloadRenderTexture(r.Target);
     private long _frame;
 
     public GpuResources(Log log) => _log = log;
@@ -37,9 +37,9 @@ internal sealed class GpuResources : IDisposable
             return;
         }
 
-        Sweep(_meshes, UnloadMesh);
-        Sweep(_textures, UnloadTexture);
-        Sweep(_renderTextures, UnloadRenderTexture);
+        Sweep(_meshes, _unloadMesh);
+        Sweep(_textures, _unloadTexture);
+        Sweep(_renderTextures, _unloadRenderTexture);
     }
 
     /// <summary>The uploaded mesh, or false for a mesh with nothing to draw.</summary>
