@@ -160,25 +160,22 @@ public static class FontAtlas
             return null;
         }
 
-        // Back to white with the coverage in alpha, every size after the other, as the GPU takes them.
-        var grayAlpha = new byte[levels.Length * 2];
-        for (var i = 0; i < levels.Length; i++)
-        {
-            grayAlpha[i * 2] = 255;
-            grayAlpha[(i * 2) + 1] = levels[i];
-        }
-
         reason = string.Empty;
-        return new Baked(table, grayAlpha, width, height, sizes);
+        return new Baked(table, levels, width, height, sizes);
     }
 
     /// <summary>Uploads a baked atlas and makes Raylib's font of it; null when the GPU refuses the picture.</summary>
     internal static unsafe Font? Upload(Baked baked)
     {
+        // The coverage alone, one byte a pixel, read by the GPU as white with that coverage in alpha: half
+        // the upload of a grey-and-alpha picture. Where the driver's library cannot be reached for that,
+        // the coverage goes up as grey-and-alpha, white in grey.
+        var format = TextureSwizzle.Available ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha;
+        var pixels = format == PixelFormat.UncompressedGrayscale ? baked.Coverage : WhiteWithAlpha(baked.Coverage);
         uint id;
-        fixed (byte* p = baked.GrayAlpha)
+        fixed (byte* p = pixels)
         {
-            id = Rlgl.LoadTexture(p, baked.Width, baked.Height, PixelFormat.UncompressedGrayAlpha, baked.Sizes);
+            id = Rlgl.LoadTexture(p, baked.Width, baked.Height, format, baked.Sizes);
         }
 
         if (id == 0)
@@ -186,8 +183,13 @@ public static class FontAtlas
             return null;
         }
 
+        if (format == PixelFormat.UncompressedGrayscale)
+        {
+            TextureSwizzle.WhiteWithRedAsAlpha(id);
+        }
+
         var table = baked.Table;
-        var texture = new Raylib_cs.Texture2D { Id = id, Width = baked.Width, Height = baked.Height, Mipmaps = baked.Sizes, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = new Raylib_cs.Texture2D { Id = id, Width = baked.Width, Height = baked.Height, Mipmaps = baked.Sizes, Format = format };
         var count = table.Glyphs.Length;
         // Raylib frees these with the font, so they come from its allocator.
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
@@ -208,6 +210,19 @@ public static class FontAtlas
             Recs = recs,
             Glyphs = glyphs,
         };
+    }
+
+    /// <summary>Every size after the other as grey-and-alpha pixels: white, with the coverage in alpha.</summary>
+    internal static byte[] WhiteWithAlpha(byte[] coverage)
+    {
+        var grayAlpha = new byte[coverage.Length * 2];
+        for (var i = 0; i < coverage.Length; i++)
+        {
+            grayAlpha[i * 2] = 255;
+            grayAlpha[(i * 2) + 1] = coverage[i];
+        }
+
+        return grayAlpha;
     }
 
     /// <summary>How many sizes a full chain down to one pixel has, as the GPU counts them.</summary>
@@ -372,7 +387,8 @@ public static class FontAtlas
     }
 
     /// <summary>An atlas ready to upload: its table and every size of its picture, white with coverage in alpha.</summary>
-    internal sealed record Baked(Table Table, byte[] GrayAlpha, int Width, int Height, int Sizes);
+    /// <summary>A baked atlas: its table and the coverage of every size after the other, one byte a pixel.</summary>
+    internal sealed record Baked(Table Table, byte[] Coverage, int Width, int Height, int Sizes);
 
     internal sealed record Table(string Source, int Size, int Padding, Glyph[] Glyphs);
 
