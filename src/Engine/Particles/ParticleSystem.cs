@@ -144,7 +144,7 @@ public sealed class ParticleSystem : Behaviour
         if (Prewarm && Loop)
         {
             _delayDone = true;
-            var duration = MathF.Max(0.01f, Finite(Duration, 5f, nameof(Duration)));
+            var duration = CycleSeconds;
             var steps = (int)MathF.Ceiling(MathF.Min(duration, 60f) / PrewarmStep);
             for (var i = 0; i < steps; i++)
             {
@@ -161,9 +161,9 @@ public sealed class ParticleSystem : Behaviour
     internal int FullestCount()
     {
         var max = Math.Max(0, MaxParticles);
-        var lifetime = MathF.Max(0.001f, Finite(StartLifetime, 5f, nameof(StartLifetime)));
-        var duration = MathF.Max(0.01f, Finite(Duration, 5f, nameof(Duration)));
-        var rate = MathF.Max(0f, Finite(RateOverTime, 0f, nameof(RateOverTime)));
+        var lifetime = LifetimeSeconds;
+        var duration = CycleSeconds;
+        var rate = BirthsPerSecond;
         var births = (double)rate * (Loop ? lifetime : MathF.Min(lifetime, duration));
         var cycles = Loop ? Math.Ceiling(lifetime / (double)duration) + 1 : 1;
         var bursts = 0.0;
@@ -175,6 +175,13 @@ public sealed class ParticleSystem : Behaviour
         var fullest = Math.Ceiling(births) + 1 + (bursts * cycles);
         return fullest >= max ? max : (int)fullest;
     }
+
+    // The settings as the simulation uses them: a value that is not a number is logged once and read as its default.
+    private float CycleSeconds => MathF.Max(0.01f, Finite(Duration, 5f, nameof(Duration)));
+
+    private float BirthsPerSecond => MathF.Max(0f, Finite(RateOverTime, 0f, nameof(RateOverTime)));
+
+    private float LifetimeSeconds => MathF.Max(0.001f, Finite(StartLifetime, 5f, nameof(StartLifetime)));
 
     /// <summary>The step a prewarmed cycle is simulated in: coarse, since nobody saw it.</summary>
     private const float PrewarmStep = 1f / 30f;
@@ -268,8 +275,8 @@ public sealed class ParticleSystem : Behaviour
             deltaTime = MathF.Min(deltaTime, _sincePlay - MathF.Max(0f, delay));
         }
 
-        var duration = MathF.Max(0.01f, Finite(Duration, 5f, nameof(Duration)));
-        var rate = MathF.Max(0f, Finite(RateOverTime, 0f, nameof(RateOverTime)));
+        var duration = CycleSeconds;
+        var rate = BirthsPerSecond;
         var left = deltaTime;
 
         // A long frame still lets out at most a few cycles: what is older would be dead by now.
@@ -350,7 +357,7 @@ public sealed class ParticleSystem : Behaviour
             Array.Resize(ref _particles, Math.Min(max, Math.Max(16, _particles.Length * 2)));
         }
 
-        var lifetime = MathF.Max(0.001f, Finite(StartLifetime, 5f, nameof(StartLifetime)));
+        var lifetime = LifetimeSeconds;
         if (age >= lifetime)
         {
             return;
