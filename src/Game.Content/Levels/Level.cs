@@ -25,11 +25,22 @@ public static class Level
         return reader.ReadToEnd();
     }
 
-    /// <summary>Builds <paramref name="scene"/> from the file's text (null: the file could not be read).</summary>
-    public static LevelBuild Build(World world, string scene, string? json)
+    /// <summary>Builds a level scene from its file: a designer's file on disk when one is in use for it, else the shipped one.</summary>
+    public static LevelBuild BuildScene(World world, string scene)
     {
-        var file = Parse(world.Log, scene, json) ?? new LevelFile();
-        var build = new LevelBuild(world, scene, file);
+        var (text, source) = LevelFileOnDisk.For(world, scene);
+        return Build(world, scene, text, source);
+    }
+
+    /// <summary>
+    /// Builds <paramref name="scene"/> from the file's text (null: the file could not be read); <paramref name="source"/>
+    /// names the file in the faults (the shipped one by default).
+    /// </summary>
+    public static LevelBuild Build(World world, string scene, string? json, string? source = null)
+    {
+        source ??= $"Levels/{scene}.json";
+        var file = Parse(world.Log, scene, json, source) ?? new LevelFile();
+        var build = new LevelBuild(world, scene, file, source);
         build.Register();
         if (file.Scene is { } named && named != scene)
         {
@@ -43,12 +54,15 @@ public static class Level
         }
 
         build.MakeTheRest();
+        build.CheckNames();
+        build.CheckOutside();
         return build;
     }
 
     /// <summary>The file's contents, or null with one log line when it cannot be read.</summary>
-    public static LevelFile? Parse(Log log, string scene, string? json)
+    public static LevelFile? Parse(Log log, string scene, string? json, string? source = null)
     {
+        source ??= $"Levels/{scene}.json";
         if (json is null)
         {
             log.Warning($"level {scene}: no level file; the scene is empty");
@@ -63,7 +77,7 @@ public static class Level
         catch (JsonException e)
         {
             var where = e.LineNumber is { } line ? $" (line {line + 1})" : string.Empty;
-            log.Warning($"level {scene}: the level file is not a level{where}: {LogText.Escape(e.Message)}; the scene is empty");
+            log.Warning($"level {scene} ({LogText.Escape(source)}): the level file is not a level{where}: {LogText.Escape(e.Message)}; the scene is empty");
             return null;
         }
     }
@@ -79,8 +93,13 @@ public static class Level
         settings.AmbientLight = Colour(build, air.Ambient, "ambient light", settings.AmbientLight);
         settings.Fog = air.Fog;
         settings.FogColor = Colour(build, air.FogColor, "fog colour", settings.FogColor);
-        settings.FogStart = air.FogStart;
-        settings.FogEnd = air.FogEnd;
+        foreach (var member in air.Unknown?.Keys.AsEnumerable() ?? [])
+        {
+            build.Fault($"the air has unknown field '{LogText.Escape(member)}'");
+        }
+
+        settings.FogStart = build.Distance(air.FogStart, "fog start", settings.FogStart);
+        settings.FogEnd = build.Distance(air.FogEnd, "fog end", settings.FogEnd);
     }
 
     private static Color Colour(LevelBuild build, string? text, string what, Color fallback)
@@ -99,9 +118,19 @@ public static class Level
         return fallback;
     }
 
-    private static void Place(LevelBuild build, PlacedThing thing, Transform? parent)
+    private static void Place(LevelBuild build, PlacedThing given, Transform? parent)
     {
+        if (build.Expand(given) is not { } thing)
+        {
+            return;
+        }
+
         var name = thing.Name ?? thing.Prefab ?? "thing";
+        foreach (var member in thing.Unknown?.Keys.AsEnumerable() ?? [])
+        {
+            build.Fault($"'{name}' ({thing.Prefab ?? "no prefab"}) has unknown field '{LogText.Escape(member)}'");
+        }
+
         if (thing.Prefab is null || !LevelPrefabs.Table.TryGetValue(thing.Prefab, out var prefab))
         {
             build.Fault(thing.Prefab is null ? $"'{name}' has no prefab; it is left out" : $"'{name}' has unknown prefab '{thing.Prefab}'; it is left out");
@@ -113,12 +142,38 @@ public static class Level
             parent = build.Find(parentName, name)?.Object?.Transform ?? parent;
         }
 
+        // The numbers every thing carries: a place, a turn and a scale out of range are refused, not clamped.
+        var good = build.Within(thing.Position, -LevelLimits.Coordinate, LevelLimits.Coordinate, $"position of '{name}'", out var position);
+        good &= build.Within(thing.Rotation, -LevelLimits.Angle, LevelLimits.Angle, $"rotation of '{name}'", out var rotation);
+        if (thing.Yaw is { } yaw && !(float.IsFinite(yaw) && MathF.Abs(yaw) <= LevelLimits.Angle))
+        {
+            build.Fault($"yaw of '{name}' is {yaw}, out of range (from -{LevelLimits.Angle} to {LevelLimits.Angle}); it is left out");
+            good = false;
+        }
+
+        if (thing.Scale is { } scale && !(scale.Length == 3 && scale.All(v => float.IsFinite(v) && MathF.Abs(v) >= LevelLimits.SmallScale && MathF.Abs(v) <= LevelLimits.Scale)))
+        {
+            build.Fault($"scale of '{name}' is [{string.Join(", ", scale)}], not [x, y, z] each from {LevelLimits.SmallScale} to {LevelLimits.Scale} (either way round); it is left out");
+            good = false;
+        }
+
+        if (!good)
+        {
+            return;
+        }
+
+        var euler = thing.Rotation is null ? new Vector3(0, thing.Yaw ?? 0f, 0) : rotation;
+        var context = new ThingContext(build, thing, prefab, parent, position, euler);
+        if (!context.Check())
+        {
+            return;
+        }
+
         LevelPrefab.Made made;
-        Vector3 at;
+        var at = parent?.TransformPoint(position) ?? position;
+        var faults = build.Faults.Count;
         try
         {
-            var context = new ThingContext(build, thing, parent);
-            at = parent?.TransformPoint(context.Position) ?? context.Position;
             made = prefab.Build(context);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -127,13 +182,22 @@ public static class Level
             return;
         }
 
+        // What a builder never looked at was given for nothing (a box's size on a car body, a drawer and no key).
+        if (made.Object is not null && build.Faults.Count == faults)
+        {
+            foreach (var field in context.Unread)
+            {
+                build.Fault($"field '{field}' of '{name}' ({prefab.Name}) is given but not used by it here");
+            }
+        }
+
         var go = made.Object;
         if (go is not null)
         {
-            Dress(build, thing, go, name);
+            Dress(build, thing, go, name, rotation);
         }
 
-        build.Add(new Placed(thing, prefab, go, made.Result, at));
+        build.Add(new Placed(thing, prefab, go, made.Result, at), parent);
         foreach (var child in thing.Children ?? [])
         {
             if (go is null)
@@ -147,16 +211,16 @@ public static class Level
     }
 
     /// <summary>What any placed thing may carry over its prefab: a turn in three axes, a scale, a tag, button bindings.</summary>
-    private static void Dress(LevelBuild build, PlacedThing thing, GameObject go, string name)
+    private static void Dress(LevelBuild build, PlacedThing thing, GameObject go, string name, Vector3 rotation)
     {
         if (thing.Rotation is not null)
         {
-            go.Transform.LocalEulerAngles = build.Vec(thing.Rotation, go.Transform.LocalEulerAngles, $"rotation of '{name}'");
+            go.Transform.LocalEulerAngles = rotation;
         }
 
-        if (thing.Scale is not null)
+        if (thing.Scale is { } scale)
         {
-            go.Transform.LocalScale = build.Vec(thing.Scale, go.Transform.LocalScale, $"scale of '{name}'");
+            go.Transform.LocalScale = new Vector3(scale[0], scale[1], scale[2]);
         }
 
         if (thing.Tag is { } tag)
@@ -179,6 +243,11 @@ public static class Level
 
     private static void Bind(LevelBuild build, LevelBinding binding, GameObject go, string name)
     {
+        foreach (var member in binding.Unknown?.Keys.AsEnumerable() ?? [])
+        {
+            build.Fault($"a binding of '{name}' has unknown field '{LogText.Escape(member)}'");
+        }
+
         var buttonObject = binding.Button is null || binding.Button == go.Name ? go : go.Transform.FindDescendant(binding.Button)?.GameObject;
         var button = buttonObject?.GetComponent<UiButton>();
         if (button is null)

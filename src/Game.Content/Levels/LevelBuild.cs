@@ -27,15 +27,43 @@ public sealed class LevelBuild
     private readonly Dictionary<string, GameObject> _triggers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
     private readonly List<Placed> _placed = [];
+    private readonly Dictionary<Placed, Transform?> _under = [];
     private readonly List<string> _faults = [];
 
-    public LevelBuild(World world, string scene, LevelFile file)
+    /// <summary>The members a material description may have.</summary>
+    private static readonly HashSet<string> MaterialMembers = new(StringComparer.Ordinal) { "look", "name", "texture", "color" };
+
+    public LevelBuild(World world, string scene, LevelFile file, string? source = null)
     {
         World = world;
         Scene = scene;
         File = file;
+        Source = source ?? $"Levels/{scene}.json";
+        foreach (var member in file.Unknown?.Keys.AsEnumerable() ?? [])
+        {
+            Fault($"the file has unknown field '{LogText.Escape(member)}'");
+        }
+
+        foreach (var (name, description) in file.Materials ?? [])
+        {
+            CheckMaterial(description, name);
+        }
+
+        foreach (var (name, template) in file.Templates ?? [])
+        {
+            if (template.Template is not null)
+            {
+                Fault($"template '{name}' starts from another template; templates do not nest, so it is used without it");
+            }
+        }
+
         foreach (var group in file.Waypoints ?? [])
         {
+            foreach (var member in group.Unknown?.Keys.AsEnumerable() ?? [])
+            {
+                Fault($"waypoint group '{group.Name}' has unknown field '{LogText.Escape(member)}'");
+            }
+
             if (string.IsNullOrWhiteSpace(group.Name))
             {
                 Fault("a waypoint group has no name");
@@ -48,6 +76,11 @@ public sealed class LevelBuild
 
         foreach (var trigger in file.Triggers ?? [])
         {
+            foreach (var member in trigger.Unknown?.Keys.AsEnumerable() ?? [])
+            {
+                Fault($"trigger '{trigger.Name}' has unknown field '{LogText.Escape(member)}'");
+            }
+
             if (string.IsNullOrWhiteSpace(trigger.Name))
             {
                 Fault("a trigger volume has no name");
@@ -64,6 +97,9 @@ public sealed class LevelBuild
     public string Scene { get; }
 
     public LevelFile File { get; }
+
+    /// <summary>The file the level came from, as its faults name it ("Levels/parking.json", or a path on disk).</summary>
+    public string Source { get; }
 
     /// <summary>Everything placed, in the file's order (children after their parent).</summary>
     public IReadOnlyList<Placed> Things => _placed;
@@ -82,14 +118,15 @@ public sealed class LevelBuild
 
     public void Fault(string message)
     {
-        var line = $"level {Scene}: {message}";
+        var line = $"level {Scene} ({LogText.Escape(Source)}): {message}";
         _faults.Add(line);
         World.Log.Warning(line);
     }
 
-    internal void Add(Placed placed)
+    internal void Add(Placed placed, Transform? under)
     {
         _placed.Add(placed);
+        _under[placed] = under;
         if (!string.IsNullOrEmpty(placed.Thing.Name))
         {
             _byName.TryAdd(placed.Thing.Name, placed);
@@ -125,13 +162,9 @@ public sealed class LevelBuild
         var points = new List<Vector3>();
         foreach (var point in entry.Points ?? [])
         {
-            if (point is { Length: 3 } && point.All(float.IsFinite))
+            if (Within(point, -LevelLimits.Coordinate, LevelLimits.Coordinate, $"a point of waypoint group '{name}'", out var at))
             {
-                points.Add(new Vector3(point[0], point[1], point[2]));
-            }
-            else
-            {
-                Fault($"waypoint group '{name}' has a point that is not [x, y, z]; it is left out");
+                points.Add(at);
             }
         }
 
@@ -155,9 +188,9 @@ public sealed class LevelBuild
         }
 
         var go = World.CreateObject(name);
-        go.Transform.Position = Vec(entry.Center, Vector3.Zero, $"trigger '{name}' center");
+        go.Transform.Position = Within(entry.Center, -LevelLimits.Coordinate, LevelLimits.Coordinate, $"center of trigger '{name}'", out var center, "it is placed at the world's middle") ? center : Vector3.Zero;
         var box = go.AddComponent<BoxCollider>();
-        box.Size = Vec(entry.Size, Vector3.One, $"trigger '{name}' size");
+        box.Size = Within(entry.Size, LevelLimits.SmallSize, LevelLimits.Size, $"size of trigger '{name}'", out var size, "a 1 m box is used") && entry.Size is not null ? size : Vector3.One;
         box.IsTrigger = true;
         _triggers[name] = go;
         return go;
@@ -213,6 +246,12 @@ public sealed class LevelBuild
             return Fallback;
         }
 
+        if (name == "material")
+        {
+            // Described in place: checked here, as the file's own are checked once when the file is read.
+            CheckMaterial(description, $"{name} of '{wantedBy}'");
+        }
+
         string? Text(string key) => description.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
         name = Text("name") ?? name;
         var colour = LevelValues.ParseColour(Text("color")) ?? Color.White;
@@ -242,19 +281,193 @@ public sealed class LevelBuild
         }
     }
 
-    internal Vector3 Vec(float[]? value, Vector3 fallback, string what)
+    private void CheckMaterial(JsonElement description, string what)
     {
+        if (description.ValueKind != JsonValueKind.Object)
+        {
+            return;
+        }
+
+        foreach (var member in description.EnumerateObject())
+        {
+            if (!MaterialMembers.Contains(member.Name))
+            {
+                Fault($"material '{what}' has unknown field '{LogText.Escape(member.Name)}' (it has {string.Join(", ", MaterialMembers)})");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A thing as it is placed: itself over the template it names (its own fields win one by one, the template's
+    /// children come first). Null, with a fault, when the template is not in the file.
+    /// </summary>
+    internal PlacedThing? Expand(PlacedThing thing)
+    {
+        if (thing.Template is not { } name)
+        {
+            return thing;
+        }
+
+        if (File.Templates is null || !File.Templates.TryGetValue(name, out var template))
+        {
+            Fault($"'{thing.Name ?? thing.Prefab ?? "thing"}' starts from template '{name}', which the file does not have; it is left out");
+            return null;
+        }
+
+        static Dictionary<string, JsonElement>? Merge(Dictionary<string, JsonElement>? under, Dictionary<string, JsonElement>? over)
+        {
+            if (under is null || over is null)
+            {
+                return over ?? under;
+            }
+
+            var merged = new Dictionary<string, JsonElement>(under, StringComparer.Ordinal);
+            foreach (var (key, value) in over)
+            {
+                merged[key] = value;
+            }
+
+            return merged;
+        }
+
+        return new PlacedThing
+        {
+            Prefab = thing.Prefab ?? template.Prefab,
+            Template = name,
+            Name = thing.Name ?? template.Name,
+            Parent = thing.Parent ?? template.Parent,
+            Position = thing.Position ?? template.Position,
+            Yaw = thing.Yaw ?? template.Yaw,
+            Rotation = thing.Rotation ?? template.Rotation,
+            Scale = thing.Scale ?? template.Scale,
+            Tag = thing.Tag ?? template.Tag,
+            Fields = Merge(template.Fields, thing.Fields),
+            Bindings = thing.Bindings ?? template.Bindings,
+            Children = template.Children is null || thing.Children is null ? thing.Children ?? template.Children : [.. template.Children, .. thing.Children],
+            InWall = thing.InWall || template.InWall,
+            Unknown = Merge(template.Unknown, thing.Unknown),
+        };
+    }
+
+    /// <summary>
+    /// Names two things share where it matters: in one room, two different things of one name (a slip: a copied
+    /// line not renamed), and any shared name another thing refers to (it would find the first).
+    /// </summary>
+    internal void CheckNames()
+    {
+        foreach (var clash in _placed.Where(p => !string.IsNullOrEmpty(p.Thing.Name)).GroupBy(p => (p.Thing.Name, Under: _under[p])))
+        {
+            var prefabs = clash.Select(p => p.Prefab.Name).Distinct().ToList();
+            if (prefabs.Count > 1)
+            {
+                var room = clash.Key.Under is { } under ? $"'{under.GameObject.Name}'" : "the scene's root";
+                Fault($"duplicate name: {clash.Count()} things in {room} are named '{clash.Key.Name}' ({string.Join(", ", prefabs)}); give each its own name");
+            }
+        }
+
+        var referred = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var placed in _placed)
+        {
+            if (placed.Thing.Parent is { } parent)
+            {
+                referred.Add(parent);
+            }
+
+            foreach (var field in placed.Prefab.FieldsFor(placed.Thing.Fields).Where(f => f.Kind == LevelFieldKind.Thing))
+            {
+                if (placed.Thing.Fields?.TryGetValue(field.Name, out var value) == true && value.ValueKind == JsonValueKind.String)
+                {
+                    referred.Add(value.GetString()!);
+                }
+            }
+        }
+
+        foreach (var name in referred)
+        {
+            var count = _placed.Count(p => p.Thing.Name == name);
+            if (count > 1)
+            {
+                Fault($"duplicate name: {count} things are named '{name}', which another thing refers to (the first is taken)");
+            }
+        }
+    }
+
+    /// <summary>A thing placed far from the ground of every room is a slip (a sign lost, a metre typed as a centimetre).</summary>
+    internal void CheckOutside()
+    {
+        // A room's ground is its own shell: the things placed in it do not stretch it.
+        var placedObjects = _placed.Where(p => p.Object is not null).Select(p => p.Object!).ToHashSet();
+        bool Own(GameObject ground, Transform part)
+        {
+            for (var at = part; at is not null && at.GameObject != ground; at = at.Parent)
+            {
+                if (placedObjects.Contains(at.GameObject))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        var grounds = _placed.Where(p => p.Prefab.IsGround && p.Object is not null)
+            .Select(p => p.Object!.GetComponentsInChildren<Collider>(includeInactive: true).Where(c => !c.IsTrigger && Own(p.Object!, c.Transform)).Select(c => c.Bounds).ToList())
+            .Where(boxes => boxes.Count > 0)
+            .Select(Around)
+            .ToList();
+        if (grounds.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var placed in _placed.Where(p => p.Object is not null && !p.Prefab.IsGround))
+        {
+            var nearest = grounds.Min(g => Vector3.Distance(placed.At, Vector3.Clamp(placed.At, g.Min, g.Max)));
+            if (nearest > LevelLimits.OutsideRooms)
+            {
+                Fault(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"'{placed.Thing.Name}' ({placed.Prefab.Name}) stands {nearest:0} m outside every room (at {placed.At.X:0.#}, {placed.At.Y:0.#}, {placed.At.Z:0.#})"));
+            }
+        }
+    }
+
+    private static Aabb Around(List<Aabb> boxes) =>
+        new(boxes.Aggregate(new Vector3(float.MaxValue), (m, b) => Vector3.Min(m, b.Min)), boxes.Aggregate(new Vector3(float.MinValue), (m, b) => Vector3.Max(m, b.Max)));
+
+    /// <summary>[x, y, z] with each number from <paramref name="min"/> to <paramref name="max"/>; absent is good (zero). False with a fault otherwise.</summary>
+    internal bool Within(float[]? value, float min, float max, string what, out Vector3 result, string then = "it is left out")
+    {
+        result = Vector3.Zero;
         if (value is null)
         {
-            return fallback;
+            return true;
         }
 
-        if (value is { Length: 3 } && value.All(float.IsFinite))
+        if (value is not { Length: 3 })
         {
-            return new Vector3(value[0], value[1], value[2]);
+            Fault($"{what} is not [x, y, z]; {then}");
+            return false;
         }
 
-        Fault($"{what} is not [x, y, z]; {fallback} is used");
+        if (!value.All(v => float.IsFinite(v) && v >= min && v <= max))
+        {
+            Fault(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{what} is [{string.Join(", ", value)}], out of range (each from {min} to {max}); {then}"));
+            return false;
+        }
+
+        result = new Vector3(value[0], value[1], value[2]);
+        return true;
+    }
+
+    /// <summary>A distance of the air (fog), 0 or more and within the level's reach, else the fallback with a fault.</summary>
+    internal float Distance(float value, string what, float fallback)
+    {
+        if (float.IsFinite(value) && value >= 0f && value <= 10f * LevelLimits.Coordinate)
+        {
+            return value;
+        }
+
+        Fault(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{what} is {value}, out of range (from 0 to {10f * LevelLimits.Coordinate}); {fallback} is used"));
         return fallback;
     }
 }

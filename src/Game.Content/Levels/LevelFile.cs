@@ -9,6 +9,10 @@ namespace Game.Content;
 /// </summary>
 public sealed class LevelFile
 {
+    /// <summary>Where an editor finds the file's schema (the game itself does not read it).</summary>
+    [JsonPropertyName("$schema")]
+    public string? Schema { get; set; }
+
     public string? Scene { get; set; }
 
     public LevelAir? Air { get; set; }
@@ -20,7 +24,14 @@ public sealed class LevelFile
 
     public List<TriggerVolume>? Triggers { get; set; }
 
+    /// <summary>Things described once by name, for placed things to start from ("template").</summary>
+    public Dictionary<string, PlacedThing>? Templates { get; set; }
+
     public List<PlacedThing>? Things { get; set; }
+
+    /// <summary>Members the game does not know (a slip of the author's): each is one fault.</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
 }
 
 /// <summary>Ambient light and fog of a scene; colours as "#RRGGBB".</summary>
@@ -35,6 +46,10 @@ public sealed class LevelAir
     public float FogStart { get; set; }
 
     public float FogEnd { get; set; }
+
+    /// <summary>Members the game does not know (a slip of the author's): each is one fault.</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
 }
 
 /// <summary>A named route of points in the world ("Waypoint 1", "Waypoint 2" ... under the group).</summary>
@@ -43,6 +58,10 @@ public sealed class WaypointGroup
     public string? Name { get; set; }
 
     public List<float[]>? Points { get; set; }
+
+    /// <summary>Members the game does not know (a slip of the author's): each is one fault.</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
 }
 
 /// <summary>A named box that notices who walks in; a placed thing gives it its purpose by naming it.</summary>
@@ -53,12 +72,19 @@ public sealed class TriggerVolume
     public float[]? Center { get; set; }
 
     public float[]? Size { get; set; }
+
+    /// <summary>Members the game does not know (a slip of the author's): each is one fault.</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
 }
 
 /// <summary>One placed thing: a prefab by name, its placement and what is set on it.</summary>
 public sealed class PlacedThing
 {
     public string? Prefab { get; set; }
+
+    /// <summary>A template of the file this thing starts from: what the thing gives itself wins, its fields over the template's one by one, and its children come after the template's.</summary>
+    public string? Template { get; set; }
 
     public string? Name { get; set; }
 
@@ -87,6 +113,10 @@ public sealed class PlacedThing
 
     /// <summary>Meant to stand in a wall (a door in its frame, a window in its wall): the wall check lets it be.</summary>
     public bool InWall { get; set; }
+
+    /// <summary>Members the game does not know (a slip of the author's): each is one fault.</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
 }
 
 /// <summary>A button under a placed thing, bound to a handler of a behaviour on the thing (or on <see cref="Target"/>).</summary>
@@ -97,6 +127,10 @@ public sealed class LevelBinding
     public string? Target { get; set; }
 
     public string? Handler { get; set; }
+
+    /// <summary>Members the game does not know (a slip of the author's): each is one fault.</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
 }
 
 [JsonSourceGenerationOptions(

@@ -9,72 +9,84 @@ namespace Game.Content;
 /// </summary>
 public static class LevelMeshes
 {
-    private static readonly IReadOnlyDictionary<string, Func<ThingContext, Mesh>> Table = new Dictionary<string, Func<ThingContext, Mesh>>(StringComparer.Ordinal)
-    {
-        ["box"] = c => Props.Box(c.Vec("center", Vector3.Zero), c.Vec("size"), c.Float("tile", 2f)),
-        ["car body"] = _ => Props.CarBody,
-        ["car glass"] = _ => Props.CarGlass,
-        ["car wheels"] = _ => Props.CarWheels,
-        ["car lamps"] = _ => Props.CarLamps,
-        ["pillar"] = c => Props.Pillar(c.Float("height")),
-        ["stairs"] = c => Props.Stairs(c.Int("steps"), c.Float("width"), c.Float("rise"), c.Float("run")),
-        ["banisters"] = c => Props.Banisters(c.Int("steps"), c.Float("width"), c.Float("rise"), c.Float("run")),
-        ["table"] = _ => Props.Table,
-        ["chair"] = _ => Props.Chair,
-        ["sofa"] = _ => Props.Sofa,
-        ["bookcase"] = _ => Props.Bookcase,
-        ["books"] = _ => Props.Books,
-        ["clock"] = _ => Props.Clock,
-        ["machine"] = _ => Props.Machine,
-        ["boiler"] = c => Props.Boiler(c.Float("ceiling")),
-        ["catwalk"] = c => Props.Catwalk(c.Float("length"), c.Float("width"), c.Float("height")),
-        ["crates"] = _ => Props.Crates,
-        ["stage"] = c => Props.Stage(c.Float("width"), c.Float("depth")),
-        ["speaker"] = _ => Props.Speaker,
-        ["speaker cones"] = _ => Props.SpeakerCones,
-        ["bar"] = c => Props.Bar(c.Float("length")),
-        ["bar stool"] = _ => Props.BarStool,
-        ["hanging lamp"] = c => Props.HangingLamp(c.Float("drop")),
-        ["parking lines"] = _ => Props.Shared("parking lines", BayLines),
-        ["bottles"] = _ => Props.Shared("bottles", Bottles),
-        ["mic stand"] = _ => Props.Shared("mic stand", () => new MeshBuilder { TileSize = 1f }
-            .Cylinder(Vector3.Zero, 0.02f, 1.5f, 6)
-            .Cylinder(Vector3.Zero, 0.22f, 0.03f, 10)
-            .Build("mic stand")),
-        ["mirror ball"] = _ => Props.Shared("mirror ball", () => MeshFactory.UvSphere(0.45f, 16, 12)),
-        ["wainscot"] = c => Wainscot(c.Vec("room")),
-        ["gallery rail"] = c => GalleryRail(c.Float("halfWidth")),
-        ["column"] = c => Props.Shared("column", () => new MeshBuilder { TileSize = 1f }.Cylinder(Vector3.Zero, 0.22f, c.Float("height"), 14).Build("column")),
-        ["armchair"] = _ => Props.Shared("armchair", () => new MeshBuilder { TileSize = 1f }
-            .Box(new Vector3(0, 0.25f, 0.05f), new Vector3(0.9f, 0.5f, 0.9f))
-            .Box(new Vector3(0, 0.8f, -0.35f), new Vector3(0.9f, 0.9f, 0.2f))
-            .Box(new Vector3(-0.4f, 0.55f, 0.05f), new Vector3(0.18f, 0.4f, 0.9f))
-            .Box(new Vector3(0.4f, 0.55f, 0.05f), new Vector3(0.18f, 0.4f, 0.9f))
-            .Build("armchair")),
-        ["window frame"] = _ => Props.Shared("window frame", WindowFrame),
-        ["chandelier"] = _ => Props.Shared("chandelier", Chandelier),
-        ["candles"] = _ => Props.Shared("candles", () => new MeshBuilder { TileSize = 1f }
-            .Cylinder(new Vector3(-0.15f, 0, 0), 0.025f, 0.22f, 6)
-            .Cylinder(Vector3.Zero, 0.025f, 0.28f, 6)
-            .Cylinder(new Vector3(0.15f, 0, 0), 0.025f, 0.2f, 6)
-            .Build("candles")),
-        ["crane hook"] = _ => Props.Shared("crane hook", () => new MeshBuilder { TileSize = 1f }
-            .Box(new Vector3(0, -1.5f, 0), new Vector3(0.03f, 3f, 0.03f))
-            .Box(new Vector3(0, -3.1f, 0), new Vector3(0.5f, 0.25f, 0.3f))
-            .Box(new Vector3(0, -3.35f, 0.1f), new Vector3(0.08f, 0.3f, 0.08f))
-            .Build("crane hook")),
-        ["safety lines"] = _ => Props.Shared("safety lines", SafetyLines),
-    };
+    private static readonly LevelField Height = Field.Length("height", "how tall it stands, metres");
+    private static readonly LevelField Steps = Field.Whole("steps", "how many steps", min: 1, max: 200);
+    private static readonly LevelField Width = Field.Length("width", "metres across");
+    private static readonly LevelField Rise = Field.Length("rise", "each step's height, metres");
+    private static readonly LevelField Run = Field.Length("run", "each step's depth, metres");
+    private static readonly LevelField Length = Field.Length("length", "metres long");
+
+    private static readonly IReadOnlyDictionary<string, (LevelField[] Fields, Func<ThingContext, Mesh> Make)> Table =
+        new Dictionary<string, (LevelField[] Fields, Func<ThingContext, Mesh> Make)>(StringComparer.Ordinal)
+        {
+            ["box"] = ([Field.Point("center", "the box's middle, from the thing's place", Vector3.Zero), Field.Size("size", "the box's sides"), Field.Length("tile", "metres a texture repeat covers", 2f)],
+            c => Props.Box(c.Vec("center"), c.Vec("size"), c.Float("tile"))),
+            ["car body"] = ([], _ => Props.CarBody),
+            ["car glass"] = ([], _ => Props.CarGlass),
+            ["car wheels"] = ([], _ => Props.CarWheels),
+            ["car lamps"] = ([], _ => Props.CarLamps),
+            ["pillar"] = ([Height], c => Props.Pillar(c.Float("height"))),
+            ["stairs"] = ([Steps, Width, Rise, Run], c => Props.Stairs(c.Int("steps"), c.Float("width"), c.Float("rise"), c.Float("run"))),
+            ["banisters"] = ([Steps, Width, Rise, Run], c => Props.Banisters(c.Int("steps"), c.Float("width"), c.Float("rise"), c.Float("run"))),
+            ["table"] = ([], _ => Props.Table),
+            ["chair"] = ([], _ => Props.Chair),
+            ["sofa"] = ([], _ => Props.Sofa),
+            ["bookcase"] = ([], _ => Props.Bookcase),
+            ["books"] = ([], _ => Props.Books),
+            ["clock"] = ([], _ => Props.Clock),
+            ["machine"] = ([], _ => Props.Machine),
+            ["boiler"] = ([Field.Length("ceiling", "the height of the ceiling its pipe runs up to, metres")], c => Props.Boiler(c.Float("ceiling"))),
+            ["catwalk"] = ([Length, Width, Height], c => Props.Catwalk(c.Float("length"), c.Float("width"), c.Float("height"))),
+            ["crates"] = ([], _ => Props.Crates),
+            ["stage"] = ([Width, Field.Length("depth", "metres deep")], c => Props.Stage(c.Float("width"), c.Float("depth"))),
+            ["speaker"] = ([], _ => Props.Speaker),
+            ["speaker cones"] = ([], _ => Props.SpeakerCones),
+            ["bar"] = ([Length], c => Props.Bar(c.Float("length"))),
+            ["bar stool"] = ([], _ => Props.BarStool),
+            ["hanging lamp"] = ([Field.Length("drop", "how far it hangs from the ceiling, metres")], c => Props.HangingLamp(c.Float("drop"))),
+            ["parking lines"] = ([], _ => Props.Shared("parking lines", BayLines)),
+            ["bottles"] = ([], _ => Props.Shared("bottles", Bottles)),
+            ["mic stand"] = ([], _ => Props.Shared("mic stand", () => new MeshBuilder { TileSize = 1f }
+                .Cylinder(Vector3.Zero, 0.02f, 1.5f, 6)
+                .Cylinder(Vector3.Zero, 0.22f, 0.03f, 10)
+                .Build("mic stand"))),
+            ["mirror ball"] = ([], _ => Props.Shared("mirror ball", () => MeshFactory.UvSphere(0.45f, 16, 12))),
+            ["wainscot"] = ([Field.Size("room", "the sides of the room it runs round")], c => Wainscot(c.Vec("room"))),
+            ["gallery rail"] = ([Field.Length("halfWidth", "metres from the middle out to each wall")], c => GalleryRail(c.Float("halfWidth"))),
+            ["column"] = ([Height], c => Column(c.Float("height"))),
+            ["armchair"] = ([], _ => Props.Shared("armchair", () => new MeshBuilder { TileSize = 1f }
+                .Box(new Vector3(0, 0.25f, 0.05f), new Vector3(0.9f, 0.5f, 0.9f))
+                .Box(new Vector3(0, 0.8f, -0.35f), new Vector3(0.9f, 0.9f, 0.2f))
+                .Box(new Vector3(-0.4f, 0.55f, 0.05f), new Vector3(0.18f, 0.4f, 0.9f))
+                .Box(new Vector3(0.4f, 0.55f, 0.05f), new Vector3(0.18f, 0.4f, 0.9f))
+                .Build("armchair"))),
+            ["window frame"] = ([], _ => Props.Shared("window frame", WindowFrame)),
+            ["chandelier"] = ([], _ => Props.Shared("chandelier", Chandelier)),
+            ["candles"] = ([], _ => Props.Shared("candles", () => new MeshBuilder { TileSize = 1f }
+                .Cylinder(new Vector3(-0.15f, 0, 0), 0.025f, 0.22f, 6)
+                .Cylinder(Vector3.Zero, 0.025f, 0.28f, 6)
+                .Cylinder(new Vector3(0.15f, 0, 0), 0.025f, 0.2f, 6)
+                .Build("candles"))),
+            ["crane hook"] = ([], _ => Props.Shared("crane hook", () => new MeshBuilder { TileSize = 1f }
+                .Box(new Vector3(0, -1.5f, 0), new Vector3(0.03f, 3f, 0.03f))
+                .Box(new Vector3(0, -3.1f, 0), new Vector3(0.5f, 0.25f, 0.3f))
+                .Box(new Vector3(0, -3.35f, 0.1f), new Vector3(0.08f, 0.3f, 0.08f))
+                .Build("crane hook"))),
+            ["safety lines"] = ([], _ => Props.Shared("safety lines", SafetyLines)),
+        };
+
+    /// <summary>The fields each mesh reads, by its name.</summary>
+    public static readonly IReadOnlyDictionary<string, LevelField[]> Fields = Table.ToDictionary(e => e.Key, e => e.Value.Fields, StringComparer.Ordinal);
 
     public static IEnumerable<string> Names => Table.Keys;
 
     /// <summary>The mesh the thing's "mesh" field names; an unknown name draws a small box and is logged.</summary>
     public static Mesh Make(ThingContext c)
     {
-        var name = c.Text("mesh", string.Empty);
-        if (Table.TryGetValue(name, out var make))
+        var name = c.Text("mesh");
+        if (Table.TryGetValue(name, out var entry))
         {
-            return make(c);
+            return entry.Make(c);
         }
 
         c.Build.Fault($"'{c.Name}' draws mesh '{name}', which the game does not make; a small box stands in");
@@ -111,6 +123,10 @@ public static class LevelMeshes
 
         return b.Build("bottles");
     }
+
+    /// <summary>A round column of that height (one mesh for each height: columns of two heights do not share one).</summary>
+    private static Mesh Column(float height) =>
+        Props.Shared($"column {height}", () => new MeshBuilder { TileSize = 1f }.Cylinder(Vector3.Zero, 0.22f, height, 14).Build("column"));
 
     /// <summary>Dark panelling round the walls of a room of that size, 1.2 m high.</summary>
     private static Mesh Wainscot(Vector3 size) => Props.Shared($"wainscot {size}", () => new MeshBuilder { TileSize = 1.5f }

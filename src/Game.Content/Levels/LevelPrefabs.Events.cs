@@ -9,55 +9,45 @@ public static partial class LevelPrefabs
     private static readonly HashSet<string> EventNames = new(StringComparer.Ordinal) { "explosion1", "eventhelicopter", "explosion2" };
 
     /// <summary>The prefabs of the scripted events and the breakable objects.</summary>
+    private static LevelField TriggerSize => Field.Size("triggerSize", "the sides of its trigger", new Vector3(4f, 2.4f, 3f));
+
     private static LevelPrefab[] EventThings() =>
     [
         // Things to shoot apart. Positions are where they stand (a bottle on a bar: the bar's top).
-        new("crate", c => c.Inside() is { } p
-            ? new(Turned(Events.Crate(p, c.Name, c.Position, Positive(c, "size", 0.8f), c.Bool("instant")).GameObject, c.Yaw))
-            : default),
-        new("bottle", c => c.Inside() is { } p ? new(Events.Bottle(p, c.Name, c.Position).GameObject) : default),
-        new("steel panel", c => c.Inside() is { } p
-            ? new(Turned(Events.SteelPanel(p, c.Name, c.Position, PositiveVec(c, "size", new Vector3(2.2f, 2.2f, 0.08f))).GameObject, c.Yaw))
-            : default),
+        new("crate", "a wooden crate that breaks apart when shot",
+            [Field.Length("size", "its side, metres", 0.8f), Field.Flag("instant", "one shot breaks it")],
+            c => c.Inside() is { } p
+                ? new(Turned(Events.Crate(p, c.Name, c.Position, c.Float("size"), c.Bool("instant")).GameObject, c.Yaw))
+                : default),
+        new("bottle", "a bottle that shatters when shot", [], c => c.Inside() is { } p ? new(Events.Bottle(p, c.Name, c.Position).GameObject) : default),
+        new("steel panel", "a steel sheet that takes many shots", [Field.Size("size", "its sides", new Vector3(2.2f, 2.2f, 0.08f))],
+            c => c.Inside() is { } p
+                ? new(Turned(Events.SteelPanel(p, c.Name, c.Position, c.Vec("size")).GameObject, c.Yaw))
+                : default),
 
         // The scripted moments. Each carries its own trigger ("triggerCenter" and "triggerSize", in the thing's
         // own frame, turned with it); the trigger's name picks the moment.
-        new("exploding car", ExplodingCar),
-        new("fuel tank", c => c.Inside() is { } p
-            ? new(Events.FuelTank(p, c.Name, c.Position, c.Vec("triggerCenter", new Vector3(0, 1.2f, 2.5f)), PositiveVec(c, "triggerSize", new Vector3(4f, 2.4f, 3f))))
-            : default),
-        new("passing helicopter", PassingHelicopter),
-        new("event trigger", EventTrigger),
+        new("exploding car", "the parked car that goes up as the player walks past it",
+            [Field.Colour("color", "the paint", new Color(150, 40, 36)), Field.Point("triggerCenter", "its trigger's middle, in its own frame", new Vector3(0, 1.2f, 5f)),
+             TriggerSize with { Default = new Vector3(5f, 2.4f, 6f) }],
+            ExplodingCar),
+        new("fuel tank", "a tank that bursts a second after the player crosses in front of it",
+            [Field.Point("triggerCenter", "its trigger's middle, in its own frame", new Vector3(0, 1.2f, 2.5f)), TriggerSize],
+            c => c.Inside() is { } p
+                ? new(Events.FuelTank(p, c.Name, c.Position, c.Vec("triggerCenter"), c.Vec("triggerSize")))
+                : default),
+        new("passing helicopter", "a helicopter that flies across once the player walks under its way",
+            [Field.Point("flight", "how far it goes in its 10 s, in the level's frame", new Vector3(30f, 0, 0)),
+             Field.Point("triggerCenter", "its trigger's middle, in its own frame", new Vector3(0, -6f, 0)), TriggerSize with { Default = new Vector3(4f, 2.4f, 4f) }],
+            PassingHelicopter),
+        new("event trigger", "a bare trigger under the thing that performs a moment; its name is the moment",
+            [Field.Size("size", "the box's sides", new Vector3(3f, 2.4f, 3f))], EventTrigger),
     ];
 
     private static GameObject Turned(GameObject go, float yaw)
     {
         go.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         return go;
-    }
-
-    private static float Positive(ThingContext c, string field, float fallback)
-    {
-        var value = c.Float(field, fallback);
-        if (value > 0f)
-        {
-            return value;
-        }
-
-        c.Build.Fault($"field '{field}' of '{c.Name}' is not above 0; {fallback} is used");
-        return fallback;
-    }
-
-    private static Vector3 PositiveVec(ThingContext c, string field, Vector3 fallback)
-    {
-        var value = c.Vec(field, fallback);
-        if (value is { X: > 0f, Y: > 0f, Z: > 0f })
-        {
-            return value;
-        }
-
-        c.Build.Fault($"field '{field}' of '{c.Name}' has a side that is not above 0; {fallback} is used");
-        return fallback;
     }
 
     /// <summary>The parked car that goes up as the player walks past it; by default its trigger lies ahead of its nose.</summary>
@@ -68,8 +58,7 @@ public static partial class LevelPrefabs
             return default;
         }
 
-        var car = Events.Car(parent, c.Name, c.Position, c.Yaw, c.Colour("color", new Color(150, 40, 36)),
-            c.Vec("triggerCenter", new Vector3(0, 1.2f, 5f)), PositiveVec(c, "triggerSize", new Vector3(5f, 2.4f, 6f)));
+        var car = Events.Car(parent, c.Name, c.Position, c.Yaw, c.Colour("color"), c.Vec("triggerCenter"), c.Vec("triggerSize"));
         return new(car);
     }
 
@@ -84,9 +73,9 @@ public static partial class LevelPrefabs
             return default;
         }
 
-        var flight = c.Vec("flight", new Vector3(30f, 0, 0));
+        var flight = c.Vec("flight");
         var heli = Events.Helicopter(parent, c.Name, c.Position, c.Yaw, flight, Vector3.Zero);
-        Events.Trigger(heli.Transform, "eventhelicopter", c.Vec("triggerCenter", new Vector3(0, -6f, 0)), PositiveVec(c, "triggerSize", new Vector3(4f, 2.4f, 4f)))
+        Events.Trigger(heli.Transform, "eventhelicopter", c.Vec("triggerCenter"), c.Vec("triggerSize"))
             .AddComponent<events>();
         return new(heli);
     }
@@ -108,7 +97,7 @@ public static partial class LevelPrefabs
             c.Build.Fault($"'{c.Name}' (event trigger) is named for no moment (one of {string.Join(", ", EventNames)}); it does nothing");
         }
 
-        var trigger = Events.Trigger(c.Parent, c.Name, Vector3.Zero, PositiveVec(c, "size", new Vector3(3f, 2.4f, 3f)));
+        var trigger = Events.Trigger(c.Parent, c.Name, Vector3.Zero, c.Vec("size"));
         trigger.Transform.LocalPosition = c.Position;
         trigger.AddComponent<events>();
         return new(trigger);

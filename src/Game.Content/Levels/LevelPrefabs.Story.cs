@@ -7,66 +7,112 @@ namespace Game.Content;
 public static partial class LevelPrefabs
 {
     /// <summary>The prefabs of the story building's interactables: hand items, locks, furniture to search, hiding places, the child and the companion's props.</summary>
+    private static LevelField KeyNumber => Field.Whole("keyNumber", "the number of the key (999999: the mask)", max: 999999);
+    private static LevelField HeldKey => KeyNumber.Optional() with { About = "a key of this number lies in the drawer" };
+    private static LevelField Drawer => Field.Whole("drawer", "which drawer holds the key (1: the upper)", 1, min: 1, max: 2);
+    private static LevelField Number => Field.Whole("number", "its number along the enemy's rounds", min: 1, max: 99);
+    private static LevelField CoverSize => Field.Pair("size", "width and height, metres").Optional();
+
+    /// <summary>The prefabs of the story building's interactables: hand items, locks, furniture to search, hiding places, the child and the companion's props.</summary>
     private static LevelPrefab[] StoryThings() =>
     [
         // Hand items: keys by number, the screwdriver, the mask (key number 999999), the soccer ball that tells Bob it is time to go.
-        new("key", c => c.Inside() is { } p ? new(Interactables.Key(p, c.Name, c.Position, c.Int("keyNumber")).GameObject) : default, MustReach: true),
-        new("screwdriver", c => c.Inside() is { } p ? new(Interactables.Screwdriver(p, c.Name, c.Position).GameObject) : default, MustReach: true),
-        new("mask", c => c.Inside() is { } p ? new(Interactables.Mask(p, c.Name, c.Position).GameObject) : default, MustReach: true),
-        new("soccer ball", SoccerBall, MustReach: true),
-        new("page", Page, MustReach: true),
+        new("key", "a key to pick up", [KeyNumber],
+            c => c.Inside() is { } p ? new(Interactables.Key(p, c.Name, c.Position, c.Int("keyNumber")).GameObject) : default, MustReach: true),
+        new("screwdriver", "the screwdriver that takes out a vent's screws", [],
+            c => c.Inside() is { } p ? new(Interactables.Screwdriver(p, c.Name, c.Position).GameObject) : default, MustReach: true),
+        new("mask", "the mask that hides the player", [],
+            c => c.Inside() is { } p ? new(Interactables.Mask(p, c.Name, c.Position).GameObject) : default, MustReach: true),
+        new("soccer ball", "the ball; taking it tells the companion it is time to go",
+            [Field.Thing("companion", "the companion who says the go-out line", required: false)], SoccerBall, MustReach: true),
+        new("page", "the page to collect, at one of its places", [Field.Points("places", "the three places it may lie", 3)], Page, MustReach: true),
 
         // Locks: a door held by a key number, a door held by a keypad's code.
-        new("locked door", c => c.Inside() is { } p
-            ? new(Interactables.LockedDoor(p, c.Name, c.Position, c.Yaw, c.Float("width"), c.Int("keyNumber")).GameObject)
-            : default, MustReach: true),
-        new("keypad door", KeypadLock, MustReach: true),
-        new("code note", CodeNote),
+        new("locked door", "a door held by a key number", [Field.Length("width", "metres wide"), KeyNumber],
+            c => c.Inside() is { } p
+                ? new(Interactables.LockedDoor(p, c.Name, c.Position, c.Yaw, c.Float("width"), c.Int("keyNumber")).GameObject)
+                : default, MustReach: true),
+        new("keypad door", "a door held by a keypad's code",
+            [Field.Length("width", "metres wide"), Field.Point("keypad", "where the keypad hangs"),
+             Field.Angle("keypadYaw", "which way the keypad faces (default: the door's yaw)").Optional(), Field.Text("code", "the digits that open it")],
+            KeypadLock, MustReach: true),
+        new("code note", "writing on a wall",
+            [Field.Text("text", "what is written"), Field.Length("size", "the letters' size", 0.12f), Field.Colour("color", "the ink", new Color(120, 20, 16))], CodeNote),
 
         // The vent held by four screws, the duct behind it, and a loose cover that drops when pushed.
-        new("vent", c => c.Inside() is { } p ? new(Interactables.ScrewedCover(p, c.Name, c.Position, c.Yaw, c.Has("size") ? c.Vec2("size") : null)) : default),
-        new("loose cover", c => c.Inside() is { } p
-            ? new(Interactables.LooseCover(p, c.Name, c.Position, c.Yaw, c.Ref("sweeper", required: false)?.Object, c.Has("size") ? c.Vec2("size") : null).GameObject)
-            : default),
-        new("duct", Duct),
+        new("vent", "a vent cover held by four screws", [CoverSize],
+            c => c.Inside() is { } p ? new(Interactables.ScrewedCover(p, c.Name, c.Position, c.Yaw, c.Has("size") ? c.Vec2("size") : null)) : default),
+        new("loose cover", "a cover that drops when pushed",
+            [Field.Thing("sweeper", "what is swept away once it drops (the dust under it)", required: false), CoverSize],
+            c => c.Inside() is { } p
+                ? new(Interactables.LooseCover(p, c.Name, c.Position, c.Yaw, c.Ref("sweeper")?.Object, c.Has("size") ? c.Vec2("size") : null).GameObject)
+                : default),
+        new("duct", "the ventilation duct, a safe passage", [Field.Point("center", "the box's middle"), Field.Size("size", "the box's sides")], Duct),
 
         // Furniture to search: the handle names decide how each piece opens; a drawer may hold a key.
-        new("commode", c => Furniture(c, p => Interactables.Commode(p, c.Name, c.Position, c.Yaw), c.Has("keyNumber") ? $"Drawer {c.Int("drawer", 1)}" : null), MustReach: true),
-        new("bedside table", c => Furniture(c, p => Interactables.BedsideTable(p, c.Name, c.Position, c.Yaw, c.Bool("twoDrawers")),
-            c.Has("keyNumber") ? (c.Bool("twoDrawers") ? (c.Int("drawer", 1) == 2 ? "Lower Drawer" : "Upper Drawer") : "Drawer") : null), MustReach: true),
-        new("cabinet", c => Furniture(c, p => Interactables.Cabinet(p, c.Name, c.Position, c.Yaw), null), MustReach: true),
-        new("closet", c => Furniture(c, p => Interactables.Closet(p, c.Name, c.Position, c.Yaw, c.Bool("first")), null), MustReach: true),
-        new("book shelf", c => Furniture(c, p => Interactables.BookShelf(p, c.Name, c.Position, c.Yaw), null)),
-        new("moving bookcase", c => c.Inside() is { } p
-            ? new(Interactables.Bookcase(p, c.Name, c.Position, c.Yaw, c.Int("keyNumber", 3)).GameObject)
-            : default, MustReach: true),
+        new("commode", "a commode with drawers", [HeldKey, Drawer with { Max = 4 }],
+            c => Furniture(c, p => Interactables.Commode(p, c.Name, c.Position, c.Yaw), c.Has("keyNumber") ? $"Drawer {c.Int("drawer")}" : null), MustReach: true),
+        new("bedside table", "a bedside table with one or two drawers", [Field.Flag("twoDrawers", "it has two drawers"), HeldKey, Drawer],
+            c => Furniture(c, p => Interactables.BedsideTable(p, c.Name, c.Position, c.Yaw, c.Bool("twoDrawers")),
+                c.Has("keyNumber") ? (c.Bool("twoDrawers") ? (c.Int("drawer") == 2 ? "Lower Drawer" : "Upper Drawer") : "Drawer") : null), MustReach: true),
+        new("cabinet", "a cabinet with doors", [], c => Furniture(c, p => Interactables.Cabinet(p, c.Name, c.Position, c.Yaw), null), MustReach: true),
+        new("closet", "a closet to search", [Field.Flag("first", "the first of a pair (its doors open the other way)")],
+            c => Furniture(c, p => Interactables.Closet(p, c.Name, c.Position, c.Yaw, c.Bool("first")), null), MustReach: true),
+        new("book shelf", "a shelf with a loose book", [], c => Furniture(c, p => Interactables.BookShelf(p, c.Name, c.Position, c.Yaw), null)),
+        new("moving bookcase", "the bookcase that swings aside and drops a key",
+            [Field.Whole("keyNumber", "the number of the key behind it", 3, max: 999999), Field.Thing("panel", "the reading panel that shows its note", required: false),
+             Field.Text("note", "what the panel shows when the bookcase is read", string.Empty)],
+            c => c.Inside() is { } p
+                ? new(Interactables.Bookcase(p, c.Name, c.Position, c.Yaw, c.Int("keyNumber"), c.Ref("panel")?.Object, c.Text("note")).GameObject)
+                : default, MustReach: true),
+        new("reading panel", "the paper a note is read on, shown for a few seconds",
+            [Field.Number("seconds", "how long it stays up", 4f, min: 0.1f, max: 600f)], ReadingPanel),
 
         // The remote control and the television whose view the player steps into.
-        new("remote control", Remote),
-        new("tv set", TelevisionSet),
+        new("remote control", "the remote that switches a television",
+            [Field.Point("screen", "the screen it switches, from the remote"), Field.Text("code", "digits shown on the screen while it is on").Optional()], Remote),
+        new("tv set", "the television whose view the player steps into from the pad in front of it",
+            [Field.Point("pad", "the pad's middle, 1.2 m above the floor"), Field.Size("padSize", "the pad trigger's sides", new Vector3(1.6f, 2.4f, 1.6f))], TelevisionSet),
 
         // Hiding places along the enemy's rounds.
-        new("hiding spot", c => c.Inside() is { } p ? new(Interactables.HidingSpot(p, c.Name, c.Position, c.Yaw, c.Int("number")).Transform.Parent!.GameObject) : default, MustReach: true),
-        new("locker", c => c.Inside() is { } p ? new(Interactables.Locker(p, c.Name, c.Position, c.Yaw, c.Int("number")).Transform.Parent!.GameObject) : default, MustReach: true),
+        new("hiding spot", "a place to hide", [Number],
+            c => c.Inside() is { } p ? new(Interactables.HidingSpot(p, c.Name, c.Position, c.Yaw, c.Int("number")).Transform.Parent!.GameObject) : default, MustReach: true),
+        new("locker", "a locker to hide in", [Number],
+            c => c.Inside() is { } p ? new(Interactables.Locker(p, c.Name, c.Position, c.Yaw, c.Int("number")).Transform.Parent!.GameObject) : default, MustReach: true),
 
         // The enemy's reset triggers, the child to rescue and its four places, the ways out.
-        new("sweeper reset", SweeperReset),
-        new("rescue child", c =>
-        {
-            var child = CharacterPrefabs.RescueChild(c.World, c.Position, c.Yaw).GameObject;
-            child.Name = c.Name;
-            child.SetActive(false);
-            return new(child);
-        }, MustReach: true),
-        new("child places", ChildPlaces),
-        new("child exit", c => c.Trigger("zone") is { } zone ? new(zone.AddComponent<kidscape>().GameObject) : default, MustReach: true),
-        new("parking spot", ParkingSpot),
-        new("school exit", c => c.Trigger("zone") is { } zone ? new(zone.AddComponent<exitschool>().GameObject) : default, MustReach: true),
+        new("sweeper reset", "a trigger that sends the enemy to a reset point",
+            [Zone, Field.Point("point", "the reset point"), Field.Route("route", "the route it walks from there"),
+             Field.Whole("reset", "1: the first of the pair, 2: the second", 1, min: 1, max: 2), Field.Thing("partner", "the first trigger (for the second)", required: false)],
+            SweeperReset),
+        new("rescue child", "the child to rescue",
+            [Field.Flag("awake", "it stands in the room from the start (else it waits for the child places to pick it)")],
+            c =>
+            {
+                var child = CharacterPrefabs.RescueChild(c.World, c.Position, c.Yaw).GameObject;
+                child.Name = c.Name;
+                child.SetActive(c.Bool("awake"));
+                return new(child);
+            }, MustReach: true),
+        new("child places", "the four places the child may wait at, one drawn each launch",
+            [Field.Thing("kid1", "the first place"), Field.Thing("kid2", "the second"), Field.Thing("kid3", "the third"), Field.Thing("kid4", "the fourth")], ChildPlaces),
+        new("child exit", "where the child is led out", [Zone], c => c.Trigger("zone") is { } zone ? new(zone.AddComponent<kidscape>().GameObject) : default, MustReach: true),
+        new("parking spot", "where a rescued child waits, out of the building", [], ParkingSpot) { IsGround = true },
+        new("school exit", "the way out of the building", [Zone], c => c.Trigger("zone") is { } zone ? new(zone.AddComponent<exitschool>().GameObject) : default, MustReach: true),
+        new("damage bar", "the bar at the top of the screen that counts the child's hits",
+            [Field.Text("bar", "the bar's own name"), Field.Colour("color", "the bar's colour", new Color(210, 50, 40))], DamageBar),
 
         // Who else walks the school: the companion, the Zodorov and its bar, the helicopter's creature.
-        new("companion", c => new(CharacterPrefabs.Companion(c.World, c.Position, c.Yaw).GameObject)),
-        new("zodorov", Zodorov),
-        new("helicopter cut-scene", HelicopterScene),
+        new("companion", "the companion, Bob", [], c => new(CharacterPrefabs.Companion(c.World, c.Position, c.Yaw).GameObject)),
+        new("zodorov", "a tall grey figure whose hits are counted on a bar", [], Zodorov),
+        new("helicopter cut-scene", "the helicopter, the barricade that blows apart, and the creature the rope brings",
+            [Field.Point("barricade", "the barricade's place"), Field.Length("barricadeWidth", "the barricade's width", 6f), Field.Angle("barricadeYaw", "the barricade's turn", 0f),
+             Field.Point("helicopter", "where the helicopter hovers"), Field.Angle("helicopterYaw", "the helicopter's turn", 0f),
+             Field.Point("descent", "how far it comes down", new Vector3(0, -4f, 0)), Field.Point("fire", "where the fire catches"), Field.Length("fireWidth", "the fire's width", 4f),
+             Field.Point("creature", "where the creature waits"), Field.Angle("creatureYaw", "the creature's turn", 0f),
+             Field.Point("rope", "the rope pad's trigger middle"), Field.Size("ropeSize", "the rope trigger's sides", new Vector3(3f, 2.4f, 3f)),
+             Field.Text("parts", "what its parts' names begin with (default: its own name and a space)").Optional()],
+            HelicopterScene),
     ];
 
     private static CameraControl? PlayerCamera(ThingContext c)
@@ -88,10 +134,11 @@ public static partial class LevelPrefabs
         }
 
         // The companion's talk rides on his fourth child; the ball tells that object to say the go-out line.
-        var companion = c.Ref("companion", required: false)?.Object?.GetComponent<AI>();
-        if (c.Has("companion") && companion?.kidobj is null)
+        var told = c.Ref("companion");
+        var companion = told?.Object?.GetComponent<AI>();
+        if (told is not null && companion?.kidobj is null)
         {
-            c.Build.Fault($"'{c.Name}' tells '{c.Text("companion", "")}', which is not a companion");
+            c.Build.Fault($"'{c.Name}' tells '{told.Thing.Name}', which is not a companion");
         }
 
         return new(Interactables.SoccerBall(parent, c.Name, c.Position, companion?.kidobj).GameObject);
@@ -110,19 +157,7 @@ public static partial class LevelPrefabs
         var places = page.AddComponent<pageposition>();
         if (c.Has("places"))
         {
-            var v = c.Thing.Fields!["places"];
-            var read = v.ValueKind == System.Text.Json.JsonValueKind.Array
-                ? v.EnumerateArray().Where(p => p.ValueKind == System.Text.Json.JsonValueKind.Array && p.GetArrayLength() == 3 && p.EnumerateArray().All(n => n.ValueKind == System.Text.Json.JsonValueKind.Number))
-                    .Select(p => p.EnumerateArray().Select(n => n.GetSingle()).ToArray()).Select(p => new Vector3(p[0], p[1], p[2])).ToArray()
-                : [];
-            if (read.Length == 3)
-            {
-                places.places = read;
-            }
-            else
-            {
-                c.Build.Fault($"field 'places' of '{c.Name}' is not three [x, y, z]; the page keeps the old places");
-            }
+            places.places = c.Points("places");
         }
 
         return new(page);
@@ -135,7 +170,7 @@ public static partial class LevelPrefabs
             return default;
         }
 
-        var keypad = KeypadDoor.Add(parent, c.Name, c.Position, c.Yaw, c.Float("width"), c.Vec("keypad"), c.Float("keypadYaw", c.Yaw), c.Text("code"));
+        var keypad = KeypadDoor.Add(parent, c.Name, c.Position, c.Yaw, c.Float("width"), c.Vec("keypad"), c.Has("keypadYaw") ? c.Float("keypadYaw") : c.Yaw, c.Text("code"));
         return new(keypad.doorcode, keypad);
     }
 
@@ -151,9 +186,9 @@ public static partial class LevelPrefabs
         note.Transform.LocalEulerAngles = c.Euler;
         var written = note.AddComponent<TextMesh>();
         written.Text = c.Text("text");
-        written.CharacterSize = c.Float("size", 0.12f);
+        written.CharacterSize = c.Float("size");
         written.FaceCamera = false;
-        written.Color = c.Colour("color", new Color(120, 20, 16));
+        written.Color = c.Colour("color");
         return new(note);
     }
 
@@ -248,7 +283,7 @@ public static partial class LevelPrefabs
         var picture = new RenderTexture(640, 360);
         var television = Events.Television(parent, c.Name, c.Position, c.Yaw, picture);
         var view = Events.TelevisionView(c.World, control, television, picture);
-        var pad = Events.Trigger(parent, "helicopterrope", c.Vec("pad"), c.Vec("padSize", new Vector3(1.6f, 2.4f, 1.6f)));
+        var pad = Events.Trigger(parent, "helicopterrope", c.Vec("pad"), c.Vec("padSize"));
         pad.AddComponent<helicopterrescue>().Creature = view;
         RoomKit.Solid(parent, $"{c.Name} Pad", Props.Box(new Vector3(0, 0.012f, 0), new Vector3(1.4f, 0.02f, 1.4f)), Surface.Glow("television pad", new Color(40, 60, 110)),
             c.Vec("pad") with { Y = c.Vec("pad").Y - 1.2f });
@@ -361,6 +396,29 @@ public static partial class LevelPrefabs
         return new(figure);
     }
 
+    /// <summary>The child's damage bar at the top of the screen, on its frame; the lose screen shows when the child dies.</summary>
+    private static LevelPrefab.Made DamageBar(ThingContext c)
+    {
+        var canvas = UiFactory.Canvas(c.World, c.Name, 5);
+        var name = c.Text("bar");
+        UiFactory.Panel(canvas.Transform, $"{name} Frame", new Color(0, 0, 0, 170), outline: new Color(200, 190, 170), outlineWidth: 2f)
+            .Centered(UiFactory.Top, new Vector2(0, 40), new Vector2(308, 30));
+        var bar = UiFactory.Image(canvas.Transform, name, null, c.Colour("color")).Centered(UiFactory.Top, new Vector2(0, 40), new Vector2(300, 22));
+        bar.GameObject.AddComponent<ProgressBarScript>().lose = PlayerCamera(c)?.playerComponent?.lose;
+        return new(canvas);
+    }
+
+    /// <summary>The paper a bookcase's note is read on: hidden until the bookcase shows it, then up for its seconds.</summary>
+    private static LevelPrefab.Made ReadingPanel(ThingContext c)
+    {
+        var panel = UiFactory.Canvas(c.World, c.Name, 6);
+        var paper = UiFactory.Panel(panel.Transform, "Paper", new Color(226, 214, 186, 235)).Centered(UiFactory.Middle, new Vector2(0, -120), new Vector2(560, 90));
+        UiFactory.Text(paper.Transform, "Note", string.Empty, 26f, new Color(40, 30, 24)).Filling(12f);
+        panel.AddComponent<ShowFor>().seconds = c.Float("seconds");
+        panel.SetActive(false);
+        return new(panel);
+    }
+
     /// <summary>
     /// The helicopter comes down over the roof while the barricade blows apart, in slow motion; the rope's
     /// trigger, when the player walks into it, wakes the creature behind the barricade, which plays the
@@ -374,16 +432,17 @@ public static partial class LevelPrefabs
         }
 
         var world = c.World;
-        var barricade = Events.Barricade(parent, $"{c.Name} Barricade", c.Vec("barricade"), c.Float("barricadeWidth", 6f));
-        barricade.Transform.LocalEulerAngles = new Vector3(0, c.Float("barricadeYaw", 0f), 0);
-        var helicopter = Events.Helicopter(parent, $"{c.Name} Helicopter", c.Vec("helicopter"), c.Float("helicopterYaw", 0f), Vector3.Zero, c.Vec("descent", new Vector3(0, -4f, 0)));
+        var parts = c.Has("parts") ? c.Text("parts") : $"{c.Name} ";
+        var barricade = Events.Barricade(parent, $"{parts}Barricade", c.Vec("barricade"), c.Float("barricadeWidth"));
+        barricade.Transform.LocalEulerAngles = new Vector3(0, c.Float("barricadeYaw"), 0);
+        var helicopter = Events.Helicopter(parent, $"{parts}Helicopter", c.Vec("helicopter"), c.Float("helicopterYaw"), Vector3.Zero, c.Vec("descent"));
         var rider = Events.RopeRider(helicopter.Transform);
 
         // Its lamp under the cabin, so the night shows it coming down.
-        RoomKit.PointLight(helicopter.Transform, $"{c.Name} Helicopter Lamp", new Vector3(0, -1.6f, 0), new Color(200, 220, 255), 1.6f, 14f);
-        var fire = Events.WallFire(parent, $"{c.Name} Fire", c.Vec("fire"), c.Float("fireWidth", 4f));
+        RoomKit.PointLight(helicopter.Transform, $"{parts}Helicopter Lamp", new Vector3(0, -1.6f, 0), new Color(200, 220, 255), 1.6f, 14f);
+        var fire = Events.WallFire(parent, $"{parts}Fire", c.Vec("fire"), c.Float("fireWidth"));
 
-        var creature = CharacterPrefabs.Friend(world, parent.TransformPoint(c.Vec("creature")), c.Float("creatureYaw", 0f));
+        var creature = CharacterPrefabs.Friend(world, parent.TransformPoint(c.Vec("creature")), c.Float("creatureYaw"));
         creature.GameObject.Name = "Creature";
         var scene = creature.GameObject.AddComponent<Cinematics>();
         scene.wallfire = fire;
@@ -399,7 +458,7 @@ public static partial class LevelPrefabs
         }
 
         creature.GameObject.SetActive(false);
-        var rope = Events.Trigger(parent, "helicopterrope", c.Vec("rope"), c.Vec("ropeSize", new Vector3(3f, 2.4f, 3f)));
+        var rope = Events.Trigger(parent, "helicopterrope", c.Vec("rope"), c.Vec("ropeSize"));
         rope.AddComponent<helicopterrescue>().Creature = creature.GameObject;
         return new(helicopter);
     }

@@ -27,59 +27,119 @@ public static partial class LevelPrefabs
     public static readonly IReadOnlyDictionary<string, LevelPrefab> Table =
         Core().Concat(StoryThings()).Concat(EventThings()).ToDictionary(p => p.Name, StringComparer.Ordinal);
 
+    private static LevelField LightColour => Field.Colour("color", "the light's colour");
+    private static LevelField Intensity => Field.Amount("intensity", "how bright");
+    private static LevelField Range => Field.Length("range", "metres the light reaches");
+    private static LevelField SpotAngle => Field.Number("angle", "the cone's full angle, degrees", min: 1f, max: 179f);
+    private static LevelField Target => Field.Point("target", "the point it shines at, in the room's frame");
+    private static LevelField Zone => Field.Trigger("zone", "the trigger volume that notices the player");
+    private static LevelField WalkedRoute => Field.Route("route", "the waypoint group it walks");
+
     private static LevelPrefab[] Core() =>
     [
         // The structure: rooms, walls, floors, steps and the unseen barriers.
-        new("room", c => new(RoomKit.Shell(c.World, c.Name, c.Vec("size"), c.Material("floor"), c.Material("walls"), c.OptionalMaterial("ceiling")))),
-        new("solid", Solid),
-        new("block", c => c.Inside() is { } p ? new(RoomKit.Block(p, c.Name, c.Material(), c.Position, c.Vec("size"), c.Yaw)) : default),
-        new("steps", c => c.Inside() is { } p
-            ? new(RoomKit.Steps(p, c.Name, c.Material(), c.Position, c.Int("steps"), c.Float("width"), c.Float("rise"), c.Float("run"), c.Yaw))
-            : default),
-        new("wall with door", c => c.Inside() is { } p
-            ? new(RoomKit.WallWithDoor(p, c.Name, c.Material(), c.Position, c.Float("length"), c.Float("height"), c.Float("doorAt"), c.Float("doorWidth"), c.Yaw))
-            : default),
-        new("barrier", c => c.Inside() is { } p ? new(RoomKit.Barrier(p, c.Name, c.Vec("center"), c.Vec("size"))) : default),
+        new("room", "a shell of floor, four walls and a ceiling, centred on its place; the things in its children stand in it",
+            [Field.Size("size", "width, height and depth"), Field.Material("floor", "the floor's material"), Field.Material("walls", "the walls' material"),
+             Field.Material("ceiling", "the ceiling's material (none: open to the sky)", required: false)],
+            c => new(RoomKit.Shell(c.World, c.Name, c.Vec("size"), c.Material("floor"), c.Material("walls"), c.OptionalMaterial("ceiling"))))
+        { IsGround = true },
+        new("solid", "a drawn mesh (the mesh names its shape and what else it reads)",
+            [Field.Choice("mesh", "which shape", LevelMeshes.Fields.Keys), Field.Material("material", "what it is made of"),
+             Field.Flag("collides", "the player and shots stop at it")],
+            Solid)
+        { Variants = ("mesh", LevelMeshes.Fields) },
+        new("block", "a solid box centred on its place", [Field.Material("material", "what it is made of"), Field.Size("size", "the box's sides")],
+            c => c.Inside() is { } p ? new(RoomKit.Block(p, c.Name, c.Material(), c.Position, c.Vec("size"), c.Yaw)) : default),
+        new("steps", "a flight of steps climbing away from its place",
+            [Field.Material("material", "what it is made of"), Field.Whole("steps", "how many steps", min: 1, max: 200), Field.Length("width", "metres across"),
+             Field.Length("rise", "each step's height, metres"), Field.Length("run", "each step's depth, metres")],
+            c => c.Inside() is { } p
+                ? new(RoomKit.Steps(p, c.Name, c.Material(), c.Position, c.Int("steps"), c.Float("width"), c.Float("rise"), c.Float("run"), c.Yaw))
+                : default),
+        new("wall with door", "a wall with a doorway in it",
+            [Field.Material("material", "what it is made of"), Field.Length("length", "metres long"), Field.Length("height", "metres high"),
+             Field.Number("doorAt", "where along the wall the doorway's middle is, metres from the wall's middle"), Field.Length("doorWidth", "the doorway's width, metres")],
+            c => c.Inside() is { } p
+                ? new(RoomKit.WallWithDoor(p, c.Name, c.Material(), c.Position, c.Float("length"), c.Float("height"), c.Float("doorAt"), c.Float("doorWidth"), c.Yaw))
+                : default),
+        new("barrier", "an unseen wall", [Field.Point("center", "the box's middle"), Field.Size("size", "the box's sides")],
+            c => c.Inside() is { } p ? new(RoomKit.Barrier(p, c.Name, c.Vec("center"), c.Vec("size"))) : default),
 
         // Lights and what they shine through.
-        new("point light", c => c.Inside() is { } p
-            ? new(RoomKit.PointLight(p, c.Name, c.Position, c.Colour("color"), c.Float("intensity"), c.Float("range")).GameObject)
-            : default),
-        new("spot light", c => c.Inside() is { } p
-            ? new(RoomKit.SpotLight(p, c.Name, c.Position, c.Vec("target"), c.Colour("color"), c.Float("intensity"), c.Float("range"), c.Float("angle")).GameObject)
-            : default),
-        new("directional light", Directional),
-        new("disco spot", c => c.Inside() is { } p ? new(LightFixtures.DiscoSpot(p, c.Name, c.Position, c.Vec("target"), c.Colour("color")).GameObject) : default),
-        new("child lamps", c => c.Inside() is { } p ? new(LightFixtures.ChildLamps(p, c.Name, c.Position, c.Yaw, c.Colour("color")).GameObject) : default),
-        new("window", c => c.Inside() is { } p ? new(LightFixtures.Window(p, c.Name, c.Position, c.Yaw, c.Vec2("size"), c.Material("glass"), c.Material("frame"))) : default),
-        new("street doors", StreetDoors),
-        new("police lights", PoliceLights),
-        new("lightning", Lightning),
+        new("point light", "a light shining all round", [LightColour, Intensity, Range],
+            c => c.Inside() is { } p
+                ? new(RoomKit.PointLight(p, c.Name, c.Position, c.Colour("color"), c.Float("intensity"), c.Float("range")).GameObject)
+                : default),
+        new("spot light", "a cone of light", [Target, LightColour, Intensity, Range, SpotAngle],
+            c => c.Inside() is { } p
+                ? new(RoomKit.SpotLight(p, c.Name, c.Position, c.Vec("target"), c.Colour("color"), c.Float("intensity"), c.Float("range"), c.Float("angle")).GameObject)
+                : default),
+        new("directional light", "light from far away (the sun, the moon), turned by the thing's rotation",
+            [LightColour, Intensity, Field.Flag("shadows", "it casts soft shadows")], Directional),
+        new("disco spot", "a sweeping coloured spot", [Target, LightColour],
+            c => c.Inside() is { } p ? new(LightFixtures.DiscoSpot(p, c.Name, c.Position, c.Vec("target"), c.Colour("color")).GameObject) : default),
+        new("child lamps", "a row of small lamps", [LightColour],
+            c => c.Inside() is { } p ? new(LightFixtures.ChildLamps(p, c.Name, c.Position, c.Yaw, c.Colour("color")).GameObject) : default),
+        new("window", "a window with its frame",
+            [Field.Pair("size", "width and height, metres"), Field.Material("glass", "the pane's material"), Field.Material("frame", "the frame's material")],
+            c => c.Inside() is { } p ? new(LightFixtures.Window(p, c.Name, c.Position, c.Yaw, c.Vec2("size"), c.Material("glass"), c.Material("frame"))) : default),
+        new("street doors", "the club's glass street doors", [], StreetDoors),
+        new("police lights", "red and blue lights flashing outside, on the street doors' glass",
+            [Field.Thing("doors", "the street doors they show on", required: false)], PoliceLights),
+        new("lightning", "the storm's flashes, on the street doors' transom or a window material",
+            [Target, Range, SpotAngle, Field.Thing("doors", "the street doors whose transom flashes", required: false),
+             Field.Material("windows", "a window material that flashes", required: false)], Lightning),
 
         // Particles and screen effects placed in the world.
-        new("glare", c => c.Inside() is { } p ? new(Particles.Glare(p, c.Name, c.Position, c.Colour("color"), c.Float("brightness")).GameObject) : default),
-        new("dust", c => c.Inside() is { } p ? new(Particles.Dust(p, c.Name, c.Position, c.Float("radius"), c.Colour("color")).GameObject) : default),
-        new("sparks", c => c.Inside() is { } p ? new(Particles.Sparks(p, c.Name, c.Position, c.Euler).GameObject) : default),
-        new("light shafts", c => c.Inside() is { } p ? new(ScreenEffects.LightShafts(p, c.Name, c.Position, c.Float("length"))) : default),
-        new("sun dust", c => c.Inside() is { } p ? new(ScreenEffects.SunDust(p, c.Name, c.Position, c.Vec("size"))) : default),
-        new("glitch zone", GlitchArea),
+        new("glare", "a soft glow round a lamp", [LightColour, Field.Amount("brightness", "how bright")],
+            c => c.Inside() is { } p ? new(Particles.Glare(p, c.Name, c.Position, c.Colour("color"), c.Float("brightness")).GameObject) : default),
+        new("dust", "dust drifting in the air", [Field.Length("radius", "metres round its place"), Field.Colour("color", "the motes' colour")],
+            c => c.Inside() is { } p ? new(Particles.Dust(p, c.Name, c.Position, c.Float("radius"), c.Colour("color")).GameObject) : default),
+        new("sparks", "sparks falling from a broken cable", [],
+            c => c.Inside() is { } p ? new(Particles.Sparks(p, c.Name, c.Position, c.Euler).GameObject) : default),
+        new("light shafts", "shafts of light falling from its place", [Field.Length("length", "how far down they reach, metres")],
+            c => c.Inside() is { } p ? new(ScreenEffects.LightShafts(p, c.Name, c.Position, c.Float("length"))) : default),
+        new("sun dust", "dust lit by the sun in a box", [Field.Size("size", "the box's sides")],
+            c => c.Inside() is { } p ? new(ScreenEffects.SunDust(p, c.Name, c.Position, c.Vec("size"))) : default),
+        new("glitch zone", "the picture glitches while the player stands in the zone", [Zone], GlitchArea),
 
         // Doors.
-        new("door", c => c.Inside() is { } p
-            ? new(Doors.Add(p, c.Name, c.Position, c.Yaw, c.Float("width"), c.Float("openAngle", 100f), c.Float("height", 2.25f), c.Bool("locked"), c.Int("keyNumber", 0)).GameObject)
-            : default, MustReach: true),
+        new("door", "a door on its hinge at the thing's place",
+            [Field.Length("width", "metres wide"), Field.Angle("openAngle", "how far it swings open, degrees (the sign picks the way)", 100f),
+             Field.Length("height", "metres high", 2.25f), Field.Flag("locked", "it stays shut until its key is used"),
+             Field.Whole("keyNumber", "the number of the key that opens it", 0, min: 0, max: 999999)],
+            c => c.Inside() is { } p
+                ? new(Doors.Add(p, c.Name, c.Position, c.Yaw, c.Float("width"), c.Float("openAngle"), c.Float("height"), c.Bool("locked"), c.Int("keyNumber")).GameObject)
+                : default, MustReach: true),
 
         // The scene's people and the places they come from.
-        new("music", c => new(MusicObject.Add(c.World).GameObject)),
-        new("player", c => new(RoomKit.Player(c.World, c.Position, c.Yaw).GameObject)),
-        new("npc manager", c => new(NpcManager.Add(c.World).GameObject)),
-        new("enemy", Enemy),
-        new("friend", c => new(CharacterPrefabs.Friend(c.World, c.Position, c.Yaw).GameObject)),
-        new("child", c => new(CharacterPrefabs.Child(c.World, c.Position, c.Yaw).GameObject)),
-        new("mafia spawner", c => new(RoomKit.MafiaSpawner(c.World, c.Position, c.Route("route")).GameObject), MustReach: true),
-        new("force group", c => new(RoomKit.ForceGroup(c.World, c.Name, c.Position, c.Choice("force", Forces, CharacterPrefabs.Force.Swat), c.Int("count"))), MustReach: true),
-        new("level exit", LevelInterface),
+        new("music", "the music player kept across scenes", [], c => new(MusicObject.Add(c.World).GameObject)),
+        new("player", "where the player starts, facing the thing's yaw",
+            [Field.Flag("regenerateHealth", "the player's health comes back (a sandbox where the enemy never hunts)")], Player),
+        new("npc manager", "the registry of the scene's characters", [], c => new(NpcManager.Add(c.World).GameObject)),
+        new("enemy", "the enemy, walking its route",
+            [WalkedRoute, Field.Whole("firstWaypoint", "the point of the route it heads for first", max: 1000).Optional()], Enemy),
+        new("friend", "a friendly character waiting at its post", [], c => new(CharacterPrefabs.Friend(c.World, c.Position, c.Yaw).GameObject)),
+        new("child", "a child standing at its place", [], c => new(CharacterPrefabs.Child(c.World, c.Position, c.Yaw).GameObject)),
+        new("mafia spawner", "where the level's mafia come from once the warm-up is over", [WalkedRoute],
+            c => new(RoomKit.MafiaSpawner(c.World, c.Position, c.Route("route")).GameObject), MustReach: true),
+        new("force group", "a group the wanted level sends in",
+            [Field.Choice("force", "who comes", Forces.Keys), Field.Whole("count", "how many", min: 1, max: 50)],
+            c => new(RoomKit.ForceGroup(c.World, c.Name, c.Position, c.Choice("force", Forces, CharacterPrefabs.Force.Swat), c.Int("count"))), MustReach: true),
+        new("level exit", "the level's interface: its title, intro line and the way out",
+            [Field.Text("title", "the level's title"), Field.Choice("intro", "the line the level opens with", Intros.Keys, "none")], LevelInterface),
     ];
+
+    private static LevelPrefab.Made Player(ThingContext c)
+    {
+        var control = RoomKit.Player(c.World, c.Position, c.Yaw);
+        if (c.Bool("regenerateHealth") && control.playerObj?.GetComponent<KitPlayer>() is { } player)
+        {
+            player.regenerateHealth = true;
+        }
+
+        return new(control.GameObject);
+    }
 
     private static LevelPrefab.Made Solid(ThingContext c)
     {
@@ -130,11 +190,11 @@ public static partial class LevelPrefabs
             return default;
         }
 
-        var placed = c.Ref("doors", required: false);
+        var placed = c.Ref("doors");
         var doors = placed?.Result as (Material Left, Material Right, Material Transom)?;
         if (placed is not null && doors is null)
         {
-            c.Build.Fault($"'{c.Name}' shows on '{c.Text("doors", "")}', which is not a pair of street doors");
+            c.Build.Fault($"'{c.Name}' shows on '{placed.Thing.Name}', which is not a pair of street doors");
         }
 
         var (red, _) = LightFixtures.PoliceLights(parent, c.Name, c.Position, c.Yaw, doors?.Left, doors?.Right);
@@ -159,7 +219,7 @@ public static partial class LevelPrefabs
             }
             else if (placed is not null)
             {
-                c.Build.Fault($"'{c.Name}' flashes on '{c.Text("doors", "")}', which is not a pair of street doors");
+                c.Build.Fault($"'{c.Name}' flashes on '{placed.Thing.Name}', which is not a pair of street doors");
             }
         }
 
@@ -196,7 +256,7 @@ public static partial class LevelPrefabs
 
     private static LevelPrefab.Made LevelInterface(ThingContext c)
     {
-        LevelExit.Add(c.World, c.Text("title"), c.Has("intro") ? c.Choice("intro", Intros, null) : null);
+        LevelExit.Add(c.World, c.Text("title"), c.Choice("intro", Intros, null));
         return new(c.World.Find("Level Canvas"));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Engine;
@@ -5,17 +6,27 @@ using Kits.Shooter;
 
 namespace Game.Content;
 
-/// <summary>What a prefab builder sees of one placed thing: where it goes and its fields, read with a fault logged for each bad value.</summary>
+/// <summary>
+/// What a prefab builder sees of one placed thing: where it goes and its fields. Every field is checked
+/// against the prefab's declarations before the builder runs (one fault for each bad value); the builder
+/// then reads good values, or the declared defaults.
+/// </summary>
 public sealed class ThingContext
 {
-    internal ThingContext(LevelBuild build, PlacedThing thing, Transform? parent)
+    private readonly Dictionary<string, LevelField> _declared;
+    private readonly Dictionary<string, JsonElement> _given = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _read = new(StringComparer.Ordinal);
+
+    internal ThingContext(LevelBuild build, PlacedThing thing, LevelPrefab prefab, Transform? parent, Vector3 position, Vector3 euler)
     {
         Build = build;
         Thing = thing;
+        Prefab = prefab;
         Parent = parent;
         Name = thing.Name ?? thing.Prefab ?? "thing";
-        Position = build.Vec(thing.Position, Vector3.Zero, $"position of '{Name}'");
-        Euler = build.Vec(thing.Rotation, new Vector3(0, thing.Yaw ?? 0f, 0), $"rotation of '{Name}'");
+        Position = position;
+        Euler = euler;
+        _declared = prefab.FieldsFor(thing.Fields).ToDictionary(f => f.Name, StringComparer.Ordinal);
     }
 
     public LevelBuild Build { get; }
@@ -23,6 +34,8 @@ public sealed class ThingContext
     public World World => Build.World;
 
     public PlacedThing Thing { get; }
+
+    public LevelPrefab Prefab { get; }
 
     public string Name { get; }
 
@@ -35,6 +48,115 @@ public sealed class ThingContext
 
     public float Yaw => Euler.Y;
 
+    /// <summary>Fields the thing gives that the builder never read (a box's size on a car body, a drawer with no key).</summary>
+    internal IEnumerable<string> Unread => _given.Keys.Where(f => !_read.Contains(f));
+
+    /// <summary>
+    /// Checks every field the thing gives against the declarations: unknown fields, wrong kinds, numbers out of
+    /// range, missing required fields. False when a field the thing cannot do without is missing or bad.
+    /// </summary>
+    internal bool Check()
+    {
+        var buildable = true;
+        foreach (var (field, value) in Thing.Fields ?? [])
+        {
+            if (!_declared.ContainsKey(field))
+            {
+                var reads = _declared.Count == 0 ? "no fields" : string.Join(", ", _declared.Keys);
+                Build.Fault($"'{Name}' ({Prefab.Name}) has unknown field '{field}' (it reads {reads})");
+            }
+        }
+
+        foreach (var declared in _declared.Values)
+        {
+            if (Thing.Fields is null || !Thing.Fields.TryGetValue(declared.Name, out var value))
+            {
+                if (declared.Required)
+                {
+                    Build.Fault($"'{Name}' ({Prefab.Name}) needs field '{declared.Name}'; it is left out");
+                    buildable = false;
+                }
+
+                continue;
+            }
+
+            if (Problem(declared, value) is { } problem)
+            {
+                var then = declared.Required ? "it is left out" : declared.Default is null ? "it is not used" : $"{Shown(declared.Default)} is used";
+                Build.Fault($"field '{declared.Name}' of '{Name}' ({Prefab.Name}) {problem}; {then}");
+                buildable &= !declared.Required;
+                continue;
+            }
+
+            _given[declared.Name] = value;
+        }
+
+        return buildable;
+    }
+
+    /// <summary>What is wrong with a value for its field, or null when it is good.</summary>
+    internal static string? Problem(LevelField field, JsonElement value)
+    {
+        switch (field.Kind)
+        {
+            case LevelFieldKind.Number:
+                return value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d)
+                    ? InRange(field, d) ? null : $"is {Shown(value)}, out of range ({field.Range})"
+                    : "is not a number";
+            case LevelFieldKind.Whole:
+                return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i)
+                    ? InRange(field, i) ? null : $"is {i}, out of range ({field.Range})"
+                    : "is not a whole number";
+            case LevelFieldKind.Flag:
+                return value.ValueKind is JsonValueKind.True or JsonValueKind.False ? null : "is not true or false";
+            case LevelFieldKind.Text or LevelFieldKind.Thing or LevelFieldKind.Route or LevelFieldKind.Trigger:
+                return value.ValueKind == JsonValueKind.String ? null : "is not a name in quotes";
+            case LevelFieldKind.Colour:
+                return value.ValueKind == JsonValueKind.String && LevelValues.ParseColour(value.GetString()) is not null ? null : "is not a colour #RRGGBB";
+            case LevelFieldKind.Material:
+                return value.ValueKind is JsonValueKind.String or JsonValueKind.Object ? null : "is not a material's name or a material";
+            case LevelFieldKind.Choice:
+                return value.ValueKind == JsonValueKind.String && field.Choices!.Contains(value.GetString()!)
+                    ? null
+                    : $"is {Shown(value)}, not one of {string.Join(", ", field.Choices!)}";
+            case LevelFieldKind.Vector or LevelFieldKind.Pair:
+                var length = field.Kind == LevelFieldKind.Vector ? 3 : 2;
+                if (!IsNumbers(value, length))
+                {
+                    return length == 3 ? "is not [x, y, z]" : "is not [a, b]";
+                }
+
+                return value.EnumerateArray().All(n => InRange(field, n.GetDouble())) ? null : $"is {Shown(value)}, out of range (each {field.Range})";
+            case LevelFieldKind.Points:
+                if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != field.Count || !value.EnumerateArray().All(p => IsNumbers(p, 3)))
+                {
+                    return $"is not {field.Count} places [x, y, z]";
+                }
+
+                return value.EnumerateArray().SelectMany(p => p.EnumerateArray()).All(n => InRange(field, n.GetDouble())) ? null : $"is out of range (each {field.Range})";
+            default:
+                return null;
+        }
+    }
+
+    private static bool IsNumbers(JsonElement value, int length) =>
+        value.ValueKind == JsonValueKind.Array && value.GetArrayLength() == length && value.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number);
+
+    private static bool InRange(LevelField field, double value) => double.IsFinite(value) && value >= field.Min && value <= field.Max;
+
+    private static string Shown(JsonElement value) => value.GetRawText();
+
+    private static string Shown(object value) => value switch
+    {
+        float f => f.ToString("0.###", CultureInfo.InvariantCulture),
+        Vector3 v => string.Create(CultureInfo.InvariantCulture, $"[{v.X:0.###}, {v.Y:0.###}, {v.Z:0.###}]"),
+        Vector2 v => string.Create(CultureInfo.InvariantCulture, $"[{v.X:0.###}, {v.Y:0.###}]"),
+        Color c => $"#{c.R:X2}{c.G:X2}{c.B:X2}",
+        bool b => b ? "true" : "false",
+        string s => $"'{s}'",
+        _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "the default",
+    };
+
     /// <summary>The parent, for pieces that only stand inside a room; at the root they are refused with a fault.</summary>
     public Transform? Inside()
     {
@@ -46,166 +168,76 @@ public sealed class ThingContext
         return Parent;
     }
 
-    public bool Has(string field) => Thing.Fields?.ContainsKey(field) ?? false;
-
-    private JsonElement? Value(string field, bool required)
+    /// <summary>Whether the thing gives a good value for the field.</summary>
+    public bool Has(string field)
     {
-        if (Thing.Fields is not null && Thing.Fields.TryGetValue(field, out var value))
-        {
-            return value;
-        }
-
-        if (required)
-        {
-            Build.Fault($"'{Name}' ({Thing.Prefab}) needs field '{field}'");
-        }
-
-        return null;
+        Declared(field);
+        return _given.ContainsKey(field);
     }
 
-    private void Bad(string field, string wanted) => Build.Fault($"field '{field}' of '{Name}' is not {wanted}; a default is used");
+    private LevelField Declared(string field) => _declared.TryGetValue(field, out var declared)
+        ? declared
+        : throw new InvalidOperationException($"prefab '{Prefab.Name}' reads field '{field}', which it does not declare");
 
-    public float Float(string field, float? fallback = null)
+    /// <summary>The good value the thing gives, or null (the declared default is then used).</summary>
+    private JsonElement? Given(string field, out LevelField declared)
     {
-        if (Value(field, fallback is null) is not { } v)
-        {
-            return fallback ?? 0f;
-        }
-
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f))
-        {
-            return f;
-        }
-
-        Bad(field, "a number");
-        return fallback ?? 0f;
+        declared = Declared(field);
+        _read.Add(field);
+        return _given.TryGetValue(field, out var value) ? value : null;
     }
 
-    public int Int(string field, int? fallback = null)
+    private T Default<T>(LevelField declared, T none) => declared.Default is T value ? value : none;
+
+    public float Float(string field) => Given(field, out var d) is { } v ? v.GetSingle() : Default(d, 0f);
+
+    public int Int(string field) => Given(field, out var d) is { } v ? v.GetInt32() : Default(d, 0);
+
+    public bool Bool(string field) => Given(field, out var d) is { } v ? v.GetBoolean() : Default(d, false);
+
+    public string Text(string field) => Given(field, out var d) is { } v ? v.GetString()! : Default(d, string.Empty);
+
+    public Vector3 Vec(string field)
     {
-        if (Value(field, fallback is null) is not { } v)
+        if (Given(field, out var d) is not { } v)
         {
-            return fallback ?? 0;
+            return Default(d, Vector3.Zero);
         }
 
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i))
-        {
-            return i;
-        }
-
-        Bad(field, "a whole number");
-        return fallback ?? 0;
-    }
-
-    public bool Bool(string field, bool fallback = false)
-    {
-        if (Value(field, false) is not { } v)
-        {
-            return fallback;
-        }
-
-        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False)
-        {
-            return v.GetBoolean();
-        }
-
-        Bad(field, "true or false");
-        return fallback;
-    }
-
-    public string Text(string field, string? fallback = null)
-    {
-        if (Value(field, fallback is null) is not { } v)
-        {
-            return fallback ?? string.Empty;
-        }
-
-        if (v.ValueKind == JsonValueKind.String)
-        {
-            return v.GetString()!;
-        }
-
-        Bad(field, "text");
-        return fallback ?? string.Empty;
-    }
-
-    public Vector3 Vec(string field, Vector3? fallback = null)
-    {
-        if (Value(field, fallback is null) is not { } v)
-        {
-            return fallback ?? Vector3.Zero;
-        }
-
-        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3 && v.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number))
-        {
-            var e = v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
-            return new Vector3(e[0], e[1], e[2]);
-        }
-
-        Bad(field, "[x, y, z]");
-        return fallback ?? Vector3.Zero;
+        var e = v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+        return new Vector3(e[0], e[1], e[2]);
     }
 
     public Vector2 Vec2(string field)
     {
-        if (Value(field, true) is { ValueKind: JsonValueKind.Array } v && v.GetArrayLength() == 2 && v.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number))
+        if (Given(field, out var d) is not { } v)
         {
-            var e = v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
-            return new Vector2(e[0], e[1]);
+            return Default(d, Vector2.One);
         }
 
-        if (Has(field))
-        {
-            Bad(field, "[a, b]");
-        }
-
-        return Vector2.One;
+        var e = v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+        return new Vector2(e[0], e[1]);
     }
 
-    public Color Colour(string field, Color? fallback = null)
-    {
-        if (Value(field, fallback is null) is not { } v)
-        {
-            return fallback ?? Color.White;
-        }
+    public Color Colour(string field) =>
+        Given(field, out var d) is { } v ? LevelValues.ParseColour(v.GetString())!.Value : Default(d, Color.White);
 
-        if (v.ValueKind == JsonValueKind.String && LevelValues.ParseColour(v.GetString()) is { } colour)
-        {
-            return colour;
-        }
-
-        Bad(field, "a colour #RRGGBB");
-        return fallback ?? Color.White;
-    }
+    public Vector3[] Points(string field) =>
+        Given(field, out _) is { } v ? [.. v.EnumerateArray().Select(p => p.EnumerateArray().Select(n => n.GetSingle()).ToArray()).Select(p => new Vector3(p[0], p[1], p[2]))] : [];
 
     public Material Material(string field = "material") =>
-        Value(field, true) is { } v ? Build.Material(v, Name) : Surface.Plain("missing material", new Color(128, 128, 128));
+        Given(field, out _) is { } v ? Build.Material(v, Name) : Surface.Plain("missing material", new Color(128, 128, 128));
 
-    public Material? OptionalMaterial(string field) => Value(field, false) is { ValueKind: not JsonValueKind.Null } v ? Build.Material(v, Name) : null;
+    public Material? OptionalMaterial(string field) => Given(field, out _) is { } v ? Build.Material(v, Name) : null;
 
     /// <summary>Another thing placed earlier, named by this field.</summary>
-    public Placed? Ref(string field, bool required = true)
-    {
-        var name = Value(field, required) is { ValueKind: JsonValueKind.String } v ? v.GetString() : null;
-        return name is null ? null : Build.Find(name, Name);
-    }
+    public Placed? Ref(string field) => Given(field, out _) is { } v ? Build.Find(v.GetString()!, Name) : null;
 
-    public KitRoute? Route(string field) =>
-        Value(field, false) is { ValueKind: JsonValueKind.String } v ? Build.Route(v.GetString()!, Name) : null;
+    public KitRoute? Route(string field) => Given(field, out _) is { } v ? Build.Route(v.GetString()!, Name) : null;
 
-    public GameObject? Trigger(string field) =>
-        Value(field, true) is { ValueKind: JsonValueKind.String } v ? Build.Trigger(v.GetString()!, Name) : null;
+    public GameObject? Trigger(string field) => Given(field, out _) is { } v ? Build.Trigger(v.GetString()!, Name) : null;
 
-    /// <summary>One of a fixed set of names, or the first with a fault.</summary>
-    public T Choice<T>(string field, IReadOnlyDictionary<string, T> choices, T fallback)
-    {
-        var name = Text(field, string.Empty);
-        if (choices.TryGetValue(name, out var chosen))
-        {
-            return chosen;
-        }
-
-        Build.Fault($"field '{field}' of '{Name}' is '{name}', not one of {string.Join(", ", choices.Keys)}");
-        return fallback;
-    }
+    /// <summary>One of a fixed set of names (checked against the declaration before the build).</summary>
+    public T Choice<T>(string field, IReadOnlyDictionary<string, T> choices, T fallback) =>
+        choices.TryGetValue(Text(field), out var chosen) ? chosen : fallback;
 }

@@ -225,13 +225,30 @@ public sealed class LevelFileFaultTests
     [InlineData("""{"prefab": "police lights", "name": "Siren", "parent": "Box Room", "fields": {"doors": "Front Doors"}}""", "'Siren' names 'Front Doors', which is not placed before it")]
     [InlineData("""{"prefab": "block", "name": "Tagged", "parent": "Box Room", "tag": "Treasure", "fields": {"material": "stone", "size": [1, 1, 1]}}""", "'Tagged' has tag 'Treasure', which nothing in the game looks for")]
     [InlineData("""{"prefab": "block", "name": "Painted", "parent": "Box Room", "fields": {"material": "gold", "size": [1, 1, 1]}}""", "'Painted' wants material 'gold', which the file does not have")]
-    [InlineData("""{"prefab": "solid", "name": "Shape", "parent": "Box Room", "fields": {"mesh": "teapot", "material": "stone"}}""", "'Shape' draws mesh 'teapot'")]
-    [InlineData("""{"prefab": "point light", "name": "Lamp", "parent": "Box Room", "fields": {"color": "orange", "intensity": 1, "range": 4}}""", "field 'color' of 'Lamp' is not a colour")]
+    [InlineData("""{"prefab": "solid", "name": "Shape", "parent": "Box Room", "fields": {"mesh": "teapot", "material": "stone"}}""", "field 'mesh' of 'Shape' (solid) is \"teapot\", not one of box, car body")]
+    [InlineData("""{"prefab": "point light", "name": "Lamp", "parent": "Box Room", "fields": {"color": "orange", "intensity": 1, "range": 4}}""", "field 'color' of 'Lamp' (point light) is not a colour")]
     [InlineData("""{"prefab": "block", "name": "Short", "parent": "Box Room", "position": [1, 2], "fields": {"material": "stone", "size": [1, 1, 1]}}""", "position of 'Short' is not [x, y, z]")]
     [InlineData("""{"prefab": "door", "name": "Gate", "parent": "Box Room", "fields": {}}""", "'Gate' (door) needs field 'width'")]
     [InlineData("""{"prefab": "point light", "name": "Loose Lamp", "fields": {"color": "#FFFFFF", "intensity": 1, "range": 4}}""", "'Loose Lamp' (point light) stands only inside another thing")]
     [InlineData("""{"prefab": "music", "name": "Tune", "bindings": [{"button": "Rate", "handler": "NoSuchHandler"}]}""", "button 'Rate' of 'Tune' is bound to 'NoSuchHandler', which no behaviour of 'Tune' has")]
     [InlineData("""{"prefab": "music", "name": "Tune", "bindings": [{"button": "Play", "handler": "ShowAd"}]}""", "'Tune' binds button 'Play', which it does not have")]
+    // The slips an author makes: a misspelt member or field, a field the prefab never reads, a negative size, a
+    // name given twice, a thing far from every room, numbers too large to place or to build.
+    [InlineData("""{"prefab": "block", "name": "Typo", "parent": "Box Room", "postion": [1, 0, 1], "fields": {"material": "stone", "size": [1, 1, 1]}}""", "(Levels/test.json): 'Typo' (block) has unknown field 'postion'")]
+    [InlineData("""{"prefab": "block", "name": "Flush", "parent": "Box Room", "inwall": true, "fields": {"material": "stone", "size": [1, 1, 1]}}""", "'Flush' (block) has unknown field 'inwall'")]
+    [InlineData("""{"prefab": "solid", "name": "Car", "parent": "Box Room", "fields": {"mesh": "car body", "material": "stone", "colides": true}}""", "'Car' (solid) has unknown field 'colides'")]
+    [InlineData("""{"prefab": "block", "name": "Bright", "parent": "Box Room", "fields": {"material": "stone", "size": [1, 1, 1], "intensity": 2}}""", "'Bright' (block) has unknown field 'intensity' (it reads material, size)")]
+    [InlineData("""{"prefab": "solid", "name": "Sized Car", "parent": "Box Room", "fields": {"mesh": "car body", "material": "stone", "size": [1, 1, 1]}}""", "'Sized Car' (solid) has unknown field 'size'")]
+    [InlineData("""{"prefab": "commode", "name": "Chest", "parent": "Box Room", "position": [-2, 0, -2], "fields": {"drawer": 2}}""", "field 'drawer' of 'Chest' (commode) is given but not used by it here")]
+    [InlineData("""{"prefab": "block", "name": "Inside Out", "parent": "Box Room", "fields": {"material": "stone", "size": [1, -1, 1]}}""", "field 'size' of 'Inside Out' (block) is [1, -1, 1], out of range (each from 0.001 to 500); it is left out")]
+    [InlineData("""{"prefab": "point light", "name": "Good Block", "parent": "Box Room", "fields": {"color": "#FFFFFF", "intensity": 1, "range": 4}}""", "duplicate name: 2 things in 'Box Room' are named 'Good Block' (block, point light)")]
+    [InlineData("""{"prefab": "room", "name": "Box Room", "position": [0, 0, 9], "fields": {"size": [4, 3, 4], "floor": "stone", "walls": "stone"}}, {"prefab": "bottle", "name": "Lost Bottle", "parent": "Box Room"}""", "duplicate name: 2 things are named 'Box Room', which another thing refers to")]
+    [InlineData("""{"prefab": "block", "name": "Far Block", "parent": "Box Room", "position": [300, 0.5, 0], "fields": {"material": "stone", "size": [1, 1, 1]}}""", "'Far Block' (block) stands 29")]
+    [InlineData("""{"prefab": "block", "name": "Huge", "parent": "Box Room", "scale": [1e30, 1, 1], "fields": {"material": "stone", "size": [1, 1, 1]}}""", "scale of 'Huge' is [1E+30, 1, 1], not [x, y, z] each from 0.01 to 20")]
+    [InlineData("""{"prefab": "solid", "name": "Slab", "parent": "Box Room", "fields": {"mesh": "box", "material": "stone", "size": [1e9, 0.1, 2]}}""", "field 'size' of 'Slab' (solid) is [1e9, 0.1, 2], out of range")]
+    [InlineData("""{"prefab": "block", "name": "Away", "parent": "Box Room", "position": [1e6, 0, 0], "fields": {"material": "stone", "size": [1, 1, 1]}}""", "position of 'Away' is [1000000, 0, 0], out of range (each from -1000 to 1000); it is left out")]
+    [InlineData("""{"prefab": "steps", "name": "Endless", "parent": "Box Room", "fields": {"material": "stone", "steps": 2000000000, "width": 1, "rise": 0.2, "run": 0.3}}""", "field 'steps' of 'Endless' (steps) is 2000000000, out of range (from 1 to 200)")]
+    [InlineData("""{"template": "lamp post", "name": "Lamp Post"}""", "'Lamp Post' starts from template 'lamp post', which the file does not have")]
     public void A_fault_is_one_line_and_the_rest_is_built(string thing, string logged)
     {
         var (game, build) = Build(File(thing));
