@@ -25,6 +25,8 @@ public sealed class CommandLine
           --log-stdout        copy the log to standard output
           --map-image FILE    build the scene (--scene, default the first level) without a window,
                               draw its layout seen from above into a PNG and quit
+          --level-file PATH   build the level the file names from it instead of the shipped one
+                              (and start there); the level is built again when the file changes
         """;
 
     public string? Scene { get; private set; }
@@ -57,6 +59,9 @@ public sealed class CommandLine
 
     /// <summary>Where the scene's map goes (null: play as usual).</summary>
     public string? MapImage { get; private set; }
+
+    /// <summary>A level file on disk to build its scene from (null: the shipped levels).</summary>
+    public string? LevelFile { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -92,7 +97,7 @@ public sealed class CommandLine
                 case "--help" or "-h":
                     result.Help = true;
                     break;
-                case "--scene" or "--lang" or "--profile" or "--seed" or "--frames" or "--seconds" or "--screenshot" or "--script" or "--trace" or "--map-image":
+                case "--scene" or "--lang" or "--profile" or "--seed" or "--frames" or "--seconds" or "--screenshot" or "--script" or "--trace" or "--map-image" or "--level-file":
                     var value = Value();
                     if (value is null)
                     {
@@ -118,7 +123,7 @@ public sealed class CommandLine
     private bool Apply(string option, string value, out string? error)
     {
         error = null;
-        if (option is "--profile" or "--screenshot" or "--script" or "--trace" or "--map-image" && value.Trim().Length == 0)
+        if (option is "--profile" or "--screenshot" or "--script" or "--trace" or "--map-image" or "--level-file" && value.Trim().Length == 0)
         {
             error = $"{option} wants a file name";
             return false;
@@ -146,6 +151,9 @@ public sealed class CommandLine
                 break;
             case "--map-image":
                 MapImage = value;
+                break;
+            case "--level-file":
+                LevelFile = value;
                 break;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))

@@ -56,6 +56,19 @@ world.App.Settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, "game.
 ContentCatalog.RegisterScenes(world.Scenes);
 
 var firstScene = world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : "Main";
+
+// A designer's level file: its scene is built from it (and built again when it changes), and the run starts there.
+if (command.LevelFile is not null)
+{
+    if (LevelFileOnDisk.Use(world, command.LevelFile, out var levelError) is not { } levelFile)
+    {
+        (store as IDisposable)?.Dispose();
+        return Refuse(log, levelError);
+    }
+
+    firstScene = command.Scene is null ? levelFile.Scene : firstScene;
+}
+
 ScriptPlayer? script = null;
 if (command.Scene is not null && !world.Scenes.Contains(command.Scene))
 {
@@ -66,7 +79,7 @@ if (command.Scene is not null && !world.Scenes.Contains(command.Scene))
 // The map of a scene: built as the headless host builds it, drawn from above, written, and the run ends.
 if (command.MapImage is not null)
 {
-    var mapScene = command.Scene ?? world.Scenes.BuildList.FirstOrDefault(name => Level.ShippedText(name) is not null) ?? firstScene;
+    var mapScene = command.Scene ?? (command.LevelFile is null ? null : firstScene) ?? world.Scenes.BuildList.FirstOrDefault(name => Level.ShippedText(name) is not null) ?? firstScene;
     world.LoadSceneNow(mapScene);
     world.Step(1f / 60f);
     var written = MapImage.Write(world, mapScene, Path.GetFullPath(command.MapImage), out var mapError);

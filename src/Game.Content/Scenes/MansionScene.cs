@@ -9,5 +9,5 @@ public static class MansionScene
 {
     public const string Name = "mansion";
 
-    public static void Build(World world) => Level.Build(world, Name, Level.ShippedText(Name));
+    public static void Build(World world) => Level.BuildScene(world, Name);
 }

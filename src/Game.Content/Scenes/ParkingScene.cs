@@ -10,5 +10,5 @@ public static class ParkingScene
 {
     public const string Name = "parking";
 
-    public static void Build(World world) => Level.Build(world, Name, Level.ShippedText(Name));
+    public static void Build(World world) => Level.BuildScene(world, Name);
 }
