@@ -161,17 +161,16 @@ public sealed class LevelFileOnDisk : IFrameSystem, ISceneBuiltHook
     {
         var log = new Log();
         var lines = new List<string>();
-        log.AddSink(line =>
+        log.AddSink(line => lines.Add(line.Text));
+        if (Level.Parse(log, Scene, text, Path) is null)
         {
-            if (line.Level >= LogLevel.Warning)
-            {
-                lines.Add(line.Text);
-            }
-        });
-        var trial = new World(new MemoryPreferenceStore(), log, 0);
+            return lines;
+        }
+
+        // Only the level's own faults count: what the trial's behaviours say as they wake is not the file's.
+        var trial = new World(new MemoryPreferenceStore(), new Log(), 0);
         trial.App.Settings = _world.App.Settings;
-        Level.Build(trial, Scene, text, Path);
-        return lines;
+        return [.. Level.Build(trial, Scene, text, Path).Faults];
     }
 
     /// <summary>Where the player stands and looks now, to be put back once the scene is built again.</summary>
@@ -206,5 +205,10 @@ public sealed class LevelFileOnDisk : IFrameSystem, ISceneBuiltHook
         body.VerticalVelocity = 0f;
         look.Transform.Position = standing.Position + standing.LookOffset;
         (look.yaw, look.pitch) = (standing.Yaw, standing.Pitch);
+
+        // The look takes its yaw and pitch from its turn when it starts, which it has not yet done.
+        look.Transform.EulerAngles = new Vector3(-standing.Pitch, standing.Yaw, 0f);
+        world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"level file: the player is put back at {standing.Position.X:0.##} {standing.Position.Y:0.##} {standing.Position.Z:0.##}, looking {standing.Yaw:0} degrees"));
     }
 }
