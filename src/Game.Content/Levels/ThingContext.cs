@@ -146,7 +146,7 @@ public sealed class ThingContext
 
     private static string Shown(JsonElement value) => value.GetRawText();
 
-    private static string Shown(object value) => value switch
+    internal static string Shown(object value) => value switch
     {
         float f => f.ToString("0.###", CultureInfo.InvariantCulture),
         Vector3 v => string.Create(CultureInfo.InvariantCulture, $"[{v.X:0.###}, {v.Y:0.###}, {v.Z:0.###}]"),

@@ -286,3 +286,32 @@ public sealed class LevelFileFaultTests
         Assert.Same(game.World.FindIncludingInactive("music")!.GetComponent<Music>(), button.Target);
     }
 }
+
+/// <summary>Templates: a thing starts from one, gives what differs, and keeps the template's children.</summary>
+public sealed class LevelTemplateTests
+{
+    [Fact]
+    public void A_thing_starts_from_its_template_and_its_own_fields_win()
+    {
+        const string json = """
+            {"materials": {"stone": {"look": "plain", "color": "#808080"}, "red": {"look": "plain", "color": "#C02020"}},
+             "templates": {"post": {"prefab": "solid", "fields": {"mesh": "box", "material": "stone", "size": [0.3, 2, 0.3], "collides": true}, "children": [
+               {"prefab": "point light", "name": "Post Lamp", "position": [0, 2.2, 0], "fields": {"color": "#FFE0B0", "intensity": 1, "range": 5}}]}},
+             "things": [{"prefab": "room", "name": "Yard", "fields": {"size": [12, 3, 12], "floor": "stone", "walls": "stone"}, "children": [
+               {"template": "post", "name": "Grey Post", "position": [-2, 0, 0]},
+               {"template": "post", "name": "Red Post", "position": [2, 0, 0], "fields": {"material": "red"}}]}]}
+            """;
+        using var game = new TestWorld();
+        LevelBuild? build = null;
+        game.Build(world => build = Game.Content.Level.Build(world, "yard", json)).Step();
+
+        Assert.Empty(build!.Faults);
+        var grey = game.Object("Grey Post");
+        var red = game.Object("Red Post");
+        Assert.Equal(new Vector3(2, 2.2f, 0), red.Transform.Find("Post Lamp")!.Position);
+        Assert.NotNull(grey.Transform.Find("Post Lamp"));
+        Assert.Equal("red", red.GetComponent<MeshRenderer>()!.Material!.Name);
+        Assert.Equal("stone", grey.GetComponent<MeshRenderer>()!.Material!.Name);
+        Assert.NotNull(red.GetComponent<BoxCollider>());
+    }
+}
