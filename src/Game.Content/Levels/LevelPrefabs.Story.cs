@@ -32,6 +32,8 @@ public static partial class LevelPrefabs
             c => c.Inside() is { } p
                 ? new(Interactables.LockedDoor(p, c.Name, c.Position, c.Yaw, c.Float("width"), c.Int("keyNumber")).GameObject)
                 : default, MustReach: true),
+        new("swing door", "a door that swings open either way when used", [Field.Length("width", "metres wide", 1f)],
+            c => c.Inside() is { } p ? new(Interactables.Door(p, c.Name, c.Position, c.Yaw, c.Float("width")).Transform.Parent!.GameObject) : default, MustReach: true),
         new("keypad door", "a door held by a keypad's code",
             [Field.Length("width", "metres wide"), Field.Point("keypad", "where the keypad hangs"),
              Field.Angle("keypadYaw", "which way the keypad faces (default: the door's yaw)").Optional(), Field.Text("code", "the digits that open it")],

@@ -10,6 +10,9 @@ public sealed class LevelFileTests
 {
     public static readonly TheoryData<string> Scenes = new() { "parking", "club", "mansion", "factory" };
 
+    /// <summary>Every scene built from a level file: the four levels and the sandboxes.</summary>
+    public static readonly TheoryData<string> AllLevels = new() { "parking", "club", "mansion", "factory", "events", "companions", "interactables" };
+
     // Things touching a wall or the floor are fine; a piece sunk this far into one is not.
     private const float Tolerance = 0.05f;
 
@@ -26,7 +29,7 @@ public sealed class LevelFileTests
     }
 
     [Theory]
-    [MemberData(nameof(Scenes))]
+    [MemberData(nameof(AllLevels))]
     public void Every_name_in_the_file_resolves(string scene)
     {
         var (game, build) = Load(scene);

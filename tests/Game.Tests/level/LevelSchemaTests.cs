@@ -35,7 +35,7 @@ public sealed class LevelSchemaTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelFileTests.Scenes), MemberType = typeof(LevelFileTests))]
+    [MemberData(nameof(LevelFileTests.AllLevels), MemberType = typeof(LevelFileTests))]
     public void Every_level_file_names_the_schema(string scene)
     {
         using var file = JsonDocument.Parse(Game.Content.Level.ShippedText(scene)!);
