@@ -20,6 +20,8 @@ public sealed class LevelFileOnDisk : IFrameSystem, ISceneBuiltHook
     private double _nextCheck;
     private (DateTime Written, long Length) _seen;
     private (Vector3 Position, Vector3 LookOffset, float Yaw, float Pitch)? _standing;
+    private bool _modeWasPicked;
+    private int _pickModeIn;
 
     private LevelFileOnDisk(World world, string path, string scene, string text)
     {
@@ -92,6 +94,11 @@ public sealed class LevelFileOnDisk : IFrameSystem, ISceneBuiltHook
 
     public void FrameStep(World world, float deltaTime)
     {
+        if (_pickModeIn > 0 && --_pickModeIn == 0)
+        {
+            PickModeAgain(world);
+        }
+
         if (world.Time.RealTime < _nextCheck)
         {
             return;
@@ -152,6 +159,7 @@ public sealed class LevelFileOnDisk : IFrameSystem, ISceneBuiltHook
         }
 
         _standing = Standing();
+        _modeWasPicked = _world.FindObjectOfType<menuandtexts>() is null;
         _world.Log.Info($"level file {LogText.Escape(Path)} changed: scene {LogText.Escape(Scene)} is built again");
         _world.LoadScene(Scene);
     }
@@ -186,6 +194,34 @@ public sealed class LevelFileOnDisk : IFrameSystem, ISceneBuiltHook
         return (body.Transform.Position, look.Transform.Position - body.Transform.Position, look.yaw, look.pitch);
     }
 
+    /// <summary>Picks the mode the player had picked before the level was built again (the store keeps it).</summary>
+    private static void PickModeAgain(World world)
+    {
+        if (world.FindObjectOfType<menuandtexts>() is not { } menu)
+        {
+            return;
+        }
+
+        switch (world.Store.GetInt(ProgressKeys.mode))
+        {
+            case 0:
+                menu.easy();
+                break;
+            case 2:
+                menu.hard();
+                break;
+            case 3:
+                menu.EXTREME();
+                break;
+            case 4:
+                menu.GHOST();
+                break;
+            default:
+                menu.normal();
+                break;
+        }
+    }
+
     public void OnSceneBuilt(World world, string sceneName)
     {
         if (sceneName != Scene || _standing is not { } standing)
@@ -208,6 +244,8 @@ public sealed class LevelFileOnDisk : IFrameSystem, ISceneBuiltHook
 
         // The look takes its yaw and pitch from its turn when it starts, which it has not yet done.
         look.Transform.EulerAngles = new Vector3(-standing.Pitch, standing.Yaw, 0f);
+        // The level opens with its mode menu; one already picked is picked again, once the menu has started.
+        _pickModeIn = _modeWasPicked ? 2 : 0;
         world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"level file: the player is put back at {standing.Position.X:0.##} {standing.Position.Y:0.##} {standing.Position.Z:0.##}, looking {standing.Yaw:0} degrees"));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game;
 using Game.Content;
 using TestKit;
 
@@ -47,6 +48,9 @@ public sealed class LevelFileOnDiskTests : IDisposable
         var back = game.Object("Player").Transform.Position;
         Assert.True(Vector2.Distance(new(back.X, back.Z), new(1.5f, -9f)) < 0.1f, $"the player is at {back}");
         Assert.Equal(75f, game.World.FindObjectOfType<Kits.Shooter.KitLook>()!.yaw, 0.5f);
+
+        // The mode picked before is picked again: the designer is not asked each time.
+        game.StepUntil(() => game.World.FindObjectOfType<menuandtexts>() is null && game.World.Time.TimeScale > 0f, 600, "the mode picked again");
 
         // Broken JSON, then a thing with a slip: each is one line, and nothing is built again.
         var loads = game.World.SceneLoads;
