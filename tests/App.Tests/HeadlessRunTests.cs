@@ -68,6 +68,8 @@ public sealed class HeadlessRunTests
     [InlineData("missing script", "could not be read")]
     [InlineData("folder as script", "could not be read")]
     [InlineData("folder as trace", "could not be written")]
+    [InlineData("missing level file", "could not be read")]
+    [InlineData("level file of no level", "names scene 'Main', which is not a level of the game")]
     public void A_start_that_cannot_go_ahead_exits_2_with_one_line_on_stderr_and_in_the_log(string fault, string expected)
     {
         var folder = GameProcess.NewTempFolder("refused");
@@ -76,6 +78,8 @@ public sealed class HeadlessRunTests
             "scene" => ["--scene", "attic"],
             "missing script" => ["--script", Path.Combine(folder, "no-such-script.txt")],
             "folder as trace" => ["--trace", folder],
+            "missing level file" => ["--level-file", Path.Combine(folder, "no-such-level.json")],
+            "level file of no level" => ["--level-file", WriteFile(folder, "menu.json", "{\"scene\": \"Main\", \"things\": []}")],
             _ => ["--script", folder],
         };
 
@@ -136,5 +140,12 @@ public sealed class HeadlessRunTests
         }
 
         Directory.Delete(folder, recursive: true);
+    }
+
+    private static string WriteFile(string folder, string name, string text)
+    {
+        var path = Path.Combine(folder, name);
+        File.WriteAllText(path, text);
+        return path;
     }
 }

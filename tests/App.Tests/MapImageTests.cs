@@ -59,6 +59,14 @@ public sealed class MapImageTests
         var png = PngImage.Load(path);
         Assert.InRange(png.Width, 600, 2000);
 
+        // A designer's file draws the level it names, as it stands in the file.
+        var club = Path.Combine(folder, "club.json");
+        File.WriteAllText(club, Game.Content.Level.ShippedText("club")!);
+        var drafted = GameProcess.Run(["--map-image", path, "--level-file", club, "--profile", folder, "--log-stdout"], environment: noDisplay);
+        Assert.True(drafted.ExitCode == 0, drafted.Output + drafted.Errors);
+        Assert.Contains("map image of club written", drafted.Output, StringComparison.Ordinal);
+        Assert.Contains($"scene club is built from {club}", drafted.Output, StringComparison.Ordinal);
+
         var refused = GameProcess.Run(["--map-image", Path.Combine(folder, "no such folder", "level.png"), "--scene", "club", "--profile", folder], environment: noDisplay);
         Assert.Equal(2, refused.ExitCode);
         var line = Assert.Single(refused.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
