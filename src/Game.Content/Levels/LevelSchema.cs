@@ -29,24 +29,12 @@ public static class LevelSchema
             Property(json, "scene", "string", "the scene this file places things in");
             json.WritePropertyName("air");
             Air(json);
-            json.WriteStartObject("materials");
-            json.WriteString("description", "materials shared by name between placed things");
-            json.WriteString("type", "object");
-            json.WriteStartObject("additionalProperties");
-            json.WriteString("$ref", "#/definitions/materialDescription");
-            json.WriteEndObject();
-            json.WriteEndObject();
+            ByName(json, "materials", "materials shared by name between placed things", "#/definitions/materialDescription");
             json.WritePropertyName("waypoints");
             Named(json, "a named route of points", ("points", w => Array(w, "#/definitions/point")));
             json.WritePropertyName("triggers");
             Named(json, "a named box that notices who walks in", ("center", w => Ref(w, "#/definitions/point")), ("size", w => Ref(w, "#/definitions/size")));
-            json.WriteStartObject("templates");
-            json.WriteString("description", "things described once by name; a placed thing starts from one with \"template\"");
-            json.WriteString("type", "object");
-            json.WriteStartObject("additionalProperties");
-            json.WriteString("$ref", "#/definitions/thing");
-            json.WriteEndObject();
-            json.WriteEndObject();
+            ByName(json, "templates", "things described once by name; a placed thing starts from one with \"template\"", "#/definitions/thing");
             json.WritePropertyName("things");
             Array(json, "#/definitions/thing");
             json.WriteEndObject();
@@ -65,6 +53,17 @@ public static class LevelSchema
         json.WriteStartObject(name);
         json.WriteString("type", type);
         json.WriteString("description", about);
+        json.WriteEndObject();
+    }
+
+    /// <summary>An object of entries by name, each one of <paramref name="of"/>.</summary>
+    private static void ByName(Utf8JsonWriter json, string name, string about, string of)
+    {
+        json.WriteStartObject(name);
+        json.WriteString("description", about);
+        json.WriteString("type", "object");
+        json.WritePropertyName("additionalProperties");
+        Ref(json, of);
         json.WriteEndObject();
     }
 
