@@ -172,7 +172,8 @@ public sealed class LevelFileOnDisk : IFrameSystem, ISceneBuiltHook
         log.AddSink(line => lines.Add(line.Text));
         if (Level.Parse(log, Scene, text, Path) is null)
         {
-            return lines;
+            // The running scene is not emptied: the last good level stays.
+            return [.. lines.Select(l => l.Replace("; the scene is empty", string.Empty, StringComparison.Ordinal))];
         }
 
         // Only the level's own faults count: what the trial's behaviours say as they wake is not the file's.
