@@ -285,7 +285,7 @@ public static class LevelSchema
             json.WriteStartObject("then");
             json.WriteStartObject("properties");
             json.WriteStartObject("fields");
-            json.WriteString("$ref", $"#/definitions/fields of {name}");
+            json.WriteString("$ref", $"#/definitions/{Uri.EscapeDataString($"fields of {name}")}");
             json.WriteEndObject();
             json.WriteEndObject();
             json.WriteEndObject();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Game.Content;
+using Json.Schema;
 
 namespace Game.Tests.Level;
 
@@ -40,5 +41,35 @@ public sealed class LevelSchemaTests
     {
         using var file = JsonDocument.Parse(Game.Content.Level.ShippedText(scene)!);
         Assert.Equal(LevelSchema.FileName, file.RootElement.GetProperty("$schema").GetString());
+    }
+
+    private static readonly Lazy<JsonSchema> Schema = new(() => JsonSchema.FromText(LevelSchema.Text(), new BuildOptions { SchemaRegistry = new SchemaRegistry() }));
+
+    private static List<string> Complaints(string json)
+    {
+        using var file = JsonDocument.Parse(json);
+        var result = Schema.Value.Evaluate(file.RootElement, new EvaluationOptions { OutputFormat = OutputFormat.List });
+        return result.IsValid ? [] : [.. (result.Details ?? []).Where(d => d.Errors is not null).SelectMany(d => d.Errors!.Select(e => $"{d.InstanceLocation}: {e.Value}"))];
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelFileTests.AllLevels), MemberType = typeof(LevelFileTests))]
+    public void Every_level_file_passes_its_schema(string scene)
+    {
+        var complaints = Complaints(Game.Content.Level.ShippedText(scene)!);
+        Assert.True(complaints.Count == 0, string.Join("\n", complaints));
+    }
+
+    [Theory]
+    [InlineData("""{"prefab": "block", "name": "A", "postion": [1, 0, 1]}""", "/things/0/postion")]
+    [InlineData("""{"prefab": "solid", "name": "A", "fields": {"mesh": "car body", "colides": true}}""", "/things/0/fields/colides")]
+    [InlineData("""{"prefab": "block", "name": "A", "fields": {"size": [1, -1, 1]}}""", "/things/0/fields/size/1")]
+    [InlineData("""{"prefab": "point light", "name": "A", "fields": {"color": "orange"}}""", "/things/0/fields/color")]
+    [InlineData("""{"prefab": "wardrobe", "name": "A"}""", "/things/0/prefab")]
+    [InlineData("""{"prefab": "block", "name": "A", "scale": [1e30, 1, 1]}""", "/things/0/scale/0")]
+    public void An_editor_reading_the_schema_marks_the_slip_where_it_is(string thing, string at)
+    {
+        var complaints = Complaints($$"""{"$schema": "level.schema.json", "scene": "test", "things": [{{thing}}]}""");
+        Assert.Contains(complaints, c => c.StartsWith(at + ":", StringComparison.Ordinal));
     }
 }
