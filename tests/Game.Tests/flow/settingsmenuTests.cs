@@ -22,7 +22,7 @@ public sealed class settingsmenuTests
         var settings = game.World.FindObjectOfType<settingsmenu>()!;
         settings.fovSlider!.Value = 90f;
         settings.masterSlider!.Value = 40f;
-        game.Click("InvertLook").Click("HeadBob").Step();
+        game.Click("InvertLook").Click("ShowAccessibility").Click("HeadBob").Step();
 
         Assert.Equal((90, 40, 1, 0), (game.Int("fov"), game.Int("volmaster"), game.Int("inverty"), game.Int("headbob")));
         Assert.Equal(90f, game.World.Find("Main Camera")!.GetComponent<Engine.Camera>()!.FieldOfView);
@@ -30,6 +30,8 @@ public sealed class settingsmenuTests
         Assert.True(game.World.FindObjectOfType<KitLook>()!.invertY);
         Assert.Equal(0f, bob.bobAmount);
         Assert.Contains("90", settings.fovText!.Text, StringComparison.Ordinal);
+
+        Assert.False(game.IsActive("InvertLook"));
 
         // Esc on the settings page goes back to the pause page, not out of the pause.
         game.Press(Key.Escape);
