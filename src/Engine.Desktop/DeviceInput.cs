@@ -107,8 +107,9 @@ internal sealed class DeviceInput
     }
 
     /// <summary>
-    /// Keys pressed and let go again since the last frame: the window keeps every press of the frame in
-    /// order, while its held state only tells how the frame ended.
+    /// Keys and mouse buttons pressed and let go again since the last frame: the window keeps every key
+    /// press of the frame in order (and <see cref="MouseTaps"/> counts the clicks), while the held state
+    /// only tells how the frame ended.
     /// </summary>
     private void ReadTaps(InputState input)
     {
@@ -118,6 +119,14 @@ internal sealed class DeviceInput
             if (KeyOfDevice.TryGetValue(code, out var key))
             {
                 _presses[(int)key]++;
+            }
+        }
+
+        if (MouseTaps.Installed)
+        {
+            foreach (var (device, key) in MouseButtons)
+            {
+                _presses[(int)key] += MouseTaps.TakePresses((int)device);
             }
         }
 
