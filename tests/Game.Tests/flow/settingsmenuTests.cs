@@ -47,6 +47,24 @@ public sealed class settingsmenuTests
     }
 
     [Fact]
+    public void The_accessibility_settings_reach_the_interface_the_captions_and_the_tape_in_a_level()
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load("factory").Step(2).PickMode();
+        var captions = game.World.FindObjectOfType<SoundCaptions>()!;
+        var size = captions.bottomText!.FontSize;
+        Assert.Equal(1f, game.World.Ui.InterfaceScale);
+        Assert.NotEqual(0, captions.bottomText.BackgroundColor.A);
+
+        game.Set("uiscale", 150).Set("captionsize", 200).Set("captionplain", 1).Set("tapestill", 1).Step();
+
+        Assert.Equal(1.5f, game.World.Ui.InterfaceScale);
+        Assert.Equal(size * 2f, captions.bottomText.FontSize, 3);
+        Assert.Equal(0, captions.bottomText.BackgroundColor.A);
+        Assert.All(game.World.FindObjectsOfType<PostRenderer>(), static tape => Assert.False(tape.wobble));
+    }
+
+    [Fact]
     public void Music_switched_off_silences_the_menus_ambience_too()
     {
         using var game = new TestWorld(ContentCatalog.RegisterScenes);
