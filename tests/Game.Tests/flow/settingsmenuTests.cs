@@ -22,12 +22,15 @@ public sealed class settingsmenuTests
         var settings = game.World.FindObjectOfType<settingsmenu>()!;
         settings.fovSlider!.Value = 90f;
         settings.masterSlider!.Value = 40f;
+        settings.lookSlider!.Value = 6f;
         game.Click("InvertLook").Click("ShowAccessibility").Click("HeadBob").Step();
 
         Assert.Equal((90, 40, 1, 0), (game.Int("fov"), game.Int("volmaster"), game.Int("inverty"), game.Int("headbob")));
         Assert.Equal(90f, game.World.Find("Main Camera")!.GetComponent<Engine.Camera>()!.FieldOfView);
         Assert.Equal(0.4f, game.World.Audio.Volume, 3);
         Assert.True(game.World.FindObjectOfType<KitLook>()!.invertY);
+        Assert.Equal(6f, game.World.FindObjectOfType<KitLook>()!.sensitivity); // the pause menu's own slider does not take it back
+        Assert.Equal(6f, game.Store.GetFloat("senslook"));
         Assert.Equal(0f, bob.bobAmount);
         Assert.Contains("90", settings.fovText!.Text, StringComparison.Ordinal);
 
