@@ -81,6 +81,7 @@ public sealed class DesktopHost
         var ui = new UiRenderer(world, gpu, font);
         scene.WorldText = new WorldTextRenderer(world, font);
         var input = new DeviceInput();
+        MouseTaps.Install(log);
         var window = new WindowState();
         var fullscreen = false;
         var frameCap = new FrameCap(log, options.TargetFrameRate);

@@ -43,7 +43,10 @@ internal sealed class DeviceInput
         (GamepadAxis.RightY, PadAxis.RightY),
     ];
 
+    private static readonly Dictionary<int, Key> KeyOfDevice = BuildDeviceLookup();
+
     private readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
+    private readonly int[] _presses = new int[Enum.GetValues<Key>().Length];
     private bool _cursorDisabled;
 
     /// <summary>Frames whose pointer movement is dropped after the window changes size, focus or minimised state.</summary>
@@ -77,6 +80,8 @@ internal sealed class DeviceInput
             input.SetDeviceKey(key, _down[(int)key]);
         }
 
+        ReadTaps(input);
+
         foreach (var (_, key) in MouseButtons)
         {
             input.SetDeviceKey(key, _down[(int)key]);
@@ -99,6 +104,51 @@ internal sealed class DeviceInput
 
         ReadGamepad(input);
         ApplyCursor(input);
+    }
+
+    /// <summary>
+    /// Keys and mouse buttons pressed and let go again since the last frame: the window keeps every key
+    /// press of the frame in order (and <see cref="MouseTaps"/> counts the clicks), while the held state
+    /// only tells how the frame ended.
+    /// </summary>
+    private void ReadTaps(InputState input)
+    {
+        Array.Clear(_presses);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (KeyOfDevice.TryGetValue(code, out var key))
+            {
+                _presses[(int)key]++;
+            }
+        }
+
+        if (MouseTaps.Installed)
+        {
+            foreach (var (device, key) in MouseButtons)
+            {
+                _presses[(int)key] += MouseTaps.TakePresses((int)device);
+            }
+        }
+
+        for (var i = 0; i < _presses.Length; i++)
+        {
+            var taps = _presses[i] - (_down[i] ? 1 : 0);
+            if (taps > 0)
+            {
+                input.AddDeviceTaps((Key)i, taps);
+            }
+        }
+    }
+
+    private static Dictionary<int, Key> BuildDeviceLookup()
+    {
+        var lookup = new Dictionary<int, Key>();
+        foreach (var (device, key) in Keys)
+        {
+            lookup[(int)device] = key;
+        }
+
+        return lookup;
     }
 
     private static void ReadGamepad(InputState input)

@@ -50,7 +50,7 @@ internal sealed class UiRenderer
 
             if (text.Visible && !text.IsDestroyed && text.Text.Length > 0)
             {
-                var size = text.FontSizeFor(screenHeight);
+                var size = text.FontSizeFor(screenHeight) * _world.Ui.InterfaceScale;
                 var at = new Vector2(text.X * screenWidth, text.Y * screenHeight);
                 var box = new UiRect(at.X, at.Y, screenWidth * 4f, screenHeight * 4f);
                 DrawText(text.Text, box, size, text.Color, TextAlign.TopLeft, false, false, new Color(0, 0, 0, 160));
@@ -306,7 +306,26 @@ internal sealed class UiRenderer
             return;
         }
 
-        DrawText(text.Text, text.ScreenRect, text.FontSize * text.Scale, text.Color, text.Align, text.Wrap, text.ShrinkToFit, text.ShadowColor);
+        DrawText(text.Text, text.ScreenRect, text.FontSize * text.Scale, text.Color, text.Align, text.Wrap, text.ShrinkToFit, text.ShadowColor, text.BackgroundColor);
+    }
+
+    /// <summary>One box behind each line, padded by a third of the size, so that captions read over any picture.</summary>
+    private void DrawTextBackground(UiRect box, TextAlign align, float top, float lineHeight, float size, Color color)
+    {
+        var pad = MathF.Round(size / 3f);
+        var y = top;
+        var lines = _layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            if (line.Width > 0f)
+            {
+                var x = TextLayout.Left(align, box, line);
+                Fill(new UiRect(MathF.Round(x - pad), MathF.Round(y - (pad / 2f)), MathF.Round(line.Width + (2f * pad)), MathF.Round(lineHeight + pad)), color);
+            }
+
+            y += lineHeight;
+        }
     }
 
     private void DrawGuiCommand(GuiCommand command)
@@ -329,7 +348,7 @@ internal sealed class UiRenderer
         }
     }
 
-    private void DrawText(string text, UiRect box, float size, Color color, TextAlign align, bool wrap, bool shrink, Color shadow)
+    private void DrawText(string text, UiRect box, float size, Color color, TextAlign align, bool wrap, bool shrink, Color shadow, Color background = default)
     {
         if (text.Length == 0 || color.A == 0 || !(size >= 1f))
         {
@@ -346,6 +365,11 @@ internal sealed class UiRenderer
 
         var lineHeight = _font.LineHeight(size);
         var top = _layout.Top(align, box);
+        if (background.A > 0)
+        {
+            DrawTextBackground(box, align, top, lineHeight, size, background.WithAlpha((byte)(background.A * color.A / 255)));
+        }
+
         var shadowOffset = MathF.Max(1f, MathF.Round(size / 16f));
         var ink = Rl(color);
         var shade = Rl(shadow.WithAlpha((byte)(shadow.A * color.A / 255)));

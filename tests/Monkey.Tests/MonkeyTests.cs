@@ -53,6 +53,8 @@ public sealed class MonkeyTests
         Parallel.For(0, left.Length, i =>
         {
             var monkey = new MonkeyPlayer(i + 1, firstScene: "Main");
+            // A profile past the first launch's brightness screen, which would be one more screen to click through.
+            monkey.Profile.SetInt("brightnessset", 1);
             monkey.FrameDone += (world, _) => left[i] ??= world.ActiveScene != "Main" ? world.Time.RealTime : null;
             monkey.Play(14.9);
         });

@@ -50,6 +50,9 @@ public sealed class MonkeyPlayer
         _language = Languages[_random.Next(Languages.Length)];
     }
 
+    /// <summary>The profile the monkey starts from (written before the first launch); empty by default.</summary>
+    public IPreferenceStore Profile => _store;
+
     /// <summary>Told after every frame has been stepped and checked, with the world and the frame number.</summary>
     public event Action<World, long>? FrameDone;
 

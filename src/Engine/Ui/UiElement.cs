@@ -45,6 +45,23 @@ public abstract class UiElement : Component
         Size = new Vector2(-2f * margin, -2f * margin);
     }
 
+    /// <summary>The largest scale at which a fixed-size element still fits its parent; no limit for a stretched one.</summary>
+    internal float RoomIn(UiRect parent)
+    {
+        var room = float.MaxValue;
+        if (AnchorMin.X == AnchorMax.X && Size.X > 0f)
+        {
+            room = Math.Min(room, parent.Width / Size.X);
+        }
+
+        if (AnchorMin.Y == AnchorMax.Y && Size.Y > 0f)
+        {
+            room = Math.Min(room, parent.Height / Size.Y);
+        }
+
+        return room;
+    }
+
     internal UiRect Layout(UiRect parent, float scale)
     {
         var width = ((AnchorMax.X - AnchorMin.X) * parent.Width) + (Size.X * scale);

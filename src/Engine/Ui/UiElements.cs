@@ -50,6 +50,9 @@ public sealed class UiText : UiElement
 
     public Color ShadowColor = new(0, 0, 0, 160);
 
+    /// <summary>A box drawn behind the lines of text, a little larger than they are (none when clear).</summary>
+    public Color BackgroundColor = Color.Clear;
+
     public UiText()
     {
         RaycastTarget = false;

@@ -30,6 +30,22 @@ public sealed class UiSystem
     public UiElement? Focused => _focused;
 
     /// <summary>
+    /// The player's size for the whole interface, 1 as laid out. A larger interface never makes a box
+    /// outgrow the box it sits in: a fixed-size element and what it holds grow only as far as its parent
+    /// has room, so a centred menu panel stays on screen at any window size.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f;
+    }
+
+    public const float MinInterfaceScale = 0.5f;
+    public const float MaxInterfaceScale = 2f;
+
+    private float _interfaceScale = 1f;
+
+    /// <summary>
     /// Recomputes the draw list and every element's rectangle for the current screen. Only the live
     /// canvases (from the world's registry) and the objects under them are visited, never the whole world.
     /// </summary>
@@ -43,13 +59,14 @@ public sealed class UiSystem
         var full = new UiRect(0, 0, screen.Width, screen.Height);
         foreach (var canvas in _canvases)
         {
-            var scale = canvas.ScaleFor(screen.Width, screen.Height);
+            var fitted = canvas.ScaleFor(screen.Width, screen.Height);
+            var scale = fitted * _interfaceScale;
             for (var i = 0; i < canvas.Transform.ChildCount; i++)
             {
                 var child = canvas.Transform.GetChild(i);
                 if (child.GameObject.GetComponent<Canvas>() is null)
                 {
-                    LayoutTree(child, full, scale);
+                    LayoutTree(child, full, scale, fitted);
                 }
             }
         }
@@ -72,7 +89,7 @@ public sealed class UiSystem
         }
     }
 
-    private void LayoutTree(Transform node, UiRect parentRect, float scale)
+    private void LayoutTree(Transform node, UiRect parentRect, float scale, float fitted)
     {
         var go = node.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed)
@@ -83,6 +100,11 @@ public sealed class UiSystem
         var rect = parentRect;
         _scratch.Clear();
         go.GetComponents(_scratch);
+        if (scale > fitted && _scratch.Count > 0)
+        {
+            scale = Math.Max(fitted, Math.Min(scale, _scratch[0].RoomIn(parentRect)));
+        }
+
         foreach (var element in _scratch)
         {
             rect = element.Layout(parentRect, scale);
@@ -102,7 +124,7 @@ public sealed class UiSystem
             if (child.GameObject.GetComponent<Canvas>() is null)
             {
                 // A canvas inside another is laid out on its own, in its own sort order.
-                LayoutTree(child, rect, scale);
+                LayoutTree(child, rect, scale, fitted);
             }
         }
     }

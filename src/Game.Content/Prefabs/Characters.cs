@@ -111,6 +111,17 @@ public static class CharacterPrefabs
         talkBehaviour.lighthearth = lamp;
         talkBehaviour.skinobj = Clothed(ai, "Chest");
         talkBehaviour.shortobj = Clothed(ai, "Pelvis");
+
+        // What his red tells, as a shape too, for players who cannot tell red.
+        var warned = world.CreateObject("Bob Warning Mark", talk.Transform);
+        warned.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+        var sign = warned.AddComponent<TextMesh>();
+        sign.Text = "!";
+        sign.CharacterSize = 0.4f;
+        sign.Color = new Color(255, 236, 120);
+        warned.SetActive(false);
+        var markBehaviour = talk.AddComponent<ColourSafeMark>();
+        (markBehaviour.companion, markBehaviour.mark) = (talkBehaviour, warned);
         ai.kidobj = talk;
         return ai;
     }

@@ -314,6 +314,10 @@ public static class PlayerRig
         player.reticle = reticle;
         player.aimLabel = UiFactory.Text(canvas.Transform, "Aim Label", string.Empty, 26f, Palette.Bone)
             .Centered(UiFactory.Middle, new Vector2(0, 46), new Vector2(700, 40));
+        player.promptLabel = UiFactory.Text(canvas.Transform, "Use Prompt", string.Empty, 24f, Palette.Bone)
+            .Centered(UiFactory.Middle, new Vector2(0, 84), new Vector2(500, 36));
+        player.promptLabel.BackgroundColor = new Color(0, 0, 0, 150);
+        player.prompts = PromptTexts.Instance;
 
         var readout = canvas.AddComponent<AmmoReadout>();
         readout.rack = rack;

@@ -49,5 +49,7 @@ public static class MainScene
         var silent = UiFactory.Image(button.Transform, "noaudio", Icons.Slash, Palette.BloodBright).Filling(8f);
         silent.GameObject.SetActive(false);
         selector.noaudio = silent.GameObject;
+
+        BrightnessScreen.Add(world);
     }
 }

@@ -217,8 +217,12 @@ public sealed class bigbrother : Behaviour, ICompanion
         }
     }
 
+    /// <summary>He is red: the last contact was a character staying near him (what the colour-safe mark shows too).</summary>
+    public bool Warned { get; private set; }
+
     private void Tint(Color color)
     {
+        Warned = color == Color.Red;
         Paint(skinobj, color);
         Paint(shortobj, color);
     }

@@ -1,23 +1,52 @@
 using Engine;
+using Kits.Shooter;
 
 namespace Game;
 
 /// <summary>
-/// The settings panel, in the pause menu and on its own screen from the main menu: sliders for the field of
-/// view and the three volumes, and switches for inverted look, fullscreen, head bob and the frame-time counter. Every change is
-/// stored at once and takes effect at once (see <see cref="SettingsApplier"/>).
+/// The settings panel, in the pause menu and on its own screen from the main menu, on three pages. General:
+/// sliders for the field of view, the three volumes, the look speed and the brightness, and switches for
+/// inverted look, fullscreen and the frame-time counter. Accessibility: the size of the text and the
+/// interface, the sound captions with their size and background, the motions that can be switched off
+/// (tape wobble, camera shake, head bob) and the colour-safe marks. Controls: every action's key and pad
+/// button (see settingsmenu.Controls.cs). Every change is stored at once and takes effect at once (see
+/// <see cref="SettingsApplier"/>).
 /// </summary>
-public sealed class settingsmenu : Behaviour
+public sealed partial class settingsmenu : Behaviour
 {
+    // General.
     public UiSlider? fovSlider;
     public UiSlider? masterSlider;
     public UiSlider? musicSlider;
     public UiSlider? effectsSlider;
+    public UiSlider? lookSlider;
+    public UiSlider? brightnessSlider;
     public UiText? invertText;
     public UiText? fullscreenText;
-    public UiText? headBobText;
     public UiText? showFpsText;
     public UiText? fovText;
+    public UiText? lookText;
+    public UiText? brightnessText;
+
+    // Accessibility.
+    public UiSlider? sizeSlider;
+    public UiSlider? captionSizeSlider;
+    public UiText? sizeText;
+    public UiText? captionsText;
+    public UiText? captionSizeText;
+    public UiText? captionBoxText;
+    public UiText? tapeText;
+    public UiText? shakeText;
+    public UiText? headBobText;
+    public UiText? colourMarksText;
+
+    // The pages and the tabs that show them (general, accessibility, controls).
+    public GameObject? generalPage;
+    public GameObject? accessibilityPage;
+    public GameObject? controlsPage;
+    public UiButton? generalTab;
+    public UiButton? accessibilityTab;
+    public UiButton? controlsTab;
 
     /// <summary>Shown again by <see cref="Back"/> (the pause panel's main page); empty on the settings screen.</summary>
     public GameObject? returnTo;
@@ -29,7 +58,23 @@ public sealed class settingsmenu : Behaviour
         masterSlider?.SetValueSilently(PlayerSettings.Volume(Store, PlayerSettings.MasterVolume) * 100f);
         musicSlider?.SetValueSilently(PlayerSettings.Volume(Store, PlayerSettings.MusicVolume) * 100f);
         effectsSlider?.SetValueSilently(PlayerSettings.Volume(Store, PlayerSettings.EffectsVolume) * 100f);
+        lookSlider?.SetValueSilently(LookSpeed());
+        brightnessSlider?.SetValueSilently(PlayerSettings.BrightnessGain(Store) * 100f);
+        sizeSlider?.SetValueSilently(PlayerSettings.InterfaceScale(Store) * 100f);
+        captionSizeSlider?.SetValueSilently(PlayerSettings.CaptionScale(Store) * 100f);
+        StopCapture();
+        ShowPage(generalPage);
         ShowSwitches();
+    }
+
+    public void ShowGeneral() => ShowPage(generalPage);
+
+    public void ShowAccessibility() => ShowPage(accessibilityPage);
+
+    public void ShowControls()
+    {
+        ShowPage(controlsPage);
+        ShowControlRows();
     }
 
     public void FieldOfViewChanged() => StoreSlider(fovSlider, PlayerSettings.FieldOfView);
@@ -40,6 +85,32 @@ public sealed class settingsmenu : Behaviour
 
     public void EffectsChanged() => StoreSlider(effectsSlider, PlayerSettings.EffectsVolume);
 
+    public void BrightnessChanged() => StoreSlider(brightnessSlider, PlayerSettings.Brightness);
+
+    public void SizeChanged() => StoreSlider(sizeSlider, PlayerSettings.InterfaceSize);
+
+    public void CaptionSizeChanged() => StoreSlider(captionSizeSlider, PlayerSettings.CaptionSize);
+
+    /// <summary>The look speed, the one the pause menu's slider sets too: the live look and that slider follow at once.</summary>
+    public void LookChanged()
+    {
+        if (lookSlider is null || !float.IsFinite(lookSlider.Value))
+        {
+            return;
+        }
+
+        var value = lookSlider.Value;
+        Store.SetFloat(ProgressKeys.senslook, value);
+        if (World.FindObjectOfType<KitLook>() is { } look)
+        {
+            look.sensitivity = value;
+        }
+
+        // The pause menu keeps the look at its own slider's value: it has to show the new one.
+        World.FindObjectOfType<Menugraphicspause>()?.mainSlider?.SetValueSilently(value);
+        ShowSwitches();
+    }
+
     public void InvertLook() => Switch(PlayerSettings.InvertLook);
 
     public void Fullscreen() => Switch(PlayerSettings.Fullscreen);
@@ -48,9 +119,25 @@ public sealed class settingsmenu : Behaviour
 
     public void ShowFps() => Switch(PlayerSettings.ShowFps);
 
-    /// <summary>Back to the page that opened the panel, or to the main scene from the settings screen.</summary>
+    public void Captions() => Switch(SoundCaptions.SettingKey);
+
+    public void CaptionBox() => Switch(PlayerSettings.CaptionPlain);
+
+    public void TapeWobble() => Switch(PlayerSettings.TapeStill);
+
+    public void CameraShake() => Switch(PlayerSettings.ShakeOff);
+
+    public void ColourMarks() => Switch(PlayerSettings.ColourMarks);
+
+    /// <summary>Back to the page that opened the panel, or to the main scene from the settings screen. While a key is being bound, it only stops that.</summary>
     public void Back()
     {
+        if (Capturing)
+        {
+            StopCapture();
+            return;
+        }
+
         if (returnTo is not null)
         {
             returnTo.SetActive(true);
@@ -59,6 +146,36 @@ public sealed class settingsmenu : Behaviour
         }
 
         World.LoadScene("Main");
+    }
+
+    private float LookSpeed()
+    {
+        var stored = Store.GetFloat(ProgressKeys.senslook);
+        return float.IsFinite(stored) && stored > 0f ? stored : KitLook.DefaultSensitivity;
+    }
+
+    private void ShowPage(GameObject? page)
+    {
+        if (Capturing)
+        {
+            return;
+        }
+
+        generalPage?.SetActive(page == generalPage);
+        accessibilityPage?.SetActive(page == accessibilityPage);
+        controlsPage?.SetActive(page == controlsPage);
+        MarkTab(generalTab, page == generalPage);
+        MarkTab(accessibilityTab, page == accessibilityPage);
+        MarkTab(controlsTab, page == controlsPage);
+    }
+
+    /// <summary>The tab of the page showing keeps its highlight.</summary>
+    private static void MarkTab(UiButton? tab, bool current)
+    {
+        if (tab is not null)
+        {
+            tab.NormalColor = current ? tab.PressedColor.WithAlpha(255) : tab.DisabledColor.WithAlpha(220);
+        }
     }
 
     private void StoreSlider(UiSlider? slider, string key)
@@ -83,9 +200,23 @@ public sealed class settingsmenu : Behaviour
         Show(fullscreenText, SettingsTexts.Fullscreen, PlayerSettings.IsOn(Store, PlayerSettings.Fullscreen), language);
         Show(headBobText, SettingsTexts.HeadBob, PlayerSettings.IsOn(Store, PlayerSettings.HeadBob), language);
         Show(showFpsText, SettingsTexts.ShowFps, PlayerSettings.IsOn(Store, PlayerSettings.ShowFps), language);
-        if (fovText is not null)
+        Show(captionsText, SettingsTexts.SoundCaptions, PlayerSettings.IsOn(Store, SoundCaptions.SettingKey), language);
+        Show(captionBoxText, SettingsTexts.CaptionBackground, PlayerSettings.IsOnUnlessOff(Store, PlayerSettings.CaptionPlain), language);
+        Show(tapeText, SettingsTexts.TapeWobble, PlayerSettings.IsOnUnlessOff(Store, PlayerSettings.TapeStill), language);
+        Show(shakeText, SettingsTexts.CameraShake, PlayerSettings.IsOnUnlessOff(Store, PlayerSettings.ShakeOff), language);
+        Show(colourMarksText, SettingsTexts.ColourMarks, PlayerSettings.IsOn(Store, PlayerSettings.ColourMarks), language);
+        Value(fovText, SettingsTexts.FieldOfView, $"{PlayerSettings.FieldOfViewDegrees(Store)}°", language);
+        Value(lookText, SettingsTexts.LookSpeed, LookSpeed().ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), language);
+        Value(brightnessText, SettingsTexts.Brightness, $"{MathF.Round(PlayerSettings.BrightnessGain(Store) * 100f)} %", language);
+        Value(sizeText, SettingsTexts.InterfaceSize, $"{MathF.Round(PlayerSettings.InterfaceScale(Store) * 100f)} %", language);
+        Value(captionSizeText, SettingsTexts.CaptionSize, $"{MathF.Round(PlayerSettings.CaptionScale(Store) * 100f)} %", language);
+    }
+
+    private static void Value(UiText? text, LocalisedText caption, string value, SystemLanguage language)
+    {
+        if (text is not null)
         {
-            fovText.Text = $"{Localized.Pick(SettingsTexts.FieldOfView, language)}: {PlayerSettings.FieldOfViewDegrees(Store)}°";
+            text.Text = $"{Localized.Pick(caption, language)}: {value}";
         }
     }
 

@@ -15,6 +15,12 @@ public sealed class PostRenderer : Behaviour
     /// <summary>The tape texture under the picture ("_SecondaryTex").</summary>
     public Texture2D? texture;
 
+    /// <summary>
+    /// The tape's wobble and jumps (the player can switch them off): without them the picture holds still,
+    /// while the grain and the colour tear still play.
+    /// </summary>
+    public bool wobble = true;
+
     private bool _reported;
 
     protected override void Awake()
@@ -71,6 +77,11 @@ public sealed class PostRenderer : Behaviour
         }
 
         _material.SetFloat("_OffsetDistortion", Random.Range(0, 15) == 1 ? Random.Range(500f, 1000f) : 10000f);
+        if (!wobble)
+        {
+            _material.SetFloat("_OffsetPosY", 0f);
+            _material.SetFloat("_OffsetDistortion", 10000f);
+        }
 
         if (_material.Shader is not null)
         {

@@ -26,4 +26,42 @@ public static class SettingsTexts
     public static readonly LocalisedText On = new("on", "oui", "sì", "an", "sí", "sim", "вкл", "开");
 
     public static readonly LocalisedText Off = new("off", "non", "no", "aus", "no", "não", "выкл", "关");
+
+    // Pages of the panel.
+    public static readonly LocalisedText General = new("general", "général", "generale", "Allgemein", "general", "geral", "общие", "常规");
+
+    public static readonly LocalisedText Accessibility = new("accessibility", "accessibilité", "accessibilità", "Barrierefreiheit", "accesibilidad", "acessibilidade", "доступность", "辅助功能");
+
+    public static readonly LocalisedText Controls = new("controls", "commandes", "comandi", "Steuerung", "controles", "controles", "управление", "按键");
+
+    public static readonly LocalisedText LookSpeed = new("look speed", "vitesse de visée", "velocità visuale", "Blickgeschwindigkeit", "velocidad de vista", "velocidade da visão", "скорость обзора", "视角灵敏度");
+
+    public static readonly LocalisedText Brightness = new("brightness", "luminosité", "luminosità", "Helligkeit", "brillo", "brilho", "яркость", "亮度");
+
+    public static readonly LocalisedText InterfaceSize = new("text and interface size", "taille du texte et de l'interface", "dimensione testo e interfaccia", "Text- und Oberflächengröße", "tamaño de texto e interfaz", "tamanho do texto e da interface", "размер текста и интерфейса", "文字与界面大小");
+
+    public static readonly LocalisedText SoundCaptions = new("sound captions", "sous-titres des sons", "didascalie dei suoni", "Geräusch-Untertitel", "subtítulos de sonidos", "legendas de sons", "субтитры звуков", "声音字幕");
+
+    public static readonly LocalisedText CaptionSize = new("caption size", "taille des sous-titres", "dimensione didascalie", "Untertitelgröße", "tamaño de subtítulos", "tamanho das legendas", "размер субтитров", "字幕大小");
+
+    public static readonly LocalisedText CaptionBackground = new("caption background", "fond des sous-titres", "sfondo delle didascalie", "Untertitel-Hintergrund", "fondo de subtítulos", "fundo das legendas", "фон субтитров", "字幕背景");
+
+    public static readonly LocalisedText TapeWobble = new("tape wobble and jumps", "tremblements de la bande", "tremolio del nastro", "Bandwackeln und -sprünge", "temblores de la cinta", "tremores da fita", "дрожание плёнки", "录像带抖动");
+
+    public static readonly LocalisedText CameraShake = new("camera shake", "secousses de la caméra", "scosse della visuale", "Kamerawackeln", "sacudidas de cámara", "tremor da câmera", "тряска камеры", "镜头震动");
+
+    public static readonly LocalisedText ColourMarks = new("colour-safe markers", "repères sans couleur", "indicatori senza colore", "farbunabhängige Marker", "marcadores sin color", "marcadores sem cor", "метки без цвета", "非颜色标记");
+
+    // The first launch's brightness screen.
+    public static readonly LocalisedText CalibrateHint = new(
+        "move the slider until the mark in the middle is barely visible",
+        "déplacez le curseur jusqu'à ce que la marque au centre soit à peine visible",
+        "sposta il cursore finché il segno al centro è appena visibile",
+        "Regler verschieben, bis das Zeichen in der Mitte gerade noch zu sehen ist",
+        "mueve el control hasta que la marca del centro apenas se vea",
+        "mova o controle até a marca no centro ficar quase invisível",
+        "двигайте ползунок, пока знак в центре не станет едва заметен",
+        "拖动滑块，直到中间的标记几乎看不见");
+
+    public static readonly LocalisedText Done = new("done", "terminé", "fatto", "fertig", "listo", "pronto", "готово", "完成");
 }

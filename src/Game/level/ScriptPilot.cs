@@ -273,16 +273,25 @@ public sealed class ScriptPilot : Behaviour, IScriptVerbs
         var forward = MathF.Abs(error) <= walkCone;
         if (forward != _holdingForward)
         {
-            World.Input.SetScriptKey(Key.W, forward);
+            // The player's own forward key, so a walk works whatever it is bound to.
+            if (forward)
+            {
+                var bound = KitControls.Binding(Store, KitAction.Forward);
+                _forwardKey = bound.Key != Key.None ? bound.Key : bound.AltKey;
+            }
+
+            World.Input.SetScriptKey(_forwardKey, forward);
             _holdingForward = forward;
         }
     }
+
+    private Key _forwardKey = Key.W;
 
     private void StopWalking()
     {
         if (_holdingForward)
         {
-            World.Input.SetScriptKey(Key.W, false);
+            World.Input.SetScriptKey(_forwardKey, false);
             _holdingForward = false;
         }
 

@@ -81,10 +81,16 @@ public sealed class events : Behaviour
 
     /// <summary>
     /// Shakes the main camera: its shake clip starts over at <paramref name="speed"/> and fades in, while the
-    /// camera's other clips fade out.
+    /// camera's other clips fade out. Not when the player has switched camera shakes off.
     /// </summary>
     private void Shake(float speed)
     {
+        // The player may have switched camera shakes off; the blast itself goes on.
+        if (!PlayerSettings.IsOnUnlessOff(Store, PlayerSettings.ShakeOff))
+        {
+            return;
+        }
+
         var animation = World.Find("Main Camera")?.GetComponent<Animation>();
         if (animation?.GetState(ShakeClip) is not { } state)
         {

@@ -17,8 +17,12 @@ namespace Kits.Doors;
 /// off, so the player's body in the volume stands for the key in it.
 /// </para>
 /// </summary>
-public sealed class KitDoor : Behaviour
+public sealed class KitDoor : Behaviour, IKitUsable
 {
+    KitPromptVerb IKitUsable.UseVerb => KitPromptVerb.Open;
+
+    bool IKitUsable.UsableNow => usable && _playerAtDoor is not null;
+
     public bool open;
 
     /// <summary>The key lock: in use, and whether its key has been used.</summary>

@@ -4,7 +4,7 @@ namespace Kits.Shooter;
 
 /// <summary>
 /// The player's input state for this frame, read from the desktop controls (keyboard and mouse, or a
-/// gamepad) and from the on-screen buttons. Everything else of the player rig reads these fields; when
+/// gamepad, through the bindings of <see cref="KitControls"/>) and from the on-screen buttons. Everything else of the player rig reads these fields; when
 /// the component is switched off (a cut-scene) they all read as idle.
 /// </summary>
 public sealed class KitInput : Behaviour
@@ -61,7 +61,6 @@ public sealed class KitInput : Behaviour
     private bool _touchUse;
     private bool _grenadeTapPending;
     private double _rbPressTime;
-    private bool _padFireWasHeld;
 
     /// <summary>Input readers run before everything that reads them.</summary>
     public override int ExecutionOrder => Engine.ExecutionOrder.PlayerInput;
@@ -76,11 +75,12 @@ public sealed class KitInput : Behaviour
     protected override void Update()
     {
         var i = Input;
+        var store = Store;
         var pad = i.GamepadConnected;
-        var alt = i.GetKey(Key.LeftAlt) || i.GetKey(Key.RightAlt);
+        var lean = Held(KitAction.Lean);
 
-        moveX = Axis(i.GetKey(Key.D), i.GetKey(Key.A), pad ? i.GetPadAxis(PadAxis.LeftX) : 0f);
-        moveY = Axis(i.GetKey(Key.W), i.GetKey(Key.S), pad ? -i.GetPadAxis(PadAxis.LeftY) : 0f);
+        moveX = Axis(Held(KitAction.Right), Held(KitAction.Left), pad ? i.GetPadAxis(PadAxis.LeftX) : 0f);
+        moveY = Axis(Held(KitAction.Forward), Held(KitAction.Back), pad ? -i.GetPadAxis(PadAxis.LeftY) : 0f);
 
         var mouse = i.CursorLocked || i.WantCursorLocked ? i.MouseDelta : default;
         var stickX = pad ? DeadZone(i.GetPadAxis(PadAxis.RightX)) : 0f;
@@ -88,45 +88,57 @@ public sealed class KitInput : Behaviour
         lookX = (mouse.X * 0.1f) + (stickX * padLookSpeed * Time.RealDeltaTime);
         lookY = (-mouse.Y * 0.1f) - (stickY * padLookSpeed * Time.RealDeltaTime);
 
-        sprintHold = i.GetKey(Key.LeftShift) || i.GetKey(Key.RightShift) || i.GetPadButton(PadButton.LeftStick);
-        crouchHold = i.GetKey(Key.C) || i.GetKey(Key.LeftControl) || i.GetPadButton(PadButton.East);
-        crouchPress = i.GetKeyDown(Key.C) || i.GetKeyDown(Key.LeftControl) || i.GetPadButtonDown(PadButton.East) || _touchCrouch;
-        jumpHold = i.GetKey(Key.Space) || i.GetPadButton(PadButton.South);
-        jumpPress = i.GetKeyDown(Key.Space) || i.GetPadButtonDown(PadButton.South);
+        sprintHold = Held(KitAction.Sprint);
+        crouchHold = Held(KitAction.Crouch);
+        crouchPress = Pressed(KitAction.Crouch) || _touchCrouch;
+        jumpHold = Held(KitAction.Jump);
+        jumpPress = Pressed(KitAction.Jump);
 
-        // Lean: Q / E with Alt, or the bumpers held. The right bumper tapped throws a grenade instead.
-        leanLeftHold = (alt && i.GetKey(Key.Q)) || i.GetPadButton(PadButton.LeftBumper);
-        var rbHeldLong = i.GetPadButton(PadButton.RightBumper) && Time.RealTime - _rbPressTime > 0.25;
-        leanRightHold = (alt && i.GetKey(Key.E)) || rbHeldLong;
+        // Lean: the lean keys held with the lean key, or their pad buttons held. A pad button that also
+        // throws the grenade (the right bumper by default) leans when held and throws when tapped.
+        var leanLeft = KitControls.Binding(store, KitAction.LeanLeft);
+        var leanRight = KitControls.Binding(store, KitAction.LeanRight);
+        var grenade = KitControls.Binding(store, KitAction.Grenade);
+        var sharedPad = grenade.Pad is { } g && leanRight.Pad == g ? g : (PadButton?)null;
+        leanLeftHold = (lean && KeyHeld(leanLeft)) || PadHeld(leanLeft);
+        var rightPadHeld = sharedPad is { } shared ? i.GetPadButton(shared) && Time.RealTime - _rbPressTime > TapTime : PadHeld(leanRight);
+        leanRightHold = (lean && KeyHeld(leanRight)) || rightPadHeld;
 
-        usePress = (!alt && i.GetKeyDown(Key.E)) || i.GetPadButtonDown(PadButton.West) || _touchUse;
-        dropPress = i.GetKeyDown(Key.G) || i.GetPadButtonDown(PadButton.North) || _touchDrop;
-        fireHold = i.GetKey(Key.MouseLeft) || (pad && i.GetPadAxis(PadAxis.RightTrigger) > 0.5f);
-        firePress = i.GetKeyDown(Key.MouseLeft) || (pad && fireHold && !_padFireWasHeld);
-        _padFireWasHeld = pad && i.GetPadAxis(PadAxis.RightTrigger) > 0.5f;
-        aimHold = i.GetKey(Key.MouseRight) || (pad && i.GetPadAxis(PadAxis.LeftTrigger) > 0.5f);
+        // The lean keys with the lean key held lean, and do nothing else.
+        usePress = (Pressed(KitAction.Use) && !(lean && KeyPressed(leanLeft, leanRight))) || _touchUse;
+        dropPress = Pressed(KitAction.Drop) || _touchDrop;
+        fireHold = Held(KitAction.Fire);
+        firePress = Pressed(KitAction.Fire);
+        aimHold = Held(KitAction.Aim);
 
-        if (i.GetPadButtonDown(PadButton.RightBumper))
+        var grenadeTap = false;
+        if (sharedPad is { } tapButton)
         {
-            _rbPressTime = Time.RealTime;
-            _grenadeTapPending = true;
+            if (i.GetPadButtonDown(tapButton))
+            {
+                _rbPressTime = Time.RealTime;
+                _grenadeTapPending = true;
+            }
+
+            if (i.GetPadButtonUp(tapButton) && _grenadeTapPending)
+            {
+                _grenadeTapPending = false;
+                grenadeTap = Time.RealTime - _rbPressTime <= TapTime;
+            }
+        }
+        else if (grenade.Pad is { } own)
+        {
+            grenadeTap = i.GetPadButtonDown(own);
         }
 
-        var rbTap = false;
-        if (i.GetPadButtonUp(PadButton.RightBumper) && _grenadeTapPending)
-        {
-            _grenadeTapPending = false;
-            rbTap = Time.RealTime - _rbPressTime <= 0.25;
-        }
-
-        grenadePress = i.GetKeyDown(Key.T) || rbTap;
-        grenadeHold = i.GetKey(Key.T);
-        reloadPress = i.GetKeyDown(Key.R);
-        cameraTogglePress = i.GetKeyDown(Key.V) || i.GetPadButtonDown(PadButton.RightStick);
-        cameraToggleHold = i.GetKey(Key.V) || i.GetPadButton(PadButton.RightStick);
-        flashlightPress = i.GetKeyDown(Key.F);
-        nightVisionPress = i.GetKeyDown(Key.N);
-        pausePress = i.GetKeyDown(Key.Escape) || i.GetPadButtonDown(PadButton.Start);
+        grenadePress = KeyPressed(grenade) || grenadeTap;
+        grenadeHold = KeyHeld(grenade);
+        reloadPress = Pressed(KitAction.Reload);
+        cameraTogglePress = Pressed(KitAction.Camera);
+        cameraToggleHold = Held(KitAction.Camera);
+        flashlightPress = Pressed(KitAction.Flashlight);
+        nightVisionPress = Pressed(KitAction.NightVision);
+        pausePress = Pressed(KitAction.Pause);
 
         weaponSlot = -1;
         for (var k = 0; k < 9; k++)
@@ -137,8 +149,7 @@ public sealed class KitInput : Behaviour
             }
         }
 
-        weaponCycle = i.MouseWheel > 0 || i.GetPadButtonDown(PadButton.DpadRight) ? 1
-            : i.MouseWheel < 0 || i.GetPadButtonDown(PadButton.DpadLeft) ? -1 : 0;
+        weaponCycle = Pressed(KitAction.NextWeapon) ? 1 : Pressed(KitAction.PreviousWeapon) ? -1 : 0;
 
         if (walkLocked)
         {
@@ -150,6 +161,21 @@ public sealed class KitInput : Behaviour
         _touchCrouch = false;
         _touchUse = false;
     }
+
+    // A press of the shared pad button shorter than this is a tap.
+    private const double TapTime = 0.25;
+
+    private bool Held(KitAction action) => KitControls.Binding(Store, action).Held(Input);
+
+    private bool Pressed(KitAction action) => KitControls.Binding(Store, action).Pressed(Input);
+
+    private bool KeyHeld(InputBinding b) => (b.Key != Key.None && Input.GetKey(b.Key)) || (b.AltKey != Key.None && Input.GetKey(b.AltKey));
+
+    private bool KeyPressed(InputBinding b) => (b.Key != Key.None && Input.GetKeyDown(b.Key)) || (b.AltKey != Key.None && Input.GetKeyDown(b.AltKey));
+
+    private bool KeyPressed(InputBinding a, InputBinding b) => KeyPressed(a) || KeyPressed(b);
+
+    private bool PadHeld(InputBinding b) => b.Pad is { } p && Input.GetPadButton(p);
 
     protected override void OnDisable() => Clear();
 

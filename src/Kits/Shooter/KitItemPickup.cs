@@ -11,7 +11,7 @@ namespace Kits.Shooter;
 /// walks to. A hiding place hides the player, crouches them, swaps the on-screen buttons and holds the
 /// view inside until the drop button lets the player out.
 /// </summary>
-public sealed class KitItemPickup : Behaviour, IHandItem
+public sealed class KitItemPickup : Behaviour, IHandItem, IKitUsable
 {
     /// <summary>The layer of what the player carries (the rig's own, left out of the use ray and the level's casts).</summary>
     public const int HandLayer = 8;
@@ -103,6 +103,8 @@ public sealed class KitItemPickup : Behaviour, IHandItem
         get => fall;
         set => fall = value;
     }
+
+    KitPromptVerb IKitUsable.UseVerb => IsHidingPlace ? KitPromptVerb.Hide : KitPromptVerb.Take;
 
     private bool IsHidingPlace => hide1 || hide2 || hide3 || IsLocker;
 

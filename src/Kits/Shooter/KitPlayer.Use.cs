@@ -24,12 +24,26 @@ public sealed partial class KitPlayer
     private Vector2 _reticleSize;
     private Texture2D? _reticleTexture;
 
+    /// <summary>The prompt under the crosshair: the bound key and what it does ("E take", "G drop", "X hide" on a pad).</summary>
+    public UiText? promptLabel;
+
+    /// <summary>The game's words for the prompt; without them the prompt stays empty.</summary>
+    public IKitPrompts? prompts;
+
+    private readonly List<IKitUsable> _usableScratch = new();
+    private string _promptShown = string.Empty;
+    private KitAction _promptAction;
+    private KitPromptVerb? _promptVerb;
+    private bool _promptPad;
+    private string _promptKey = string.Empty;
+
     private void UpdateUse()
     {
         aimedObject = FindAimedObject();
         var usable = aimedObject is not null && aimedObject.CompareTag("Usable");
 
         ShowAim(aimedObject, usable);
+        ShowPrompt(usable);
 
         if (usable && !hidden && input is { usePress: true })
         {
@@ -41,6 +55,69 @@ public sealed partial class KitPlayer
             // A friendly character or a child follows or waits when used.
             character.CommandNPC();
         }
+    }
+
+    private void ShowPrompt(bool usable)
+    {
+        if (promptLabel is null)
+        {
+            return;
+        }
+
+        KitPromptVerb? verb = null;
+        var action = KitAction.Use;
+        if (hidden)
+        {
+            (action, verb) = (KitAction.Drop, KitPromptVerb.Leave);
+        }
+        else if (aimedObject is not null && UsableOf(aimedObject) is { } thing && (usable || thing.UsableNow))
+        {
+            verb = thing.UseVerb;
+        }
+        else if (usable)
+        {
+            verb = KitPromptVerb.Use;
+        }
+        else if (aimedObject?.GetComponentInParent<IKitCharacter>() is { TakesUseCommand: true } character && character.Body.IsActiveAndEnabled)
+        {
+            verb = KitPromptVerb.Use;
+        }
+        else if (HeldItem is not null)
+        {
+            (action, verb) = (KitAction.Drop, KitPromptVerb.Drop);
+        }
+
+        var pad = Input.PadInUse && Input.GamepadConnected;
+        var key = verb is null ? string.Empty : KitControls.Prompt(Store, action, pad);
+
+        // The text is only built again when something in it changed, not every frame.
+        if (verb == _promptVerb && action == _promptAction && pad == _promptPad && key == _promptKey)
+        {
+            return;
+        }
+
+        (_promptVerb, _promptAction, _promptPad, _promptKey) = (verb, action, pad, key);
+        _promptShown = verb is { } v && prompts is not null ? key + "  " + prompts.Verb(App.Language, v) : string.Empty;
+        promptLabel.Text = _promptShown;
+    }
+
+    /// <summary>The nearest thing on the aimed object or its parents that says what using it does.</summary>
+    private IKitUsable? UsableOf(GameObject aimed)
+    {
+        for (var t = aimed.Transform; t is not null; t = t.Parent)
+        {
+            _usableScratch.Clear();
+            t.GameObject.GetComponents(_usableScratch);
+            foreach (var thing in _usableScratch)
+            {
+                if (thing is not Behaviour { Enabled: false })
+                {
+                    return thing;
+                }
+            }
+        }
+
+        return null;
     }
 
     private GameObject? FindAimedObject()

@@ -28,6 +28,40 @@ public class UiLayoutTests
         Assert.Equal(new UiRect(x, y, w, h), button.ScreenRect);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0.75f, 570, 495, 60)] // smaller: everything at three quarters
+    [InlineData(1280, 720, 1.5f, 829, 720, 120)] // larger: the panel grows only until it fills the height
+    [InlineData(800, 600, 1.5f, 691, 600, 75)] // a small window: the panel still fits, the corner button grows
+    [InlineData(1920, 1080, 1.5f, 1244, 1080, 180)]
+    public void The_interface_size_scales_everything_but_never_lets_a_box_outgrow_its_parent(int width, int height, float size, float panelWidth, float panelHeight, float cornerWidth)
+    {
+        using var t = new TestWorld();
+        UiPanel panel = null!;
+        UiButton inside = null!;
+        UiButton corner = null!;
+        t.Build(world =>
+        {
+            var canvas = world.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            panel = world.CreateObject("Panel", canvas.Transform).AddComponent<UiPanel>();
+            panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 660));
+            inside = world.CreateObject("Back", panel.Transform).AddComponent<UiButton>();
+            inside.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(260, 52));
+            corner = world.CreateObject("Pause", canvas.Transform).AddComponent<UiButton>();
+            corner.Place(new Vector2(1, 0), new Vector2(-60, 40), new Vector2(80, 30));
+        });
+        t.World.Screen = new ScreenSize(width, height);
+        t.World.Ui.InterfaceScale = size;
+
+        t.World.Ui.Layout();
+
+        Assert.Equal(panelWidth, panel.ScreenRect.Width, 0);
+        Assert.Equal(panelHeight, panel.ScreenRect.Height, 0);
+        Assert.True(panel.ScreenRect.Y >= -0.5f && panel.ScreenRect.Y + panel.ScreenRect.Height <= height + 0.5f, "the panel stays on screen");
+        Assert.True(inside.ScreenRect.Y + inside.ScreenRect.Height <= panel.ScreenRect.Y + panel.ScreenRect.Height, "its button stays inside it");
+        Assert.Equal(cornerWidth, corner.ScreenRect.Width, 0);
+    }
+
     [Fact]
     public void Children_are_laid_out_inside_their_parent_and_stretching_fills_it()
     {

@@ -140,6 +140,28 @@ public sealed class bigbrotherTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_colour_safe_marks_on_a_sign_shows_while_he_is_red(bool marks)
+    {
+        AI enemy = null!;
+        using var scene = BobScene(world => enemy = CharacterPrefabs.Enemy(world, new Vector3(3f, 0, 18f), 180f));
+        scene.Quiet(enemy);
+        scene.Game.Set("colourmarks", marks ? 1 : 0).AdvanceSeconds(1);
+        var mark = scene.Game.World.FindIncludingInactive("Bob Warning Mark")!;
+        Assert.False(mark.ActiveSelf);
+
+        enemy.agent!.Enabled = false;
+        enemy.Transform.Position = new Vector3(1.5f, 0, 6f);
+        scene.Game.AdvanceSeconds(0.5);
+        Assert.Equal(marks, mark.ActiveSelf);
+
+        enemy.Transform.Position = new Vector3(3f, 0, 18f);
+        scene.Game.Step(3);
+        Assert.False(mark.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     public void Each_character_leaving_starts_a_fade_of_its_own_and_fades_that_overlap_add_up(int characters)

@@ -22,14 +22,19 @@ public sealed class settingsmenuTests
         var settings = game.World.FindObjectOfType<settingsmenu>()!;
         settings.fovSlider!.Value = 90f;
         settings.masterSlider!.Value = 40f;
-        game.Click("InvertLook").Click("HeadBob").Step();
+        settings.lookSlider!.Value = 6f;
+        game.Click("InvertLook").Click("ShowAccessibility").Click("HeadBob").Step();
 
         Assert.Equal((90, 40, 1, 0), (game.Int("fov"), game.Int("volmaster"), game.Int("inverty"), game.Int("headbob")));
         Assert.Equal(90f, game.World.Find("Main Camera")!.GetComponent<Engine.Camera>()!.FieldOfView);
         Assert.Equal(0.4f, game.World.Audio.Volume, 3);
         Assert.True(game.World.FindObjectOfType<KitLook>()!.invertY);
+        Assert.Equal(6f, game.World.FindObjectOfType<KitLook>()!.sensitivity); // the pause menu's own slider does not take it back
+        Assert.Equal(6f, game.Store.GetFloat("senslook"));
         Assert.Equal(0f, bob.bobAmount);
         Assert.Contains("90", settings.fovText!.Text, StringComparison.Ordinal);
+
+        Assert.False(game.IsActive("InvertLook"));
 
         // Esc on the settings page goes back to the pause page, not out of the pause.
         game.Press(Key.Escape);
@@ -42,6 +47,24 @@ public sealed class settingsmenuTests
         game.Store.SetInt("headbob", 1);
         game.Step();
         Assert.Equal(bobAmount, game.World.FindObjectOfType<KitViewBob>()!.bobAmount);
+    }
+
+    [Fact]
+    public void The_accessibility_settings_reach_the_interface_the_captions_and_the_tape_in_a_level()
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load("factory").Step(2).PickMode();
+        var captions = game.World.FindObjectOfType<SoundCaptions>()!;
+        var size = captions.bottomText!.FontSize;
+        Assert.Equal(1f, game.World.Ui.InterfaceScale);
+        Assert.NotEqual(0, captions.bottomText.BackgroundColor.A);
+
+        game.Set("uiscale", 150).Set("captionsize", 200).Set("captionplain", 1).Set("tapestill", 1).Step();
+
+        Assert.Equal(1.5f, game.World.Ui.InterfaceScale);
+        Assert.Equal(size * 2f, captions.bottomText.FontSize, 3);
+        Assert.Equal(0, captions.bottomText.BackgroundColor.A);
+        Assert.All(game.World.FindObjectsOfType<PostRenderer>(), static tape => Assert.False(tape.wobble));
     }
 
     [Fact]

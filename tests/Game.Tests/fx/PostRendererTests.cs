@@ -116,6 +116,24 @@ public sealed class PostRendererTests
     }
 
     [Fact]
+    public void With_the_wobble_switched_off_the_picture_neither_jumps_nor_wobbles_but_the_grain_still_moves()
+    {
+        using var game = Scene(seed: 2024, out var vhs, out _);
+        vhs.wobble = false;
+        var m = vhs._material!;
+        var grain = new HashSet<float>();
+        for (var i = 0; i < 3000; i++)
+        {
+            game.Step();
+            Assert.Equal(0f, m.GetFloat("_OffsetPosY"));
+            Assert.Equal(10000f, m.GetFloat("_OffsetDistortion"));
+            grain.Add(m.GetFloat("_OffsetNoiseX"));
+        }
+
+        Assert.True(grain.Count > 100);
+    }
+
+    [Fact]
     public void A_disabled_effect_adds_no_pass()
     {
         using var game = Scene(seed: 1, out var vhs, out var camera);

@@ -87,6 +87,18 @@ public sealed class LevelEventsTests
     }
 
     [Fact]
+    public void With_camera_shake_switched_off_the_blast_plays_but_the_view_holds_still()
+    {
+        using var game = Stage("explosion1");
+        game.Set("shakeoff", 1);
+        Walk(game, -20f);
+        game.AdvanceSeconds(0.5);
+
+        Assert.True(game.Component<Animation>("Prop").IsPlaying("carexplosion"));
+        Assert.False(ShakeState(game).Enabled);
+    }
+
+    [Fact]
     public void A_second_entry_runs_beside_the_first_and_starts_the_shake_over()
     {
         using var game = Stage("explosion2");

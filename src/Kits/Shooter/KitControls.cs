@@ -1,0 +1,195 @@
+using Engine;
+
+namespace Kits.Shooter;
+
+/// <summary>The player's actions that a key or a pad button sets off.</summary>
+public enum KitAction
+{
+    Forward,
+    Back,
+    Left,
+    Right,
+    Sprint,
+    Crouch,
+    Jump,
+    Lean,
+    LeanLeft,
+    LeanRight,
+    Use,
+    Drop,
+    Fire,
+    Aim,
+    Grenade,
+    Reload,
+    NextWeapon,
+    PreviousWeapon,
+    Camera,
+    Flashlight,
+    NightVision,
+    Pause,
+}
+
+/// <summary>One action's row of the table: its name in the store and its default binding.</summary>
+public sealed record KitActionInfo(KitAction Action, string Id, InputBinding Default)
+{
+    /// <summary>Lean left and right are read only while the lean key is held, so their keys may be others' too.</summary>
+    public bool WithLeanKey => Action is KitAction.LeanLeft or KitAction.LeanRight;
+
+    internal string KeyEntry { get; } = "bindkey." + Id;
+
+    internal string AltEntry { get; } = "bindalt." + Id;
+
+    internal string PadEntry { get; } = "bindpad." + Id;
+}
+
+/// <summary>
+/// The one table of the player's controls: every action, its default keys and pad button, and the
+/// player's own choices, which the progress store keeps under "bindkey.ID", "bindalt.ID" and "bindpad.ID"
+/// (0: the default, -1: nothing, else the key or button number plus one). The input, the settings
+/// screen and the use prompts all read the bindings here.
+/// </summary>
+public static class KitControls
+{
+    private const int Unbound = -1;
+
+    public static readonly KitActionInfo[] Actions =
+    [
+        new(KitAction.Forward, "forward", new(Key.W)),
+        new(KitAction.Back, "back", new(Key.S)),
+        new(KitAction.Left, "left", new(Key.A)),
+        new(KitAction.Right, "right", new(Key.D)),
+        new(KitAction.Sprint, "sprint", new(Key.LeftShift, Key.RightShift, PadButton.LeftStick)),
+        new(KitAction.Crouch, "crouch", new(Key.C, Key.LeftControl, PadButton.East)),
+        new(KitAction.Jump, "jump", new(Key.Space, Key.None, PadButton.South)),
+        new(KitAction.Lean, "lean", new(Key.LeftAlt, Key.RightAlt)),
+        new(KitAction.LeanLeft, "leanleft", new(Key.Q, Key.None, PadButton.LeftBumper)),
+        new(KitAction.LeanRight, "leanright", new(Key.E, Key.None, PadButton.RightBumper)),
+        new(KitAction.Use, "use", new(Key.E, Key.None, PadButton.West)),
+        new(KitAction.Drop, "drop", new(Key.G, Key.None, PadButton.North)),
+        new(KitAction.Fire, "fire", new(Key.MouseLeft, Key.None, PadButton.RightTrigger)),
+        new(KitAction.Aim, "aim", new(Key.MouseRight, Key.None, PadButton.LeftTrigger)),
+        new(KitAction.Grenade, "grenade", new(Key.T, Key.None, PadButton.RightBumper)),
+        new(KitAction.Reload, "reload", new(Key.R)),
+        new(KitAction.NextWeapon, "nextweapon", new(Key.WheelUp, Key.None, PadButton.DpadRight)),
+        new(KitAction.PreviousWeapon, "prevweapon", new(Key.WheelDown, Key.None, PadButton.DpadLeft)),
+        new(KitAction.Camera, "camera", new(Key.V, Key.None, PadButton.RightStick)),
+        new(KitAction.Flashlight, "flashlight", new(Key.F)),
+        new(KitAction.NightVision, "nightvision", new(Key.N)),
+        new(KitAction.Pause, "pause", new(Key.Escape, Key.None, PadButton.Start)),
+    ];
+
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
+
+    public static KitActionInfo Info(KitAction action) => Actions[(int)action];
+
+    /// <summary>The action's binding now: the player's choices over the defaults. Stored values that name no key read as the default.</summary>
+    public static InputBinding Binding(IPreferenceStore store, KitAction action)
+    {
+        var info = Info(action);
+        return new InputBinding(
+            StoredKey(store, info.KeyEntry, info.Default.Key),
+            StoredKey(store, info.AltEntry, info.Default.AltKey),
+            StoredPad(store, info.PadEntry, info.Default.Pad));
+    }
+
+    /// <summary>Binds a key or mouse button to the action, in place of both of its keys.</summary>
+    public static void SetKey(IPreferenceStore store, KitAction action, Key key)
+    {
+        var info = Info(action);
+        store.SetInt(info.KeyEntry, key == Key.None ? Unbound : (int)key + 1);
+        store.SetInt(info.AltEntry, Unbound);
+    }
+
+    public static void SetPad(IPreferenceStore store, KitAction action, PadButton? button)
+    {
+        var info = Info(action);
+        store.SetInt(info.PadEntry, button is { } b ? (int)b + 1 : Unbound);
+    }
+
+    /// <summary>Every action back to its default keys and button.</summary>
+    public static void Reset(IPreferenceStore store)
+    {
+        foreach (var info in Actions)
+        {
+            store.SetInt(info.KeyEntry, 0);
+            store.SetInt(info.AltEntry, 0);
+            store.SetInt(info.PadEntry, 0);
+        }
+    }
+
+    /// <summary>
+    /// The other action that already answers to a key, or null. The lean directions are only read with
+    /// the lean key held, so they share keys with the rest freely but not with each other or the lean key.
+    /// </summary>
+    public static KitAction? KeyClash(IPreferenceStore store, KitAction action, Key key)
+    {
+        var leaning = Info(action).WithLeanKey;
+        foreach (var other in Actions)
+        {
+            if (other.Action != action && other.WithLeanKey == leaning && Binding(store, other.Action).Uses(key))
+            {
+                return other.Action;
+            }
+        }
+
+        if (leaning && Binding(store, KitAction.Lean).Uses(key))
+        {
+            return KitAction.Lean;
+        }
+
+        return null;
+    }
+
+    /// <summary>The other action on a pad button, or null. Lean right held and a grenade tapped share the right bumper by design.</summary>
+    public static KitAction? PadClash(IPreferenceStore store, KitAction action, PadButton button)
+    {
+        foreach (var other in Actions)
+        {
+            if (other.Action != action && Binding(store, other.Action).Pad == button && !TapAndHold(action, other.Action))
+            {
+                return other.Action;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Lean right and the grenade on one pad button: held it leans, tapped it throws.</summary>
+    public static bool TapAndHold(KitAction a, KitAction b) =>
+        (a, b) is (KitAction.LeanRight, KitAction.Grenade) or (KitAction.Grenade, KitAction.LeanRight);
+
+    /// <summary>The name of what sets the action off, as a prompt shows it: the pad's button while the pad is in use, else the key.</summary>
+    public static string Prompt(IPreferenceStore store, KitAction action, bool pad)
+    {
+        var binding = Binding(store, action);
+        if (pad && binding.Pad is { } button)
+        {
+            return KeyNames.Display(button);
+        }
+
+        return KeyNames.Display(binding.Key != Key.None ? binding.Key : binding.AltKey);
+    }
+
+    private static Key StoredKey(IPreferenceStore store, string entry, Key fallback)
+    {
+        var stored = store.GetInt(entry);
+        if (stored == Unbound)
+        {
+            return Key.None;
+        }
+
+        return stored > 0 && stored <= KeyCount ? (Key)(stored - 1) : fallback;
+    }
+
+    private static PadButton? StoredPad(IPreferenceStore store, string entry, PadButton? fallback)
+    {
+        var stored = store.GetInt(entry);
+        if (stored == Unbound)
+        {
+            return null;
+        }
+
+        return stored > 0 && stored <= PadCount ? (PadButton)(stored - 1) : fallback;
+    }
+}
