@@ -33,6 +33,9 @@ public sealed class KitDamageable : Behaviour
     /// <summary>Seconds the body stays after death before it is removed; 0 or less keeps it.</summary>
     public float bodyStayTime = 12f;
 
+    /// <summary>The spawner this character came out of; none for a character the level placed itself.</summary>
+    public KitSpawner? spawner;
+
     /// <summary>The level's counters; found in the scene at the first kill when not set.</summary>
     public IKitKillCounter? killCounter;
 
