@@ -156,7 +156,7 @@ public static class ShopScene
         var model = KitWeaponModels.Build(world, item.Name, turning.Transform);
         FitOnStand(model, 0.95f);
 
-        Label(world, item.Name + " Name", new Vector3(x, 2.42f, 0.3f), item.Name, 0.2f, Palette.Bone);
+        Label(world, item.Name + " Name", new Vector3(x, 2.42f, 0.3f), item.Title is { } title ? Localized.Pick(title, world.App.Language) : item.Name, 0.2f, Palette.Bone);
         if (item.Flag is not null)
         {
             Label(world, item.Name + " Price", new Vector3(x, 2.2f, 0.3f), $"{item.Price}", 0.15f, new Color(236, 196, 92));
@@ -171,12 +171,12 @@ public static class ShopScene
         Button(t, shop, item.Name, ShopTexts.Select, string.Empty, 22f).At(UiFactory.TopLeft, Vector2.Zero, new Vector2(ColumnWidth - 8, 48));
         if (item.Ammo is { } a)
         {
-            Button(t, shop, item.Name + "Ammo", ShopTexts.Ammo, $" +{a.Added} · {a.Price}", 18f).At(UiFactory.TopLeft, new Vector2(0, 56), new Vector2(ColumnWidth - 8, 40));
+            UpgradeButton(t, shop, item.Name + "Ammo", ShopTexts.Ammo, a).At(UiFactory.TopLeft, new Vector2(0, 56), new Vector2(ColumnWidth - 8, 40));
         }
 
         if (item.Damage is { } d)
         {
-            Button(t, shop, item.Name + "Damage", ShopTexts.Damage, $" +{d.Added} · {d.Price}", 18f).At(UiFactory.TopLeft, new Vector2(0, 102), new Vector2(ColumnWidth - 8, 40));
+            UpgradeButton(t, shop, item.Name + "Damage", ShopTexts.Damage, d).At(UiFactory.TopLeft, new Vector2(0, 102), new Vector2(ColumnWidth - 8, 40));
         }
 
         GameObject? overlay = null;
@@ -272,6 +272,16 @@ public static class ShopScene
         mesh.CharacterSize = size;
         mesh.Color = color;
         return mesh;
+    }
+
+    /// <summary>An upgrade's button, whose caption says what it adds and costs, or that the upgrade is at its cap.</summary>
+    private static UiButton UpgradeButton(Transform parent, Behaviour shop, string handler, LocalisedText name, ShopUpgrade upgrade)
+    {
+        var offer = $" +{upgrade.Added} · {upgrade.Price}";
+        var button = UiFactory.Button(parent, shop, handler, Localized.Pick(name, parent.GameObject.World.App.Language) + offer, 18f);
+        var caption = button.GameObject.AddComponent<UpgradeCaption>();
+        (caption.caption, caption.name, caption.key, caption.cap, caption.offer) = (button.Caption(), name, upgrade.Key, upgrade.Cap, offer);
+        return button;
     }
 
     private static UiButton Button(Transform parent, Behaviour shop, string handler, LocalisedText caption, string suffix, float fontSize)

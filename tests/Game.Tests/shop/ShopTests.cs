@@ -175,4 +175,23 @@ public sealed class ShopTests
             }
         }
     }
+
+    [Fact]
+    public void An_upgrade_at_its_cap_says_so_on_its_button_in_the_players_language()
+    {
+        using var game = Shop("Weapons", ("M1911Ammo", 1000), ("ShotgunDamage", 495), ("Gold", 1000));
+        string Caption(string button) => game.Object(button).GetComponentInChildren<UiText>()!.Text;
+
+        Assert.Equal("ammo · max", Caption("M1911Ammo"));
+        Assert.Equal("damage +5 · 300", Caption("ShotgunDamage"));
+        Press(game, "ShotgunDamage");
+        game.Step();
+        Assert.Equal("damage · max", Caption("ShotgunDamage"));
+
+        game.World.App.LanguageCode = "ru";
+        game.Object("M1911Ammo").SetActive(false);
+        game.Object("M1911Ammo").SetActive(true);
+        game.Step();
+        Assert.Equal("патроны · макс.", Caption("M1911Ammo"));
+    }
 }
