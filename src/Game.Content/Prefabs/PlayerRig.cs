@@ -312,6 +312,13 @@ public static class PlayerRig
         var reticle = UiFactory.Image(canvas.Transform, "Reticle", null, new Color(230, 218, 194, 200))
             .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(6, 6));
         player.reticle = reticle;
+        var hits = canvas.AddComponent<KitHitMarker>();
+        hits.marker = UiFactory.Image(canvas.Transform, "Hit Marker", Icons.Hit, new Color(240, 232, 214, 230))
+            .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(30, 30));
+        hits.headMarker = UiFactory.Image(canvas.Transform, "Head Hit Marker", Icons.Hit, new Color(230, 40, 30, 255))
+            .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(46, 46));
+        hits.marker.GameObject.SetActive(false);
+        hits.headMarker.GameObject.SetActive(false);
         player.aimLabel = UiFactory.Text(canvas.Transform, "Aim Label", string.Empty, 26f, Palette.Bone)
             .Centered(UiFactory.Middle, new Vector2(0, 46), new Vector2(700, 40));
 
