@@ -339,8 +339,8 @@ public static class PlayerRig
         var crouch = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressCrouch), string.Empty)
             .At(UiFactory.BottomLeft, new Vector2(30, -80), new Vector2(130, 56));
         player.buttoncrouch = crouch.GameObject;
-        var low = UiFactory.Text(crouch.Transform, "Crouched", "STAND", 24f).Filling(8f);
-        var high = UiFactory.Text(crouch.Transform, "Standing", "CROUCH", 24f).Filling(8f);
+        var low = UiFactory.Text(crouch.Transform, "Crouched", "STAND", 24f).Filling(8f).Localised(HudButtonTexts.Stand);
+        var high = UiFactory.Text(crouch.Transform, "Standing", "CROUCH", 24f).Filling(8f).Localised(HudButtonTexts.Crouch);
         motor.crouchtrue = low.GameObject;
         motor.crouchfalse = high.GameObject;
         low.GameObject.SetActive(false);

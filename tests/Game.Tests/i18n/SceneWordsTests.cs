@@ -32,6 +32,8 @@ public sealed class SceneWordsTests
     [InlineData("factory", "zh-Hans", "Level Name", "工厂")]
     [InlineData("mansion", "es", "Level Name", "MANSIÓN")]
     [InlineData("club", "ja", "Level Name", "CLUB")]
+    [InlineData("parking", "ru", "Standing", "ПРИСЕСТЬ")]
+    [InlineData("club", "zh-Hans", "Crouched", "站起")]
     public void A_scenes_own_names_are_in_the_players_language(string scene, string language, string name, string expected)
     {
         using var game = Scene(scene, language);
