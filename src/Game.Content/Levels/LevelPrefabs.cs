@@ -18,6 +18,26 @@ public static partial class LevelPrefabs
         ["robot"] = CharacterPrefabs.Force.Robot,
     };
 
+    // The maps' names, shown on the level's interface in the player's language; any other title reads as written.
+    private static readonly IReadOnlyDictionary<string, LocalisedText> Titles = new Dictionary<string, LocalisedText>(StringComparer.OrdinalIgnoreCase)
+    {
+        ["parking"] = MenuTexts.Parking,
+        ["club"] = MenuTexts.Club,
+        ["mansion"] = MenuTexts.Mansion,
+        ["factory"] = MenuTexts.Factory,
+    };
+
+    private static LocalisedText Title(string title)
+    {
+        if (Titles.TryGetValue(title, out var known))
+        {
+            return known;
+        }
+
+        var shown = title.ToUpperInvariant();
+        return new LocalisedText(shown, shown, shown, shown, shown, shown, shown, shown);
+    }
+
     private static readonly IReadOnlyDictionary<string, LocalisedText?> Intros = new Dictionary<string, LocalisedText?>
     {
         ["none"] = null,
@@ -256,7 +276,7 @@ public static partial class LevelPrefabs
 
     private static LevelPrefab.Made LevelInterface(ThingContext c)
     {
-        LevelExit.Add(c.World, c.Text("title"), c.Choice("intro", Intros, null));
+        LevelExit.Add(c.World, Title(c.Text("title")), c.Choice("intro", Intros, null));
         return new(c.World.Find("Level Canvas"));
     }
 }

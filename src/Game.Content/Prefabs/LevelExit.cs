@@ -11,11 +11,11 @@ public static class LevelExit
 {
     private static readonly Vector2 ButtonSize = new(300, 54);
 
-    public static void Add(World world, string levelName, LocalisedText? intro = null)
+    public static void Add(World world, LocalisedText levelName, LocalisedText? intro = null)
     {
         var canvas = UiFactory.Canvas(world, "Level Canvas", 10);
-        UiFactory.Text(canvas.Transform, "Level Name", levelName.ToUpperInvariant(), 34f, Palette.Bone, TextAlign.Right)
-            .At(UiFactory.TopRight, new Vector2(-30, 26), new Vector2(420, 50));
+        UiFactory.Text(canvas.Transform, "Level Name", Pick(world, levelName), 34f, Palette.Bone, TextAlign.Right)
+            .At(UiFactory.TopRight, new Vector2(-30, 26), new Vector2(420, 50)).Localised(levelName);
         GameObject? introduction = null;
         if (intro is not null)
         {

@@ -14,6 +14,7 @@ public static class MusicObject
     {
         var root = world.CreateObject("music");
         var music = root.AddComponent<Music>();
+        Kits.Ads.AdCard.UseTexts(world, AdCardTexts.Instance);
         root.AddComponent<SettingsApplier>();
 
         var hum = root.AddComponent<AudioSource>();

@@ -312,6 +312,13 @@ public static class PlayerRig
         var reticle = UiFactory.Image(canvas.Transform, "Reticle", null, new Color(230, 218, 194, 200))
             .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(6, 6));
         player.reticle = reticle;
+        var hits = canvas.AddComponent<KitHitMarker>();
+        hits.marker = UiFactory.Image(canvas.Transform, "Hit Marker", Icons.Hit, new Color(240, 232, 214, 230))
+            .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(30, 30));
+        hits.headMarker = UiFactory.Image(canvas.Transform, "Head Hit Marker", Icons.Hit, new Color(230, 40, 30, 255))
+            .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(46, 46));
+        hits.marker.GameObject.SetActive(false);
+        hits.headMarker.GameObject.SetActive(false);
         player.aimLabel = UiFactory.Text(canvas.Transform, "Aim Label", string.Empty, 26f, Palette.Bone)
             .Centered(UiFactory.Middle, new Vector2(0, 46), new Vector2(700, 40));
         player.promptLabel = UiFactory.Text(canvas.Transform, "Use Prompt", string.Empty, 24f, Palette.Bone)
@@ -336,8 +343,8 @@ public static class PlayerRig
         var crouch = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressCrouch), string.Empty)
             .At(UiFactory.BottomLeft, new Vector2(30, -80), new Vector2(130, 56));
         player.buttoncrouch = crouch.GameObject;
-        var low = UiFactory.Text(crouch.Transform, "Crouched", "STAND", 24f).Filling(8f);
-        var high = UiFactory.Text(crouch.Transform, "Standing", "CROUCH", 24f).Filling(8f);
+        var low = UiFactory.Text(crouch.Transform, "Crouched", "STAND", 24f).Filling(8f).Localised(HudButtonTexts.Stand);
+        var high = UiFactory.Text(crouch.Transform, "Standing", "CROUCH", 24f).Filling(8f).Localised(HudButtonTexts.Crouch);
         motor.crouchtrue = low.GameObject;
         motor.crouchfalse = high.GameObject;
         low.GameObject.SetActive(false);

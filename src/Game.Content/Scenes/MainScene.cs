@@ -49,6 +49,9 @@ public static class MainScene
         var silent = UiFactory.Image(button.Transform, "noaudio", Icons.Slash, Palette.BloodBright).Filling(8f);
         silent.GameObject.SetActive(false);
         selector.noaudio = silent.GameObject;
+        var playing = UiFactory.Text(canvas, "Track Caption", string.Empty, 22f, Palette.BoneDim, TextAlign.Right)
+            .At(UiFactory.BottomRight, new Vector2(-30, -130), new Vector2(240, 32));
+        playing.GameObject.AddComponent<TrackCaption>().text = playing;
 
         BrightnessScreen.Add(world);
     }

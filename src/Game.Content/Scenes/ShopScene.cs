@@ -20,6 +20,10 @@ public static class ShopScene
     private const float ReferenceWidth = 1280f;
     private const float ColumnWidth = 168f;
 
+    // The columns of buttons hang from the middle of the screen, as the counter the camera sees does, so
+    // that a window taller than the canvas's shape leaves room above and below and moves neither.
+    private const float ColumnBelowMiddle = 170f;
+
     public static void BuildFirearms(World world)
     {
         var (controller, canvas, menu) = Frame(world, ShopTexts.Firearms, ShopTexts.PickFirearm);
@@ -97,7 +101,7 @@ public static class ShopScene
         air.FogStart = 8f;
         air.FogEnd = 24f;
 
-        RoomKit.FixedCamera(world, new Vector3(0f, 1.55f, -Depth), new Vector3(0f, 1.35f, 0f), FieldOfView, new Color(6, 4, 6));
+        var camera = RoomKit.FixedCamera(world, new Vector3(0f, 1.55f, -Depth), new Vector3(0f, 1.35f, 0f), FieldOfView, new Color(6, 4, 6));
         var room = world.CreateObject("Armoury");
         RoomKit.Solid(room.Transform, "Counter", Props.Box(new Vector3(0f, 0.45f, 0f), new Vector3(12f, 0.9f, 1.2f), 1f),
             Surface.Textured("counter wood", Surfaces.Planks, new Color(90, 62, 52)), new Vector3(0f, 0f, 0.4f));
@@ -118,6 +122,9 @@ public static class ShopScene
         var menu = controller.AddComponent<Menu>();
 
         var canvas = UiFactory.Canvas(world, "Canvas").Transform;
+        var framing = camera.GameObject.AddComponent<ShopFraming>();
+        framing.fieldOfView = FieldOfView;
+        framing.canvas = canvas.GameObject.GetComponent<Canvas>();
         var heading = UiFactory.Text(canvas, "Title", Localized.Pick(title, world.App.Language), 52f, Palette.Bone)
             .Centered(UiFactory.Top, new Vector2(0, 44), new Vector2(1000, 64));
         heading.Localised(title);
@@ -149,7 +156,7 @@ public static class ShopScene
         var model = KitWeaponModels.Build(world, item.Name, turning.Transform);
         FitOnStand(model, 0.95f);
 
-        Label(world, item.Name + " Name", new Vector3(x, 2.42f, 0.3f), item.Name, 0.2f, Palette.Bone);
+        Label(world, item.Name + " Name", new Vector3(x, 2.42f, 0.3f), item.Title is { } title ? Localized.Pick(title, world.App.Language) : item.Name, 0.2f, Palette.Bone);
         if (item.Flag is not null)
         {
             Label(world, item.Name + " Price", new Vector3(x, 2.2f, 0.3f), $"{item.Price}", 0.15f, new Color(236, 196, 92));
@@ -159,17 +166,17 @@ public static class ShopScene
         var damage = item.Damage is null ? null : Label(world, item.Name + " Damage Text", new Vector3(x, 1.07f, -0.3f), string.Empty, 0.13f, Palette.BoneDim);
 
         var column = UiFactory.Panel(canvas, item.Name + " Column", Color.Clear)
-            .Centered(UiFactory.Bottom, new Vector2(ColumnScreenX(index, columns), -190), new Vector2(ColumnWidth - 8, 200));
+            .Centered(UiFactory.Middle, new Vector2(ColumnScreenX(index, columns), ColumnBelowMiddle), new Vector2(ColumnWidth - 8, 200));
         var t = column.Transform;
         Button(t, shop, item.Name, ShopTexts.Select, string.Empty, 22f).At(UiFactory.TopLeft, Vector2.Zero, new Vector2(ColumnWidth - 8, 48));
         if (item.Ammo is { } a)
         {
-            Button(t, shop, item.Name + "Ammo", ShopTexts.Ammo, $" +{a.Added} · {a.Price}", 18f).At(UiFactory.TopLeft, new Vector2(0, 56), new Vector2(ColumnWidth - 8, 40));
+            UpgradeButton(t, shop, item.Name + "Ammo", ShopTexts.Ammo, a).At(UiFactory.TopLeft, new Vector2(0, 56), new Vector2(ColumnWidth - 8, 40));
         }
 
         if (item.Damage is { } d)
         {
-            Button(t, shop, item.Name + "Damage", ShopTexts.Damage, $" +{d.Added} · {d.Price}", 18f).At(UiFactory.TopLeft, new Vector2(0, 102), new Vector2(ColumnWidth - 8, 40));
+            UpgradeButton(t, shop, item.Name + "Damage", ShopTexts.Damage, d).At(UiFactory.TopLeft, new Vector2(0, 102), new Vector2(ColumnWidth - 8, 40));
         }
 
         GameObject? overlay = null;
@@ -204,7 +211,7 @@ public static class ShopScene
         Label(world, "Soldier Price", new Vector3(x, 2.2f, 0.3f), $"{ShopStock.Soldier.Price}", 0.15f, new Color(236, 196, 92));
 
         var column = UiFactory.Panel(canvas, "Soldier Column", Color.Clear)
-            .Centered(UiFactory.Bottom, new Vector2(ColumnScreenX(index, columns), -190), new Vector2(ColumnWidth - 8, 200));
+            .Centered(UiFactory.Middle, new Vector2(ColumnScreenX(index, columns), ColumnBelowMiddle), new Vector2(ColumnWidth - 8, 200));
         var on = UiFactory.Text(column.Transform, "SoldierOn", Localized.Pick(ShopTexts.Hired, world.App.Language), 22f, new Color(150, 200, 130))
             .At(UiFactory.TopLeft, Vector2.Zero, new Vector2(ColumnWidth - 8, 48));
         on.Localised(ShopTexts.Hired);
@@ -267,6 +274,16 @@ public static class ShopScene
         return mesh;
     }
 
+    /// <summary>An upgrade's button, whose caption says what it adds and costs, or that the upgrade is at its cap.</summary>
+    private static UiButton UpgradeButton(Transform parent, Behaviour shop, string handler, LocalisedText name, ShopUpgrade upgrade)
+    {
+        var offer = $" +{upgrade.Added} · {upgrade.Price}";
+        var button = UiFactory.Button(parent, shop, handler, Localized.Pick(name, parent.GameObject.World.App.Language) + offer, 18f);
+        var caption = button.GameObject.AddComponent<UpgradeCaption>();
+        (caption.caption, caption.name, caption.key, caption.cap, caption.offer) = (button.Caption(), name, upgrade.Key, upgrade.Cap, offer);
+        return button;
+    }
+
     private static UiButton Button(Transform parent, Behaviour shop, string handler, LocalisedText caption, string suffix, float fontSize)
     {
         var button = UiFactory.Button(parent, shop, handler, Localized.Pick(caption, parent.GameObject.World.App.Language) + suffix, fontSize);
@@ -277,7 +294,10 @@ public static class ShopScene
 
     private static float ColumnScreenX(int index, int columns) => ((index + 0.5f) - (columns / 2f)) * ColumnWidth;
 
-    /// <summary>Where a column's centre falls in the world, so each stand stands over its buttons in a 16:9 window.</summary>
+    /// <summary>
+    /// Where a column's centre falls in the world, so each stand stands over its buttons: laid out for the
+    /// canvas's shape, and kept there in narrower windows by the camera's framing.
+    /// </summary>
     private static float ColumnWorldX(int index, int columns)
     {
         var halfWidth = Depth * 1.0f * MathF.Tan(FieldOfView * MathF.PI / 360f) * (16f / 9f);

@@ -5,7 +5,7 @@ namespace Game.Content;
 
 /// <summary>
 /// The small white pictures of the interface (tinted by the image colour): the lock of a closed level,
-/// the music note, the "music off" slash, the check mark and its empty box. Drawn from distance fields
+/// the music note, the "music off" slash, the check mark and its empty box, the hit marker. Drawn from distance fields
 /// so their edges stay soft at any size.
 /// </summary>
 public static class Icons
@@ -49,7 +49,14 @@ public static class Icons
     private static readonly Lazy<Texture2D> BoxIcon = new(() => Paint("box", p =>
         MathF.Abs(RoundedBox(p - new Vector2(64, 64), new Vector2(52, 52), 10)) - 5f));
 
+    // The hit marker: four short strokes around the crosshair, leaving it clear.
+    private static readonly Lazy<Texture2D> HitIcon = new(() => Paint("hit", p => MathF.Min(
+        MathF.Min(Segment(p, new Vector2(22, 22), new Vector2(50, 50)), Segment(p, new Vector2(106, 22), new Vector2(78, 50))),
+        MathF.Min(Segment(p, new Vector2(22, 106), new Vector2(50, 78)), Segment(p, new Vector2(106, 106), new Vector2(78, 78)))) - 7f));
+
     public static Texture2D Lock => LockIcon.Value;
+
+    public static Texture2D Hit => HitIcon.Value;
 
     public static Texture2D Note => NoteIcon.Value;
 

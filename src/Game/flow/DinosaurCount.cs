@@ -108,6 +108,18 @@ public sealed class DinosaurCount : Behaviour
 
         oldWidth = World.Screen.Width;
         Flashlight?.SetActive(true);
+
+        // A free-mode level has no target and never ends, so it cannot be won: entering it opens the level
+        // after it (the next map's first), or the only way on would be the results' next-level button.
+        if (Store.GetInt(ProgressKeys.FREEMODE) != 0 && Level is 10 or 20 or 30 or 40)
+        {
+            var before = Store.GetInt(ProgressKeys.LevelUnlock);
+            Unlock();
+            if (Store.GetInt(ProgressKeys.LevelUnlock) != before)
+            {
+                Log.Info($"free mode: level {Level} opens level {Store.GetInt(ProgressKeys.LevelUnlock)}");
+            }
+        }
     }
 
     protected override void Update()

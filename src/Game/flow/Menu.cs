@@ -71,7 +71,22 @@ public sealed class Menu : Behaviour
 
     public void Supermarket() => OpenMap(2, "Level4");
 
-    public void PizzaHouse() => OpenMap(3, "Loading");
+    /// <summary>
+    /// The factory has no level list: it is entered straight, with whatever level was played last (0 on a
+    /// fresh install: no kill target, never won). When "Level" is not one of its levels, it starts at its first.
+    /// </summary>
+    public void PizzaHouse()
+    {
+        const int First = 31;
+        var level = Store.GetInt(ProgressKeys.Level);
+        if (level is < First or > First + 9)
+        {
+            Log.Info($"PizzaHouse: level {level} is not one of the factory's, starting at level {First}");
+            Store.SetInt(ProgressKeys.Level, First);
+        }
+
+        OpenMap(3, "Loading");
+    }
 
     public void NonStop()
     {

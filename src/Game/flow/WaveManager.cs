@@ -266,10 +266,21 @@ public sealed class WaveManager : Behaviour, IKitKillCounter
         }
     }
 
-    /// <summary>The kit's damage tells of a kill the player made: mafia and police are counted apart.</summary>
+    /// <summary>
+    /// The kit's damage tells of a kill the player made. Only the characters the level's spawners let out
+    /// count, mafia and police apart: the stalker and the other characters the level placed are no part of
+    /// the kill target.
+    /// </summary>
     public void CountKill(GameObject victim)
     {
-        if (victim.GetComponent<KitDamageable>() is { mafia: false })
+        var damage = victim.GetComponent<KitDamageable>();
+        if (damage?.spawner is null)
+        {
+            Log.Info($"kill of {victim.Name} not counted: it did not come out of a spawner");
+            return;
+        }
+
+        if (damage is { mafia: false })
         {
             killedcops++;
         }

@@ -26,4 +26,31 @@ public static class ShopTexts
     public static readonly LocalisedText Gold = new("gold", "or", "oro", "Gold", "oro", "ouro", "золото", "金币");
 
     public static readonly LocalisedText Weapons = new("weapons", "armes", "armi", "Waffen", "armas", "armas", "оружие", "武器");
+
+    public static readonly LocalisedText AtCap = new("max", "max", "max", "max", "máx.", "máx.", "макс.", "已满");
+
+    // The weapons' names on their stands. The firearms' type designations read the same everywhere.
+    public static readonly LocalisedText M1911 = Same("M1911");
+
+    public static readonly LocalisedText Shotgun = new("Shotgun", "Fusil à pompe", "Fucile a pompa", "Schrotflinte", "Escopeta", "Espingarda", "Дробовик", "霰弹枪");
+
+    public static readonly LocalisedText MP5 = Same("MP5");
+
+    public static readonly LocalisedText AK47 = Same("AK47");
+
+    public static readonly LocalisedText M4 = Same("M4");
+
+    public static readonly LocalisedText Sniper = new("Sniper", "Fusil de précision", "Fucile di precisione", "Scharfschützengewehr", "Francotirador", "Fuzil de precisão", "Снайперская винтовка", "狙击步枪");
+
+    public static readonly LocalisedText Knife = new("Knife", "Couteau", "Coltello", "Messer", "Cuchillo", "Faca", "Нож", "匕首");
+
+    public static readonly LocalisedText Bow = new("Bow", "Arc", "Arco", "Bogen", "Arco", "Arco", "Лук", "弓");
+
+    public static readonly LocalisedText Katana = new("Katana", "Katana", "Katana", "Katana", "Katana", "Katana", "Катана", "武士刀");
+
+    public static readonly LocalisedText Grenade = new("Grenade", "Grenade", "Granata", "Granate", "Granada", "Granada", "Граната", "手榴弹");
+
+    public static readonly LocalisedText Shield = new("Shield", "Bouclier", "Scudo", "Schild", "Escudo", "Escudo", "Щит", "盾牌");
+
+    private static LocalisedText Same(string name) => new(name, name, name, name, name, name, name, name);
 }

@@ -15,8 +15,15 @@ public sealed class AdCard : Behaviour
     public const string HouseAd = "More nights of fear await in our other games";
     public const float ShowSeconds = 1.5f;
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, IAdCardTexts> Texts = new();
+
+    /// <summary>The words the cards of this world show; without them they read <see cref="Caption"/> and <see cref="HouseAd"/>.</summary>
+    public static void UseTexts(World world, IAdCardTexts texts) => Texts.AddOrUpdate(world, texts);
+
     public static GameObject Show(World world, string source)
     {
+        Texts.TryGetValue(world, out var texts);
+        var language = world.App.Language;
         var root = world.CreateObject(ObjectName);
         world.DontDestroyOnLoad(root);
         var canvas = root.AddComponent<Canvas>();
@@ -30,13 +37,13 @@ public sealed class AdCard : Behaviour
         var caption = world.CreateObject("advertisement caption", panel.Transform);
         var captionText = caption.AddComponent<UiText>();
         captionText.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(900, 80));
-        captionText.Text = Caption;
+        captionText.Text = texts?.Caption(language) ?? Caption;
         captionText.FontSize = 56f;
 
         var line = world.CreateObject("advertisement line", panel.Transform);
         var lineText = line.AddComponent<UiText>();
         lineText.Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(900, 60));
-        lineText.Text = HouseAd;
+        lineText.Text = texts?.Line(language) ?? HouseAd;
         lineText.FontSize = 30f;
         lineText.Color = new Color(200, 190, 180, 255);
 

@@ -33,6 +33,9 @@ public sealed class KitDamageable : Behaviour
     /// <summary>Seconds the body stays after death before it is removed; 0 or less keeps it.</summary>
     public float bodyStayTime = 12f;
 
+    /// <summary>The spawner this character came out of; none for a character the level placed itself.</summary>
+    public KitSpawner? spawner;
+
     /// <summary>The level's counters; found in the scene at the first kill when not set.</summary>
     public IKitKillCounter? killCounter;
 
@@ -48,6 +51,7 @@ public sealed class KitDamageable : Behaviour
     public float markerTime = 2.5f;
 
     private System.Numerics.Vector3? _lastHitPoint;
+    private bool _killedByHeadHit;
 
     private IKitCharacter? _character;
 
@@ -99,13 +103,29 @@ public sealed class KitDamageable : Behaviour
             }
         }
 
+        // Where this hit landed counts for this hit alone: a grenade after a head shot is no head shot.
+        var head = IsHeadHit(_lastHitPoint);
+        _lastHitPoint = null;
         hitPoints = MathF.Max(0f, hitPoints - damage);
         crawling = canCrawl && hitPoints > 0f && hitPoints < crawlFraction * initial;
+        if (attacker is null)
+        {
+            KitHitMarker.Hit(World, head);
+        }
+
         if (hitPoints <= 0f)
         {
+            _killedByHeadHit = head;
             die(byPlayer: attacker is null);
         }
+        else
+        {
+            (GetComponent<KitFlinch>() ?? GameObject.AddComponent<KitFlinch>()).Flinch(head);
+        }
     }
+
+    /// <summary>A hit at or above <see cref="headHeight"/> over the feet is on the head.</summary>
+    public bool IsHeadHit(System.Numerics.Vector3? point) => point is { } p && p.Y - Transform.Position.Y >= headHeight;
 
     private static void TurnOnAttacker(IKitCharacter character, IKitCharacter? attacker)
     {
@@ -171,9 +191,7 @@ public sealed class KitDamageable : Behaviour
     /// <summary>The marker floats over the body on its own, so it stays when the body goes.</summary>
     private void BringUpMarker()
     {
-        var headshot = _lastHitPoint is { } point && point.Y - Transform.Position.Y >= headHeight;
-        var marker = headshot && headshotMarker is not null ? headshotMarker : killMarker;
-        _lastHitPoint = null;
+        var marker = _killedByHeadHit && headshotMarker is not null ? headshotMarker : killMarker;
         if (marker is null || marker.IsDestroyed)
         {
             return;

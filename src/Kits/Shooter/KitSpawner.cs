@@ -79,6 +79,8 @@ public sealed class KitSpawner : Behaviour
             character.HuntOnSpawn = huntPlayer;
         }
 
+        // The level's counters count only the characters that came out of a spawner.
+        copy.GetComponent<KitDamageable>()?.spawner = this;
         totalSpawned++;
         spawnedNpcs.Add(copy);
         copy.SetActive(true);

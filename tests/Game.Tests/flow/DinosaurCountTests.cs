@@ -111,6 +111,20 @@ public sealed class DinosaurCountTests
         Assert.True(game.Object("Flashlight").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(10, 1, 10, 11)] // won level 9: the free-mode level opens the next map's first
+    [InlineData(30, 1, 30, 31)]
+    [InlineData(20, 1, 25, 25)] // already further on: nothing changes
+    [InlineData(21, 1, 21, 21)] // free mode carried into an ordinary level opens nothing
+    [InlineData(10, 0, 10, 10)] // level 10 without free mode (a routing odd case) has its own target
+    public void Entering_a_free_mode_level_opens_the_level_after_it(int level, int freeMode, int unlocked, int after)
+    {
+        using var game = Level(g => g.Set("Level", level).Set("FREEMODE", freeMode).Set("LevelUnlock", unlocked));
+        game.Step();
+
+        Assert.Equal(after, game.Int("LevelUnlock"));
+    }
+
     [Fact]
     public void Time_in_the_level_advances_every_frame_whatever_the_keys_hold()
     {

@@ -70,6 +70,25 @@ public class MenuTests
         Assert.Equal((0, 0, 0), (world.Int("LevelUnlock"), world.Int("FirstRun"), world.Int("Easy")));
     }
 
+    [Theory]
+    [InlineData(0, 31)] // a fresh install
+    [InlineData(9, 31)]
+    [InlineData(41, 31)]
+    [InlineData(-5, 31)]
+    [InlineData(31, 31)]
+    [InlineData(37, 37)] // the factory's own level is played again
+    [InlineData(40, 40)]
+    public void The_factory_starts_at_its_first_level_unless_one_of_its_own_is_chosen(int level, int started)
+    {
+        using var world = MenuScenes.NewWorld();
+        MenuScenes.BuildMenu(world, "PizzaHouse");
+        world.Set("Level", level);
+
+        world.Click("PizzaHouse").Step();
+
+        Assert.Equal((started, 3), (world.Int("Level"), world.Int("Map")));
+    }
+
     public static TheoryData<int> AllLevels() => new(Enumerable.Range(1, 40));
 
     [Theory]

@@ -87,6 +87,28 @@ public sealed class WaveManagerTests
         Assert.Equal((6, 1), (counters.killedNpcs, counters.killedcops));
     }
 
+    [Fact]
+    public void Only_the_characters_the_spawners_let_out_count_as_the_levels_kills()
+    {
+        using var game = Level("parking", ("Level", 1));
+        var counters = Counters(game);
+        game.World.FindObjectOfType<KitPlayer>()!.hidden = true;
+
+        // The stalker the level placed is killed by the player: not one of the level's mafia.
+        var stalker = game.World.FindObjectsOfType<KitDamageable>().First(d => d.Name == "Enemy");
+        stalker.ApplyDamage(100000f);
+        game.Step();
+        Assert.True(stalker.dead);
+        Assert.Equal((0, 0), (counters.killedNpcs, counters.killedcops));
+        Assert.True(game.Logged("kill of Enemy not counted"));
+
+        game.AdvanceSeconds(31);
+        game.StepUntil(() => game.World.FindObjectsOfType<KitDamageable>().Any(d => d.spawner is not null && !d.dead), 20, "the first of the mafia");
+        game.World.FindObjectsOfType<KitDamageable>().First(d => d.spawner is not null && !d.dead).ApplyDamage(100000f);
+        game.Step();
+        Assert.Equal((1, 0), (counters.killedNpcs, counters.killedcops));
+    }
+
     [Theory]
     [InlineData(3, 3, 4)]
     [InlineData(3, 7, 7)]

@@ -141,4 +141,57 @@ public sealed class ShopTests
             Assert.Equal(0, game.Int("FREEMODE"));
         }
     }
+
+    [Theory]
+    [InlineData("Weapons", 800, 600)]
+    [InlineData("Weapons", 1280, 720)]
+    [InlineData("Weapons", 2560, 1080)]
+    [InlineData("Weapons2", 800, 600)]
+    [InlineData("Weapons2", 1024, 768)]
+    [InlineData("Weapons2", 2560, 1080)]
+    public void Each_weapon_with_its_name_and_price_stands_over_its_buttons_at_any_window_shape(string scene, int width, int height)
+    {
+        using var game = Shop(scene);
+        game.World.Screen = new ScreenSize(width, height);
+        game.Step();
+        game.World.Ui.Layout();
+        var camera = game.Component<Engine.Camera>("Main Camera");
+
+        var stock = scene == "Weapons" ? ShopStock.Firearms : ShopStock.Specials;
+        foreach (var item in stock)
+        {
+            var column = game.Component<UiPanel>(item.Name + " Column").ScreenRect;
+            foreach (var part in new[] { " Stand", " Name", " Price" })
+            {
+                if (game.World.FindIncludingInactive(item.Name + part) is not { } thing)
+                {
+                    continue;
+                }
+
+                var seen = camera.WorldToScreenPoint(thing.Transform.Position);
+                Assert.True(seen is not null, $"{item.Name}{part} is out of the picture at {width}x{height}");
+                Assert.InRange(seen!.Value.X, column.X + (column.Width * 0.2f), column.X + (column.Width * 0.8f));
+                Assert.True(seen.Value.Y < column.Y, $"{item.Name}{part} sits on its buttons at {width}x{height}");
+            }
+        }
+    }
+
+    [Fact]
+    public void An_upgrade_at_its_cap_says_so_on_its_button_in_the_players_language()
+    {
+        using var game = Shop("Weapons", ("M1911Ammo", 1000), ("ShotgunDamage", 495), ("Gold", 1000));
+        string Caption(string button) => game.Object(button).GetComponentInChildren<UiText>()!.Text;
+
+        Assert.Equal("ammo · max", Caption("M1911Ammo"));
+        Assert.Equal("damage +5 · 300", Caption("ShotgunDamage"));
+        Press(game, "ShotgunDamage");
+        game.Step();
+        Assert.Equal("damage · max", Caption("ShotgunDamage"));
+
+        game.World.App.LanguageCode = "ru";
+        game.Object("M1911Ammo").SetActive(false);
+        game.Object("M1911Ammo").SetActive(true);
+        game.Step();
+        Assert.Equal("патроны · макс.", Caption("M1911Ammo"));
+    }
 }
