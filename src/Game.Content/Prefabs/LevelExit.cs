@@ -113,7 +113,7 @@ public static class LevelExit
         var final2 = UiFactory.Panel(root.Transform, "Results Buttons", Color.Clear).Centered(UiFactory.Middle, new Vector2(0, 170), new Vector2(900, 70));
         UiFactory.Button(final2.Transform, final, nameof(Final.Retry), "retry", 28f).Centered(UiFactory.Middle, new Vector2(-300, 0), new Vector2(260, 62))
             .Caption().Localised(static l => l.retry = true);
-        UiFactory.Button(final2.Transform, final, nameof(Final.BackMenu), "back menu", 28f).Centered(UiFactory.Middle, Vector2.Zero, new Vector2(260, 62))
+        UiFactory.Button(final2.Transform, final, nameof(Final.BackMenu), "back menu", 28f, cancel: true).Centered(UiFactory.Middle, Vector2.Zero, new Vector2(260, 62))
             .Caption().Localised(static l => l.back = true);
         UiFactory.Button(final2.Transform, final, nameof(Final.NextLevel), "next level", 28f).Centered(UiFactory.Middle, new Vector2(300, 0), new Vector2(260, 62))
             .Caption().Localised(LevelTexts.NextLevel);

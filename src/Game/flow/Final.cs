@@ -34,7 +34,8 @@ public sealed class Final : Behaviour
         }
         else
         {
-            StartSequence(delayadsAdsobj());
+            var ads = StartSequence(delayadsAdsobj());
+            adsinit?.HoldCover(ads);
         }
 
         pause?.SetActive(false);
@@ -100,7 +101,7 @@ public sealed class Final : Behaviour
         yield return Wait.Seconds(1f);
         adsinit?.ShowInterstitialAd3();
         yield return Wait.Seconds(1f);
-        adsinit?.canvasobj?.SetActive(false);
+        adsinit?.LowerCover(this);
         Time.TimeScale = 1f;
         ShowPanels();
     }
