@@ -272,6 +272,7 @@ public static class PlayerRig
         var timer = counterObject.AddComponent<ScreenText>();
         timer.Color = Palette.Bone;
         var counter = counterObject.AddComponent<DinosaurCount>();
+        counterObject.AddComponent<PlayHud>();
         counter.textColor = Palette.Bone;
         counter.horizontalOffset = 0.84f;
         counter.Flashlight = weapons["Flashlight"];
@@ -294,12 +295,14 @@ public static class PlayerRig
         var score = world.CreateObject("GoldText");
         score.AddComponent<ScreenText>();
         var line = score.AddComponent<GoldText>();
+        score.AddComponent<PlayHud>().levelRoute = true;
         (line.textColor, line.horizontalOffset, line.verticalOffset) = (new Color(236, 196, 92), 0.02f, 0.03f);
         player.GoldText = score;
 
         var target = world.CreateObject("Goldtext2");
         target.AddComponent<ScreenText>();
         var targetLine = target.AddComponent<Goldtext2>();
+        target.AddComponent<PlayHud>().levelRoute = true;
         (targetLine.textColor, targetLine.horizontalOffset, targetLine.verticalOffset) = (Palette.BoneDim, 0.02f, 0.075f);
     }
 
@@ -309,27 +312,37 @@ public static class PlayerRig
         var escape = canvas.AddComponent<LevelEscape>();
         escape.input = input;
 
-        var reticle = UiFactory.Image(canvas.Transform, "Reticle", null, new Color(230, 218, 194, 200))
+        // What the player plays by, which makes way for a full-screen result.
+        var play = world.CreateObject("Play", canvas.Transform);
+        canvas.AddComponent<PlayHud>().group = play;
+        var hud = play.Transform;
+
+        var reticle = UiFactory.Image(hud, "Reticle", null, new Color(230, 218, 194, 200))
             .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(6, 6));
         player.reticle = reticle;
-        player.aimLabel = UiFactory.Text(canvas.Transform, "Aim Label", string.Empty, 26f, Palette.Bone)
+        player.aimLabel = UiFactory.Text(hud, "Aim Label", string.Empty, 26f, Palette.Bone)
             .Centered(UiFactory.Middle, new Vector2(0, 46), new Vector2(700, 40));
 
         var readout = canvas.AddComponent<AmmoReadout>();
         readout.rack = rack;
-        readout.ammoText = UiFactory.Text(canvas.Transform, "Ammo", string.Empty, 34f, Palette.Bone, TextAlign.Right)
+        readout.ammoText = UiFactory.Text(hud, "Ammo", string.Empty, 34f, Palette.Bone, TextAlign.Right)
             .At(UiFactory.BottomRight, new Vector2(-36, -28), new Vector2(300, 50));
 
-        // The kit's on-screen buttons, bottom left.
-        var drop = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressDrop), "DROP", 24f)
+        // The kit's on-screen buttons, bottom left: drop and leave show what the player can do with a held
+        // item or a hiding place; crouch and walk stand in for keys, so only a touch screen shows them.
+        var drop = UiFactory.Button(hud, input, nameof(KitInput.PressDrop), "DROP", 24f)
             .At(UiFactory.BottomLeft, new Vector2(30, -150), new Vector2(130, 56));
         drop.Caption().Localised(HudButtonTexts.Drop);
         player.buttondrop = drop.GameObject;
-        var leave = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressDrop), "LEAVE", 24f)
+        var leave = UiFactory.Button(hud, input, nameof(KitInput.PressDrop), "LEAVE", 24f)
             .At(UiFactory.BottomLeft, new Vector2(30, -220), new Vector2(130, 56));
         leave.Caption().Localised(HudButtonTexts.Leave);
         player.buttonhidden = leave.GameObject;
-        var crouch = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressCrouch), string.Empty)
+
+        var touch = world.CreateObject("Touch", hud);
+        var touchButtons = world.CreateObject("Touch Buttons", touch.Transform);
+        touch.AddComponent<KitTouchButtons>().group = touchButtons;
+        var crouch = UiFactory.Button(touchButtons.Transform, input, nameof(KitInput.PressCrouch), string.Empty)
             .At(UiFactory.BottomLeft, new Vector2(30, -80), new Vector2(130, 56));
         player.buttoncrouch = crouch.GameObject;
         var low = UiFactory.Text(crouch.Transform, "Crouched", "STAND", 24f).Filling(8f);
@@ -338,7 +351,7 @@ public static class PlayerRig
         motor.crouchfalse = high.GameObject;
         low.GameObject.SetActive(false);
 
-        var walk = UiFactory.Panel(canvas.Transform, "Walk", new Color(30, 9, 11, 150), catchesMouse: false, Palette.ButtonOutline, 2f)
+        var walk = UiFactory.Panel(touchButtons.Transform, "Walk", new Color(30, 9, 11, 150), catchesMouse: false, Palette.ButtonOutline, 2f)
             .At(UiFactory.BottomLeft, new Vector2(180, -80), new Vector2(130, 56));
         UiFactory.Text(walk.Transform, "Walk Caption", "WASD", 22f, Palette.BoneDim).Filling(8f);
         player.walkbutton = walk.GameObject;

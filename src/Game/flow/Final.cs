@@ -38,13 +38,8 @@ public sealed class Final : Behaviour
             adsinit?.HoldCover(ads);
         }
 
+        // The level's own lines make way for the results by themselves (see PlayHud).
         pause?.SetActive(false);
-
-        // The level's own lines (drawn over every panel) make way for the results.
-        foreach (var line in new Behaviour?[] { WaveManager?.waveText, WaveManager?.waveTextShadow, WaveManager?.warmupText, WaveManager?.warmupTextShadow })
-        {
-            line?.GameObject.SetActive(false);
-        }
 
         if (Kills is not null)
         {
