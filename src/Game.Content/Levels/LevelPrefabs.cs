@@ -25,7 +25,7 @@ public static partial class LevelPrefabs
     };
 
     public static readonly IReadOnlyDictionary<string, LevelPrefab> Table =
-        Core().Concat(StoryThings()).Concat(EventThings()).ToDictionary(p => p.Name, StringComparer.Ordinal);
+        Core().Concat(StoryThings()).Concat(EventThings()).Concat(HudThings()).ToDictionary(p => p.Name, StringComparer.Ordinal);
 
     private static LevelPrefab[] Core() =>
     [

@@ -217,6 +217,10 @@ public static class LevelExit
         UiFactory.Button(m, pause, nameof(Menugraphicspause.Sure), Pick(world, PauseTexts.ExitToMenu), 28f).Centered(UiFactory.Top, new Vector2(x, 272), ButtonSize).Caption().Localised(PauseTexts.ExitToMenu);
         UiFactory.Button(m, pause, nameof(Menugraphicspause.Exit), Pick(world, PauseTexts.Quit), 28f).Centered(UiFactory.Top, new Vector2(x, 338), ButtonSize).Caption().Localised(PauseTexts.Quit);
 
+        var objective = root.GameObject.AddComponent<ObjectiveSetting>();
+        objective.caption = UiFactory.Button(m, objective, nameof(ObjectiveSetting.SwitchObjective), Pick(world, ObjectiveTexts.LineOn), 24f)
+            .Centered(UiFactory.Top, new Vector2(x, 404), ButtonSize).Caption();
+
         // The right column: how the game looks and feels.
         x = 180f;
         var graphics = UiFactory.Text(m, "Graphics Caption", Pick(world, PauseTexts.Graphics), 26f, Palette.BoneDim).Centered(UiFactory.Top, new Vector2(x, 130), new Vector2(300, 34));

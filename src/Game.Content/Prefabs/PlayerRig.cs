@@ -339,6 +339,12 @@ public static class PlayerRig
         leave.Caption().Localised(HudButtonTexts.Leave);
         player.buttonhidden = leave.GameObject;
 
+        // What to do next, top left under the level's counters.
+        var objective = canvas.AddComponent<ObjectiveLine>();
+        objective.line = UiFactory.Text(hud, "Objective", string.Empty, 24f, Palette.Bone, TextAlign.Left)
+            .At(UiFactory.TopLeft, new Vector2(24, 140), new Vector2(620, 64));
+        objective.player = player;
+
         var touch = world.CreateObject("Touch", hud);
         var touchButtons = world.CreateObject("Touch Buttons", touch.Transform);
         touch.AddComponent<KitTouchButtons>().group = touchButtons;

@@ -74,4 +74,7 @@ public static class ProgressKeys
     public const string senslook = "senslook";
     public const string inilook = "inilook";
     public const string MusicTrack = "MusicTrack";
+
+    /// <summary>1: the player switched the objective line off.</summary>
+    public const string ObjectiveHidden = "ObjectiveHidden";
 }
