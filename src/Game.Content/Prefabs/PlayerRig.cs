@@ -345,6 +345,15 @@ public static class PlayerRig
             .At(UiFactory.TopLeft, new Vector2(24, 140), new Vector2(620, 64));
         objective.player = player;
 
+        // The child brought out: a line in the upper middle for a few seconds, and a chime.
+        var rescued = UiFactory.Text(hud, "Rescued Line", string.Empty, 34f, new Color(170, 230, 150))
+            .Centered(UiFactory.Top, new Vector2(0, 250), new Vector2(900, 60));
+        rescued.Localised(ObjectiveTexts.ChildRescued);
+        rescued.GameObject.AddComponent<ShowFor>().seconds = 4f;
+        rescued.GameObject.SetActive(false);
+        var notice = canvas.AddComponent<RescueNotice>();
+        (notice.line, notice.sound) = (rescued.GameObject, HudSounds.Rescued);
+
         var touch = world.CreateObject("Touch", hud);
         var touchButtons = world.CreateObject("Touch Buttons", touch.Transform);
         touch.AddComponent<KitTouchButtons>().group = touchButtons;
