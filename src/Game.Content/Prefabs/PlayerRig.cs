@@ -354,6 +354,11 @@ public static class PlayerRig
         var notice = canvas.AddComponent<RescueNotice>();
         (notice.line, notice.sound) = (rescued.GameObject, HudSounds.Rescued);
 
+        // A companion's words when his floating text is out of the picture: low in the middle, above the sound captions.
+        var speech = canvas.AddComponent<SpeechLine>();
+        speech.line = UiFactory.Text(hud, "Speech Line", string.Empty, 28f, new Color(250, 240, 200))
+            .Centered(UiFactory.Bottom, new Vector2(0, -205), new Vector2(820, 48));
+
         var touch = world.CreateObject("Touch", hud);
         var touchButtons = world.CreateObject("Touch Buttons", touch.Transform);
         touch.AddComponent<KitTouchButtons>().group = touchButtons;
