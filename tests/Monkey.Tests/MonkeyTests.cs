@@ -53,7 +53,8 @@ public sealed class MonkeyTests
         Parallel.For(0, left.Length, i =>
         {
             var monkey = new MonkeyPlayer(i + 1, firstScene: "Main");
-            monkey.FrameDone += (world, _) => left[i] ??= world.ActiveScene != "Main" ? world.Time.RealTime : null;
+            // The cover keeps to the wall clock: the monkey's long frames count in full there.
+            monkey.FrameDone += (world, _) => left[i] ??= world.ActiveScene != "Main" ? world.Time.WallTime : null;
             monkey.Play(14.9);
         });
 
