@@ -8,11 +8,11 @@ namespace App.Tests;
 /// effects draw in the world's frame, so a seeded run of one script traces the same headless and in a
 /// window that steps by the headless frame time.
 /// </summary>
-public sealed class FrameTraceTests : IClassFixture<XvfbDisplay>
+public sealed class FrameTraceTests : IClassFixture<OwnXvfbDisplay>
 {
-    private readonly XvfbDisplay _display;
+    private readonly OwnXvfbDisplay _display;
 
-    public FrameTraceTests(XvfbDisplay display) => _display = display;
+    public FrameTraceTests(OwnXvfbDisplay display) => _display = display;
 
     [WindowFact]
     public void A_seeded_script_traces_the_same_headless_and_in_a_fixed_step_window()

@@ -6,22 +6,34 @@ namespace App.Tests;
 /// The X display the window smoke tests draw on: the one in DISPLAY when there is one (CI runs the tests
 /// under xvfb-run), otherwise an Xvfb of our own, stopped by its process id when the tests are done.
 /// </summary>
-public sealed class XvfbDisplay : IDisposable
+public class XvfbDisplay : IDisposable
 {
     public const string NoDisplay = "no X display and no Xvfb: install xvfb (bash .ci/run does) or set DISPLAY";
 
     private readonly Process? _xvfb;
 
     public XvfbDisplay()
+        : this(ownDisplay: false)
+    {
+    }
+
+    /// <summary>With <paramref name="ownDisplay"/>, an Xvfb of its own even when DISPLAY names one (DISPLAY when Xvfb cannot be had).</summary>
+    protected XvfbDisplay(bool ownDisplay)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!string.IsNullOrEmpty(existing) && !ownDisplay)
         {
             Display = existing;
             return;
         }
 
         var xvfb = FindOnPath("Xvfb");
+        if (xvfb is null && !string.IsNullOrEmpty(existing))
+        {
+            Display = existing;
+            return;
+        }
+
         if (xvfb is null)
         {
             Problem = InCi ? $"{NoDisplay} (CI runs the window tests and cannot skip them)" : NoDisplay;
@@ -93,6 +105,7 @@ public sealed class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         if (_xvfb is null)
         {
             return;

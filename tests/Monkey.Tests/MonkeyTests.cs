@@ -55,7 +55,9 @@ public sealed class MonkeyTests
             var monkey = new MonkeyPlayer(i + 1, firstScene: "Main");
             // A profile past the first launch's brightness screen, which would be one more screen to click through.
             monkey.Profile.SetInt("brightnessset", 1);
-            monkey.FrameDone += (world, _) => left[i] ??= world.ActiveScene != "Main" ? world.Time.RealTime : null;
+
+            // The cover keeps to the wall clock: the monkey's long frames count in full there.
+            monkey.FrameDone += (world, _) => left[i] ??= world.ActiveScene != "Main" ? world.Time.WallTime : null;
             monkey.Play(14.9);
         });
 

@@ -27,6 +27,12 @@ public sealed class GameTime
 
     public float RealDeltaTime { get; private set; }
 
+    /// <summary>
+    /// Seconds as the clock on the wall counts them since the game started: real frame times with no
+    /// clamp, so a slow or stalled frame counts in full (a cover that promises ten seconds keeps to them).
+    /// </summary>
+    public double WallTime { get; private set; }
+
     /// <summary>Scaled seconds since the active scene was loaded.</summary>
     public double TimeSinceLevelLoad { get; private set; }
 
@@ -45,6 +51,7 @@ public sealed class GameTime
             realDelta = 0f;
         }
 
+        WallTime += realDelta;
         realDelta = MathF.Min(realDelta, MaxFrameTime);
         FrameCount++;
         RealDeltaTime = realDelta;

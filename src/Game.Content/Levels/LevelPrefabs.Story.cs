@@ -388,13 +388,19 @@ public static partial class LevelPrefabs
             .Build("zodorov body")), skin, Vector3.Zero);
         RoomKit.Solid(figure.Transform, "Zodorov Eyes", Props.Box(new Vector3(0, 2.3f, 0.24f), new Vector3(0.24f, 0.04f, 0.02f), 0.2f), Surface.Glow("zodorov eyes", new Color(200, 255, 120)), Vector3.Zero);
 
+        // The bar makes way for a full-screen result, and its frame shows once the bar has taken a hit.
         var canvas = UiFactory.Canvas(world, $"{c.Name} Canvas", 5);
-        UiFactory.Panel(canvas.Transform, $"{c.Name} Bar Frame", new Color(0, 0, 0, 170), outline: new Color(200, 190, 170), outlineWidth: 2f)
+        var shown = world.CreateObject($"{c.Name} Bar Shown", canvas.Transform);
+        canvas.AddComponent<PlayHud>().group = shown;
+        var frame = UiFactory.Panel(shown.Transform, $"{c.Name} Bar Frame", new Color(0, 0, 0, 170), outline: new Color(200, 190, 170), outlineWidth: 2f)
             .Centered(UiFactory.Top, new Vector2(0, 40), new Vector2(308, 30));
-        var bar = UiFactory.Image(canvas.Transform, $"{c.Name} Bar", null, new Color(120, 190, 60)).Centered(UiFactory.Top, new Vector2(0, 40), new Vector2(300, 22));
+        var bar = UiFactory.Image(shown.Transform, $"{c.Name} Bar", null, new Color(120, 190, 60)).Centered(UiFactory.Top, new Vector2(0, 40), new Vector2(300, 22));
         var script = bar.GameObject.AddComponent<ProgressBarScript>();
         script.zodorov = figure;
         script.lose = PlayerCamera(c)?.playerComponent?.lose;
+        var frames = shown.AddComponent<BarFrame>();
+        (frames.frame, frames.bar) = (frame.GameObject, script);
+        frame.GameObject.SetActive(false);
         return new(figure);
     }
 

@@ -45,7 +45,7 @@ public static partial class LevelPrefabs
     };
 
     public static readonly IReadOnlyDictionary<string, LevelPrefab> Table =
-        Core().Concat(StoryThings()).Concat(EventThings()).ToDictionary(p => p.Name, StringComparer.Ordinal);
+        Core().Concat(StoryThings()).Concat(EventThings()).Concat(HudThings()).ToDictionary(p => p.Name, StringComparer.Ordinal);
 
     private static LevelField LightColour => Field.Colour("color", "the light's colour");
     private static LevelField Intensity => Field.Amount("intensity", "how bright");

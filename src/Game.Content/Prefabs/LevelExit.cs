@@ -14,12 +14,14 @@ public static class LevelExit
     public static void Add(World world, LocalisedText levelName, LocalisedText? intro = null)
     {
         var canvas = UiFactory.Canvas(world, "Level Canvas", 10);
-        UiFactory.Text(canvas.Transform, "Level Name", Pick(world, levelName), 34f, Palette.Bone, TextAlign.Right)
+        var shown = world.CreateObject("Level Shown", canvas.Transform);
+        canvas.AddComponent<PlayHud>().group = shown;
+        UiFactory.Text(shown.Transform, "Level Name", Pick(world, levelName), 34f, Palette.Bone, TextAlign.Right)
             .At(UiFactory.TopRight, new Vector2(-30, 26), new Vector2(420, 50)).Localised(levelName);
         GameObject? introduction = null;
         if (intro is not null)
         {
-            var line = UiFactory.Text(canvas.Transform, "Introduction", Pick(world, intro), 34f, Palette.Bone)
+            var line = UiFactory.Text(shown.Transform, "Introduction", Pick(world, intro), 34f, Palette.Bone)
                 .Centered(UiFactory.Top, new Vector2(0, 150), new Vector2(1000, 90));
             line.Localised(intro);
             line.GameObject.AddComponent<ShowFor>().seconds = 7f;
@@ -29,7 +31,7 @@ public static class LevelExit
 
         ModeMenu(world, introduction);
         PausePanel(world);
-        Counters(world, canvas.Transform);
+        Counters(world, shown.Transform);
     }
 
     /// <summary>
@@ -44,8 +46,12 @@ public static class LevelExit
         counters.waveGuiObj = TextTemplate<WaveText>(world, "Level Line", (line, dark) => line.textColor = dark ? new Color(0, 0, 0, 200) : Palette.Bone, 0.0015f);
         counters.warmupGuiObj = TextTemplate<WarmupText>(world, "Warmup Text", (text, dark) => text.textColor = dark ? new Color(0, 0, 0, 200) : Palette.BloodBright, 0.0015f);
 
-        UiFactory.Panel(hud, "Wanted Track", new Color(40, 10, 12, 160)).At(UiFactory.TopLeft, new Vector2(24, 112), new Vector2(150, 14));
-        counters.stars = UiFactory.Image(hud, "Wanted Stars", null, Palette.BloodBright).At(UiFactory.TopLeft, new Vector2(24, 112), new Vector2(150, 14));
+        var wanted = world.CreateObject("Wanted", hud);
+        var wantedShown = world.CreateObject("Wanted Shown", wanted.Transform);
+        var wantedHud = wanted.AddComponent<PlayHud>();
+        (wantedHud.levelRoute, wantedHud.group) = (true, wantedShown);
+        UiFactory.Panel(wantedShown.Transform, "Wanted Track", new Color(40, 10, 12, 160)).At(UiFactory.TopLeft, new Vector2(24, 112), new Vector2(150, 14));
+        counters.stars = UiFactory.Image(wantedShown.Transform, "Wanted Stars", null, Palette.BloodBright).At(UiFactory.TopLeft, new Vector2(24, 112), new Vector2(150, 14));
         counters.win = Results(world, counters);
 
         // The wanted level's answers: the teams the level placed (asleep) and the police radio.
@@ -66,10 +72,12 @@ public static class LevelExit
         var template = world.CreateObject(name);
         template.AddComponent<ScreenText>();
         colour(template.AddComponent<T>(), false);
+        template.AddComponent<PlayHud>().levelRoute = true;
         world.CreateObject(name + " Spacer", template.Transform);
         var shadow = world.CreateObject(name + " Shadow", template.Transform);
         shadow.AddComponent<ScreenText>();
         var dark = shadow.AddComponent<T>();
+        shadow.AddComponent<PlayHud>().levelRoute = true;
         colour(dark, true);
         switch (dark)
         {
@@ -113,7 +121,7 @@ public static class LevelExit
         var final2 = UiFactory.Panel(root.Transform, "Results Buttons", Color.Clear).Centered(UiFactory.Middle, new Vector2(0, 170), new Vector2(900, 70));
         UiFactory.Button(final2.Transform, final, nameof(Final.Retry), "retry", 28f).Centered(UiFactory.Middle, new Vector2(-300, 0), new Vector2(260, 62))
             .Caption().Localised(static l => l.retry = true);
-        UiFactory.Button(final2.Transform, final, nameof(Final.BackMenu), "back menu", 28f).Centered(UiFactory.Middle, Vector2.Zero, new Vector2(260, 62))
+        UiFactory.Button(final2.Transform, final, nameof(Final.BackMenu), "back menu", 28f, cancel: true).Centered(UiFactory.Middle, Vector2.Zero, new Vector2(260, 62))
             .Caption().Localised(static l => l.back = true);
         UiFactory.Button(final2.Transform, final, nameof(Final.NextLevel), "next level", 28f).Centered(UiFactory.Middle, new Vector2(300, 0), new Vector2(260, 62))
             .Caption().Localised(LevelTexts.NextLevel);
@@ -208,6 +216,10 @@ public static class LevelExit
         UiFactory.Button(m, pause, nameof(Menugraphicspause.Reset), Pick(world, PauseTexts.Restart), 28f).Centered(UiFactory.Top, new Vector2(x, 206), ButtonSize).Caption().Localised(PauseTexts.Restart);
         UiFactory.Button(m, pause, nameof(Menugraphicspause.Sure), Pick(world, PauseTexts.ExitToMenu), 28f).Centered(UiFactory.Top, new Vector2(x, 272), ButtonSize).Caption().Localised(PauseTexts.ExitToMenu);
         UiFactory.Button(m, pause, nameof(Menugraphicspause.Exit), Pick(world, PauseTexts.Quit), 28f).Centered(UiFactory.Top, new Vector2(x, 338), ButtonSize).Caption().Localised(PauseTexts.Quit);
+
+        var objective = root.GameObject.AddComponent<ObjectiveSetting>();
+        objective.caption = UiFactory.Button(m, objective, nameof(ObjectiveSetting.SwitchObjective), Pick(world, ObjectiveTexts.LineOn), 24f)
+            .Centered(UiFactory.Top, new Vector2(x, 404), ButtonSize).Caption();
 
         // The right column: how the game looks and feels.
         x = 180f;

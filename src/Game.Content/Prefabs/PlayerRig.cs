@@ -272,6 +272,7 @@ public static class PlayerRig
         var timer = counterObject.AddComponent<ScreenText>();
         timer.Color = Palette.Bone;
         var counter = counterObject.AddComponent<DinosaurCount>();
+        counterObject.AddComponent<PlayHud>();
         counter.textColor = Palette.Bone;
         counter.horizontalOffset = 0.84f;
         counter.Flashlight = weapons["Flashlight"];
@@ -294,12 +295,14 @@ public static class PlayerRig
         var score = world.CreateObject("GoldText");
         score.AddComponent<ScreenText>();
         var line = score.AddComponent<GoldText>();
+        score.AddComponent<PlayHud>().levelRoute = true;
         (line.textColor, line.horizontalOffset, line.verticalOffset) = (new Color(236, 196, 92), 0.02f, 0.03f);
         player.GoldText = score;
 
         var target = world.CreateObject("Goldtext2");
         target.AddComponent<ScreenText>();
         var targetLine = target.AddComponent<Goldtext2>();
+        target.AddComponent<PlayHud>().levelRoute = true;
         (targetLine.textColor, targetLine.horizontalOffset, targetLine.verticalOffset) = (Palette.BoneDim, 0.02f, 0.075f);
     }
 
@@ -309,38 +312,68 @@ public static class PlayerRig
         var escape = canvas.AddComponent<LevelEscape>();
         escape.input = input;
 
-        var reticle = UiFactory.Image(canvas.Transform, "Reticle", null, new Color(230, 218, 194, 200))
+        // What the player plays by, which makes way for a full-screen result.
+        var play = world.CreateObject("Play", canvas.Transform);
+        canvas.AddComponent<PlayHud>().group = play;
+        var hud = play.Transform;
+
+        var reticle = UiFactory.Image(hud, "Reticle", null, new Color(230, 218, 194, 200))
             .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(6, 6));
         player.reticle = reticle;
         var hits = canvas.AddComponent<KitHitMarker>();
-        hits.marker = UiFactory.Image(canvas.Transform, "Hit Marker", Icons.Hit, new Color(240, 232, 214, 230))
+        hits.marker = UiFactory.Image(hud, "Hit Marker", Icons.Hit, new Color(240, 232, 214, 230))
             .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(30, 30));
-        hits.headMarker = UiFactory.Image(canvas.Transform, "Head Hit Marker", Icons.Hit, new Color(230, 40, 30, 255))
+        hits.headMarker = UiFactory.Image(hud, "Head Hit Marker", Icons.Hit, new Color(230, 40, 30, 255))
             .Centered(UiFactory.Middle, Vector2.Zero, new Vector2(46, 46));
         hits.marker.GameObject.SetActive(false);
         hits.headMarker.GameObject.SetActive(false);
-        player.aimLabel = UiFactory.Text(canvas.Transform, "Aim Label", string.Empty, 26f, Palette.Bone)
+        player.aimLabel = UiFactory.Text(hud, "Aim Label", string.Empty, 26f, Palette.Bone)
             .Centered(UiFactory.Middle, new Vector2(0, 46), new Vector2(700, 40));
-        player.promptLabel = UiFactory.Text(canvas.Transform, "Use Prompt", string.Empty, 24f, Palette.Bone)
+        player.promptLabel = UiFactory.Text(hud, "Use Prompt", string.Empty, 24f, Palette.Bone)
             .Centered(UiFactory.Middle, new Vector2(0, 84), new Vector2(500, 36));
         player.promptLabel.BackgroundColor = new Color(0, 0, 0, 150);
         player.prompts = PromptTexts.Instance;
 
         var readout = canvas.AddComponent<AmmoReadout>();
         readout.rack = rack;
-        readout.ammoText = UiFactory.Text(canvas.Transform, "Ammo", string.Empty, 34f, Palette.Bone, TextAlign.Right)
+        readout.ammoText = UiFactory.Text(hud, "Ammo", string.Empty, 34f, Palette.Bone, TextAlign.Right)
             .At(UiFactory.BottomRight, new Vector2(-36, -28), new Vector2(300, 50));
 
-        // The kit's on-screen buttons, bottom left.
-        var drop = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressDrop), "DROP", 24f)
+        // The kit's on-screen buttons, bottom left: drop and leave show what the player can do with a held
+        // item or a hiding place; crouch and walk stand in for keys, so only a touch screen shows them.
+        var drop = UiFactory.Button(hud, input, nameof(KitInput.PressDrop), "DROP", 24f)
             .At(UiFactory.BottomLeft, new Vector2(30, -150), new Vector2(130, 56));
         drop.Caption().Localised(HudButtonTexts.Drop);
         player.buttondrop = drop.GameObject;
-        var leave = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressDrop), "LEAVE", 24f)
+        var leave = UiFactory.Button(hud, input, nameof(KitInput.PressDrop), "LEAVE", 24f)
             .At(UiFactory.BottomLeft, new Vector2(30, -220), new Vector2(130, 56));
         leave.Caption().Localised(HudButtonTexts.Leave);
         player.buttonhidden = leave.GameObject;
-        var crouch = UiFactory.Button(canvas.Transform, input, nameof(KitInput.PressCrouch), string.Empty)
+
+        // What to do next, top left under the level's counters.
+        var objective = canvas.AddComponent<ObjectiveLine>();
+        objective.line = UiFactory.Text(hud, "Objective", string.Empty, 24f, Palette.Bone, TextAlign.Left)
+            .At(UiFactory.TopLeft, new Vector2(24, 140), new Vector2(620, 64));
+        objective.player = player;
+
+        // The child brought out: a line in the upper middle for a few seconds, and a chime.
+        var rescued = UiFactory.Text(hud, "Rescued Line", string.Empty, 34f, new Color(170, 230, 150))
+            .Centered(UiFactory.Top, new Vector2(0, 250), new Vector2(900, 60));
+        rescued.Localised(ObjectiveTexts.ChildRescued);
+        rescued.GameObject.AddComponent<ShowFor>().seconds = 4f;
+        rescued.GameObject.SetActive(false);
+        var notice = canvas.AddComponent<RescueNotice>();
+        (notice.line, notice.sound) = (rescued.GameObject, HudSounds.Rescued);
+
+        // A companion's words when his floating text is out of the picture: low in the middle, above the sound captions.
+        var speech = canvas.AddComponent<SpeechLine>();
+        speech.line = UiFactory.Text(hud, "Speech Line", string.Empty, 28f, new Color(250, 240, 200))
+            .Centered(UiFactory.Bottom, new Vector2(0, -205), new Vector2(820, 48));
+
+        var touch = world.CreateObject("Touch", hud);
+        var touchButtons = world.CreateObject("Touch Buttons", touch.Transform);
+        touch.AddComponent<KitTouchButtons>().group = touchButtons;
+        var crouch = UiFactory.Button(touchButtons.Transform, input, nameof(KitInput.PressCrouch), string.Empty)
             .At(UiFactory.BottomLeft, new Vector2(30, -80), new Vector2(130, 56));
         player.buttoncrouch = crouch.GameObject;
         var low = UiFactory.Text(crouch.Transform, "Crouched", "STAND", 24f).Filling(8f).Localised(HudButtonTexts.Stand);
@@ -349,7 +382,7 @@ public static class PlayerRig
         motor.crouchfalse = high.GameObject;
         low.GameObject.SetActive(false);
 
-        var walk = UiFactory.Panel(canvas.Transform, "Walk", new Color(30, 9, 11, 150), catchesMouse: false, Palette.ButtonOutline, 2f)
+        var walk = UiFactory.Panel(touchButtons.Transform, "Walk", new Color(30, 9, 11, 150), catchesMouse: false, Palette.ButtonOutline, 2f)
             .At(UiFactory.BottomLeft, new Vector2(180, -80), new Vector2(130, 56));
         UiFactory.Text(walk.Transform, "Walk Caption", "WASD", 22f, Palette.BoneDim).Filling(8f);
         player.walkbutton = walk.GameObject;

@@ -7,7 +7,7 @@ namespace Game;
 /// The lose screen shown when the enemy catches the player: the body stops, the cursor is let go for the
 /// buttons, <see cref="Retry"/> plays the level again and <see cref="BackMenu"/> goes back to "Main".
 /// The level is lost: the player's controls go dead (no turning, no shots) and the level's goal can no
-/// longer be reached behind the screen. Esc still leaves the level as it always does.
+/// longer be reached behind the screen. Esc is its back button.
 /// </summary>
 public sealed class CaughtScreen : Behaviour
 {
@@ -30,7 +30,16 @@ public sealed class CaughtScreen : Behaviour
         }
     }
 
-    public void Retry() => World.LoadScene(World.ActiveScene);
+    // Whatever froze or slowed the game behind the screen, the next scene starts at full speed.
+    public void Retry()
+    {
+        Time.TimeScale = 1f;
+        World.LoadScene(World.ActiveScene);
+    }
 
-    public void BackMenu() => World.LoadScene("Main");
+    public void BackMenu()
+    {
+        Time.TimeScale = 1f;
+        World.LoadScene("Main");
+    }
 }

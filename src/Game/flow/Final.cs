@@ -34,16 +34,12 @@ public sealed class Final : Behaviour
         }
         else
         {
-            StartSequence(delayadsAdsobj());
+            var ads = StartSequence(delayadsAdsobj());
+            adsinit?.HoldCover(ads);
         }
 
+        // The level's own lines make way for the results by themselves (see PlayHud).
         pause?.SetActive(false);
-
-        // The level's own lines (drawn over every panel) make way for the results.
-        foreach (var line in new Behaviour?[] { WaveManager?.waveText, WaveManager?.waveTextShadow, WaveManager?.warmupText, WaveManager?.warmupTextShadow })
-        {
-            line?.GameObject.SetActive(false);
-        }
 
         if (Kills is not null)
         {
@@ -100,7 +96,7 @@ public sealed class Final : Behaviour
         yield return Wait.Seconds(1f);
         adsinit?.ShowInterstitialAd3();
         yield return Wait.Seconds(1f);
-        adsinit?.canvasobj?.SetActive(false);
+        adsinit?.LowerCover(this);
         Time.TimeScale = 1f;
         ShowPanels();
     }

@@ -33,6 +33,13 @@ public sealed class Loading : Behaviour
             return;
         }
 
-        World.LoadScene(Store.GetInt(ProgressKeys.ExitMenu) == 1 ? "Menu" : level);
+        if (Store.GetInt(ProgressKeys.ExitMenu) == 1)
+        {
+            World.LoadScene("Menu");
+            return;
+        }
+
+        Store.SetInt(ProgressKeys.StoryRoute, 0);
+        World.LoadScene(level);
     }
 }

@@ -4,8 +4,9 @@ using Kits.Shooter;
 namespace Game;
 
 /// <summary>
-/// The level's pause panel. Each time it is enabled it runs the advertisement slots through the music
-/// object while the game still runs behind the cover, and then freezes the game. It offers continue,
+/// The level's pause panel. The game freezes the moment it opens; each time it is enabled it runs the
+/// advertisement slots through the music object behind it, on the wall clock, and the cover comes down
+/// when they are done or when the panel closes, whichever is first. It offers continue,
 /// restart, exit to the menu with a confirmation, quit, the three graphics quality levels, the look
 /// sensitivity stored as "senslook", and three web pages.
 /// </summary>
@@ -29,6 +30,9 @@ public sealed class Menugraphicspause : Behaviour
     public UiSlider? mainSlider;
     public Music? adsinit;
 
+    // The speed the game had when the panel opened (slow motion stays slow motion), given back by Continue.
+    private float _resumeScale = 1f;
+
     protected override void OnEnable()
     {
         musicobj ??= World.Find("music");
@@ -41,19 +45,23 @@ public sealed class Menugraphicspause : Behaviour
         }
 
         adsinit = World.Find("music")?.GetComponent<Music>();
-        Time.TimeScale = 1f;
-        StartSequence(delayadsAdsobj());
+
+        // A pause pauses: nothing moves from this frame on, so a player who pauses at once is never caught.
+        _resumeScale = Time.TimeScale > 0f ? Time.TimeScale : 1f;
+        Time.TimeScale = 0f;
+        var ads = StartSequence(delayadsAdsobj());
+        adsinit?.HoldCover(ads);
     }
 
-    /// <summary>The three advertisement slots with their waits, in game time; the game freezes when they are done.</summary>
+    /// <summary>The three advertisement slots with their waits, in real time under the frozen game; then the cover comes down.</summary>
     public IEnumerator<Wait> delayadsAdsobj()
     {
-        foreach (var wait in AdSlots.Run(Time, adsinit))
+        foreach (var wait in AdSlots.Run(adsinit))
         {
             yield return wait;
         }
 
-        adsinit?.canvasobj?.SetActive(false);
+        adsinit?.LowerCover(this);
         Time.TimeScale = 0f;
     }
 
@@ -75,7 +83,8 @@ public sealed class Menugraphicspause : Behaviour
 
     public void Continue()
     {
-        Time.TimeScale = 1f;
+        // Closing the panel stops its advertisement sequence, and the music object takes the cover down with it.
+        Time.TimeScale = _resumeScale;
         GameObject.SetActive(false);
     }
 

@@ -11,6 +11,9 @@ public static class ProgressKeys
     public const string FREEMODE = "FREEMODE";
     public const string NonStopMode = "NonStopMode";
 
+    /// <summary>1 while the level being played was entered by the story route (its loading screen), 0 by the level route.</summary>
+    public const string StoryRoute = "StoryRoute";
+
     // Lasting progress and choices.
     public const string LevelUnlock = "LevelUnlock";
     public const string FirstRun = "FirstRun";
@@ -71,4 +74,7 @@ public static class ProgressKeys
     public const string senslook = "senslook";
     public const string inilook = "inilook";
     public const string MusicTrack = "MusicTrack";
+
+    /// <summary>1: the player switched the objective line off.</summary>
+    public const string ObjectiveHidden = "ObjectiveHidden";
 }

@@ -57,7 +57,8 @@ public sealed class WaveManager : Behaviour, IKitKillCounter
 
     protected override void Start()
     {
-        killzombies = (int)Math.Clamp(Store.GetInt(ProgressKeys.Level) * 5L, int.MinValue, int.MaxValue);
+        // The story counts no mafia, whatever level the level route last stored.
+        killzombies = StoryRoute.IsOn(Store) ? 0 : (int)Math.Clamp(Store.GetInt(ProgressKeys.Level) * 5L, int.MinValue, int.MaxValue);
         foreach (var key in new[] { ProgressKeys.Kid, ProgressKeys.Page, ProgressKeys.Zodorov, ProgressKeys.EndLevel, ProgressKeys.GoldLevel })
         {
             Store.SetInt(key, 0);
@@ -126,6 +127,12 @@ public sealed class WaveManager : Behaviour, IKitKillCounter
             spawner.totalSpawned = 0;
             spawner.huntPlayer = false;
             spawner.unlimitedSpawning = false;
+        }
+
+        // The story has no warm-up: nothing is coming, so nothing counts down to it.
+        if (StoryRoute.IsOn(Store))
+        {
+            yield break;
         }
 
         while (true)

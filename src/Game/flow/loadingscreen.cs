@@ -36,5 +36,16 @@ public sealed class loadingscreen : Behaviour
         load();
     }
 
-    public void load() => World.LoadScene(Store.GetInt(ProgressKeys.ExitMenu) == 1 ? "Main" : "mansion");
+    public void load()
+    {
+        if (Store.GetInt(ProgressKeys.ExitMenu) == 1)
+        {
+            World.LoadScene("Main");
+            return;
+        }
+
+        // The story is entered here and nowhere else: the level knows it plays the story, not map 2's counters.
+        Store.SetInt(ProgressKeys.StoryRoute, 1);
+        World.LoadScene("mansion");
+    }
 }

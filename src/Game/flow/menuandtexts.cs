@@ -70,12 +70,8 @@ public sealed class menuandtexts : Behaviour
             return;
         }
 
-        // The pause panel's advertisement slots run the game themselves; otherwise the level waits, under
-        // the launch cover too (which lifts in real time).
-        if (World.FindObjectOfType<Menugraphicspause>() is null)
-        {
-            Time.TimeScale = 0f;
-        }
+        // The level waits, under the launch cover too (which lifts on the wall clock).
+        Time.TimeScale = 0f;
     }
 
     public void easy() => ChooseMode(0);
@@ -132,7 +128,11 @@ public sealed class menuandtexts : Behaviour
     {
         _released = true;
         adsinit = World.Find("music")?.GetComponent<Music>();
-        StartSequence(delayadsAdsobj());
+
+        // The level stands still under the advertisement's cover, as it did while the player chose.
+        Time.TimeScale = 0f;
+        var ads = StartSequence(delayadsAdsobj());
+        adsinit?.HoldCover(ads);
     }
 
     public void clickok()
@@ -154,12 +154,12 @@ public sealed class menuandtexts : Behaviour
     /// <summary>The three advertisement slots; when they are done the level's introduction shows and the menu closes.</summary>
     public IEnumerator<Wait> delayadsAdsobj()
     {
-        foreach (var wait in AdSlots.Run(Time, adsinit))
+        foreach (var wait in AdSlots.Run(adsinit))
         {
             yield return wait;
         }
 
-        adsinit?.canvasobj?.SetActive(false);
+        adsinit?.LowerCover(this);
         Time.TimeScale = 1f;
         textinit?.SetActive(true);
         GameObject.SetActive(false);

@@ -6,7 +6,9 @@ namespace Game;
 /// <summary>
 /// The one owner of "back" in a level: the pause input (Esc, or the pad's Start) opens the pause panel,
 /// and pressed again it answers the panel (no to the exit question, else continue). It holds the cursor
-/// for looking around while the level runs and lets it go while the panel is up.
+/// for looking around while the level runs and lets it go while the panel is up. While a full-screen
+/// result is up (the lose screen, the results) the level is over: Esc is that screen's (its back button),
+/// and one press never also opens the pause.
 /// </summary>
 public sealed class LevelEscape : Behaviour
 {
@@ -19,6 +21,9 @@ public sealed class LevelEscape : Behaviour
     // The level's screens that want the pointer while they are up: its menus, the results, the lose screen.
     private readonly List<Behaviour> _screens = new();
 
+    // The screens that end the level: while one is up there is no pause to open.
+    private readonly List<Behaviour> _results = new();
+
     protected override void Start()
     {
         input ??= World.FindObjectOfType<KitInput>();
@@ -27,6 +32,8 @@ public sealed class LevelEscape : Behaviour
         _screens.AddRange(World.FindObjectsOfType<menuandtexts>(includeInactive: true));
         _screens.AddRange(World.FindObjectsOfType<Final>(includeInactive: true));
         _screens.AddRange(World.FindObjectsOfType<CaughtScreen>(includeInactive: true));
+        _results.AddRange(World.FindObjectsOfType<Final>(includeInactive: true));
+        _results.AddRange(World.FindObjectsOfType<CaughtScreen>(includeInactive: true));
         Input.WantCursorLocked = true;
     }
 
@@ -39,6 +46,13 @@ public sealed class LevelEscape : Behaviour
 
         // A player who minimises the window or turns to another one has left the game: pause it for them.
         var attended = App.WindowFocused && !App.WindowMinimized;
+        if (!paused && AnyUp(_results))
+        {
+            _windowAttended = attended;
+            Input.WantCursorLocked = false;
+            return;
+        }
+
         if (_windowAttended && !attended && pausePanel is not null && !paused)
         {
             pausePanel.GameObject.SetActive(true);
@@ -76,14 +90,14 @@ public sealed class LevelEscape : Behaviour
             paused = pausePanel.GameObject.ActiveInHierarchy;
         }
 
-        Input.WantCursorLocked = !paused && !AScreenIsUp();
+        Input.WantCursorLocked = !paused && !AnyUp(_screens);
     }
 
     protected override void OnDestroy() => Input.WantCursorLocked = false;
 
-    private bool AScreenIsUp()
+    private static bool AnyUp(List<Behaviour> screens)
     {
-        foreach (var screen in _screens)
+        foreach (var screen in screens)
         {
             if (screen.IsActiveAndEnabled)
             {

@@ -29,6 +29,13 @@ public sealed class Music : Behaviour, IPlacementInitListener
     public UiText? textrate2;
     public GameObject? canvasrate;
 
+    /// <summary>Launch cover length, in seconds of the wall clock.</summary>
+    public const float LaunchCoverSeconds = 10f;
+
+    // The sequences that hold the cover up: it comes down when the last of them has ended, was stopped
+    // (a pause panel closed under it) or went with its scene, so no cover outlives what raised it.
+    private readonly List<Sequence> _coverHolds = new(4);
+
     /// <summary>The music object registered in this world, or null before the first one was created (or once it was removed).</summary>
     public static GameObject? music(World world) =>
         Registered.TryGetValue(world, out var go) && !go.IsDestroyed ? go : null;
@@ -64,7 +71,7 @@ public sealed class Music : Behaviour, IPlacementInitListener
         if (!initfirst)
         {
             initfirst = true;
-            StartSequence(delayinit());
+            HoldCover(StartSequence(delayinit()));
         }
 
         App.SleepTimeout = -1;
@@ -77,9 +84,71 @@ public sealed class Music : Behaviour, IPlacementInitListener
     {
         canvasobj?.SetActive(true);
 
-        // Real seconds: a level waiting for its mode menu stands still under the cover, and the cover must lift.
-        yield return Wait.RealSeconds(10f);
-        canvasobj?.SetActive(false);
+        // The wall clock: a level waiting for its mode menu stands still under the cover, and a slow machine's
+        // long frames (which game and real time count only in part) must not keep it up past its ten seconds.
+        var until = Time.WallTime + LaunchCoverSeconds;
+        yield return Wait.Until(() => Time.WallTime + 1e-6 >= until);
+        LowerCover(this);
+    }
+
+    /// <summary>Keeps the cover up for as long as <paramref name="sequence"/> runs (the sequence shows it when it wants).</summary>
+    public void HoldCover(Sequence sequence)
+    {
+        if (!sequence.IsDone)
+        {
+            _coverHolds.Add(sequence);
+        }
+    }
+
+    /// <summary>The sequences of <paramref name="holder"/> are done with the cover: it comes down unless another still holds it.</summary>
+    public void LowerCover(Behaviour holder)
+    {
+        _coverHolds.RemoveAll(s => s.Owner == holder || !Holds(s));
+        if (_coverHolds.Count == 0)
+        {
+            canvasobj?.SetActive(false);
+        }
+    }
+
+    /// <summary>Whether a sequence still holds the cover up.</summary>
+    public bool CoverHeld
+    {
+        get
+        {
+            foreach (var sequence in _coverHolds)
+            {
+                if (Holds(sequence))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    private static bool Holds(Sequence s) => !s.IsDone && !s.Owner.IsDestroyed && !s.Owner.GameObject.IsDestroyed;
+
+    protected override void LateUpdate()
+    {
+        // Runs at time scale 0 too: a cover whose sequence was stopped comes down in the frame it stopped.
+        if (_coverHolds.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = _coverHolds.Count - 1; i >= 0; i--)
+        {
+            if (!Holds(_coverHolds[i]))
+            {
+                _coverHolds.RemoveAt(i);
+            }
+        }
+
+        if (_coverHolds.Count == 0)
+        {
+            canvasobj?.SetActive(false);
+        }
     }
 
     public void InitializeAds() =>

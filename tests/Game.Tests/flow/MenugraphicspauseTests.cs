@@ -20,47 +20,73 @@ public sealed class MenugraphicspauseTests
     private static Menugraphicspause Panel(TestWorld game) => game.World.FindObjectOfType<Menugraphicspause>(includeInactive: true)!;
 
     [Fact]
-    public void The_pause_input_opens_the_panel_which_freezes_the_game_once_the_advertisement_slots_are_done()
+    public void The_pause_freezes_the_game_the_moment_it_opens_and_the_cover_comes_down_with_the_slots()
     {
         using var game = Level();
+        game.AdvanceSeconds(11);
+        var music = game.World.Find("music")!.GetComponent<Music>()!;
+        var look = game.World.FindObjectOfType<KitLook>()!;
+        var enemy = game.Object("Enemy").Transform;
         game.Press(Key.Escape);
         var panel = Panel(game);
         Assert.True(panel.GameObject.ActiveInHierarchy);
         Assert.False(game.World.Input.WantCursorLocked);
-
-        // The slots take 14 s of game time, with the game running behind the cover.
-        game.AdvanceSeconds(13.9);
-        Assert.Equal(1f, game.World.Time.TimeScale);
-        game.AdvanceSeconds(0.2);
         Assert.Equal(0f, game.World.Time.TimeScale);
 
-        // Frozen means frozen: game time stands and the mouse no longer turns the view.
-        var look = game.World.FindObjectOfType<KitLook>()!;
-        var (time, yaw) = (game.World.Time.Time, look.yaw);
+        // Frozen from the first frame: game time stands, the enemy stands, the mouse does not turn the view.
+        var (time, at, yaw) = (game.World.Time.Time, enemy.Position, look.yaw);
         game.World.Input.AddScriptMouseDelta(new System.Numerics.Vector2(300, 0));
-        game.Step(30);
-        Assert.Equal(time, game.World.Time.Time);
-        Assert.Equal(yaw, look.yaw);
+        game.AdvanceSeconds(13.9);
+        Assert.Equal((time, at, yaw), (game.World.Time.Time, enemy.Position, look.yaw));
+        Assert.True(music.canvasobj!.ActiveSelf);
+
+        // The slots take 14 s on the wall clock; then the cover comes down over a game still frozen.
+        game.AdvanceSeconds(0.2);
+        Assert.False(music.canvasobj.ActiveSelf);
+        game.AdvanceSeconds(60);
+        Assert.Equal((time, at), (game.World.Time.Time, enemy.Position));
 
         // Pressed again it continues, and the cursor is held for looking once more.
         game.Press(Key.Escape);
         Assert.False(panel.GameObject.ActiveInHierarchy);
         Assert.Equal(1f, game.World.Time.TimeScale);
         Assert.True(game.World.Input.WantCursorLocked);
+        game.Step(10);
+        Assert.True(game.World.Time.Time > time);
     }
 
-    [Fact]
-    public void Continue_before_the_slots_end_never_freezes_and_leaves_the_cover_shown()
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(3)]
+    [InlineData(13.5)]
+    public void Continue_before_the_slots_end_takes_the_cover_down_and_nothing_covers_the_level_after(double after)
     {
         using var game = Level();
+        var cover = game.World.Find("music")!.GetComponent<Music>()!.canvasobj!;
 
         // After the launch cover of the music object has gone by itself.
-        game.AdvanceSeconds(11).Press(Key.Escape).AdvanceSeconds(3);
+        game.AdvanceSeconds(11).Press(Key.Escape).AdvanceSeconds(after);
+        Assert.True(cover.ActiveSelf);
         Panel(game).Continue();
+        game.Step();
+        Assert.False(cover.ActiveSelf);
         game.AdvanceSeconds(20);
 
         Assert.Equal(1f, game.World.Time.TimeScale);
-        Assert.True(game.World.Find("music")!.GetComponent<Music>()!.canvasobj!.ActiveSelf);
+        Assert.False(cover.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pause_inside_the_launch_cover_keeps_it_for_its_ten_seconds_and_no_longer()
+    {
+        using var game = Level();
+        var cover = game.World.Find("music")!.GetComponent<Music>()!.canvasobj!;
+        game.AdvanceSeconds(2).Press(Key.Escape).AdvanceSeconds(1);
+        Panel(game).Continue();
+        game.Step();
+        Assert.True(cover.ActiveSelf);
+        game.AdvanceSeconds(7.2);
+        Assert.False(cover.ActiveSelf);
     }
 
     [Fact]

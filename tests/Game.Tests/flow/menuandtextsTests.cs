@@ -62,12 +62,17 @@ public sealed class menuandtextsTests
     }
 
     [Fact]
-    public void Yes_runs_the_slots_then_shows_the_introduction_and_closes_the_menu()
+    public void Yes_runs_the_slots_with_the_level_frozen_then_shows_the_introduction_and_closes_the_menu()
     {
         using var game = Level();
         game.AdvanceSeconds(11);
+        var enemy = game.Object("Enemy").Transform;
+        var (time, at) = (game.World.Time.Time, enemy.Position);
         game.Click("clownskin").Click("yes").AdvanceSeconds(13.9);
         Assert.True(game.IsActive("Mode Menu"));
+
+        // Nobody walks up to a player who watches the advertisement.
+        Assert.Equal((time, at), (game.World.Time.Time, enemy.Position));
         game.AdvanceSeconds(0.2);
 
         Assert.False(game.IsActive("Mode Menu"));
@@ -76,16 +81,21 @@ public sealed class menuandtextsTests
     }
 
     [Fact]
-    public void A_mode_picked_during_the_slots_ends_them_without_the_introduction_and_leaves_the_cover()
+    public void A_mode_picked_during_the_slots_ends_them_without_the_introduction_and_takes_the_cover_down()
     {
         using var game = Level();
         game.AdvanceSeconds(11);
         game.Click("clownskin").Click("yes").AdvanceSeconds(2);
-        game.Click("hard").AdvanceSeconds(20);
+        var cover = game.World.Find("music")!.GetComponent<Music>()!.canvasobj!;
+        Assert.True(cover.ActiveSelf);
+        game.Click("hard").AdvanceSeconds(1.5);
 
         Assert.False(game.IsActive("Mode Menu"));
+        Assert.False(cover.ActiveSelf);
+        game.AdvanceSeconds(20);
         Assert.False(game.IsActive("Introduction"));
-        Assert.True(game.World.Find("music")!.GetComponent<Music>()!.canvasobj!.ActiveSelf);
+        Assert.False(cover.ActiveSelf);
+        Assert.Equal(1f, game.World.Time.TimeScale);
     }
 
     [Theory]

@@ -26,6 +26,22 @@ public class MusicTests
         Assert.False(world.IsActive("cover"));
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void The_launch_cover_keeps_to_ten_seconds_of_the_wall_clock_on_a_slow_machine(float frameSeconds)
+    {
+        // Frames this long count for a quarter of a second of game and real time; the clock on the wall counts them in full.
+        using var world = MusicScene.NewWorld();
+        MusicScene.Start(world);
+        var frames = (int)Math.Ceiling(10f / frameSeconds);
+        world.Step(frames - 1, frameSeconds);
+        Assert.True(world.IsActive("cover"));
+        world.Step(2, frameSeconds);
+        Assert.False(world.IsActive("cover"));
+        Assert.True(world.World.Time.RealTime < 10.0);
+    }
+
     [Fact]
     public void A_second_music_object_removes_itself_and_the_first_keeps_its_state()
     {
