@@ -33,6 +33,7 @@ public sealed class BotBody
     private double _nextShot;
     private bool _firing;
     private int _stuck;
+    private bool _straight;
 
     public BotBody(BotGame game, float sightRange)
     {
@@ -90,10 +91,25 @@ public sealed class BotBody
         }
 
         _corner = 1;
+        _straight = false;
         _stuck = keepTries ? _stuck : 0;
         _lastProgressAt = Position;
         _lastProgressTime = World.Time.Time;
         return true;
+    }
+
+    /// <summary>Starts a walk straight at a point of the floor this body stands on (a way the walker knows is clear).</summary>
+    public void WalkStraight(Vector3 goal)
+    {
+        _path.Clear();
+        _goal = new Vector3(goal.X, Position.Y, goal.Z);
+        _path.Add(Position);
+        _path.Add(_goal);
+        _corner = 1;
+        _stuck = 0;
+        _straight = true;
+        _lastProgressAt = Position;
+        _lastProgressTime = World.Time.Time;
     }
 
     public void StopWalking()
@@ -134,7 +150,16 @@ public sealed class BotBody
         else if (World.Time.Time - _lastProgressTime > 2.0)
         {
             Tap(Key.E);
-            if (++_stuck > 2 || !WalkTo(_goal, keepTries: true))
+            if (_straight)
+            {
+                _lastProgressTime = World.Time.Time;
+                if (++_stuck > 2)
+                {
+                    StopWalking();
+                    return false;
+                }
+            }
+            else if (++_stuck > 2 || !WalkTo(_goal, keepTries: true))
             {
                 StopWalking();
                 return false;

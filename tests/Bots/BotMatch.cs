@@ -34,7 +34,7 @@ public static class BotMatch
     }
 
     /// <summary>Steps the game with the bot's hands on it until the lose screen, the results or the limit.</summary>
-    public static BotRun Play(BotGame game, IBot player, string scene, int level, string mode, int seed, double limit)
+    public static BotRun Play(BotGame game, IBot player, string scene, int level, string mode, int seed, double limit, bool fromMenu = false)
     {
         var nextWatch = 0.0;
         while (true)
@@ -61,7 +61,7 @@ public static class BotMatch
                 return new BotRun(scene, level, mode, player.Name, seed, BotOutcome.Won, since, game.Kills, string.Empty);
             }
 
-            if (since >= limit)
+            if (since >= limit || (fromMenu && since < 0 && game.World.Time.RealTime > 120))
             {
                 return new BotRun(scene, level, mode, player.Name, seed, BotOutcome.TimedOut, since, game.Kills, string.Empty);
             }

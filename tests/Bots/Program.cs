@@ -6,8 +6,8 @@ using Bots;
 // The fairness bots on the command line: each level scene on each mode, several seeds side by side on
 // the cores, then the table (won, caught, timed out, caught during the warm-up, median time and kills).
 //   --seeds N (5)  --first-seed S (1)  --scene NAME (all four)  --mode NAME (all)  --level L (each map's first)
-//   --bot level|still|story|all (level and still)  --minutes M (8, after the mode choice)  --parallel P (cores)
-const string Usage = "usage: Bots [--seeds N] [--first-seed S] [--scene NAME] [--mode NAME] [--level L] [--bot level|still|story|all] [--minutes M] [--parallel P] [--runs] [--watch]";
+//   --bot level|still|story|yard|walkin|all (level and still; yard and walkin: the story's companions)  --minutes M (8, after the mode choice)  --parallel P (cores)
+const string Usage = "usage: Bots [--seeds N] [--first-seed S] [--scene NAME] [--mode NAME] [--level L] [--bot level|still|story|yard|walkin|all] [--minutes M] [--parallel P] [--runs] [--watch]";
 
 var seeds = 5;
 var firstSeed = 1;
@@ -32,7 +32,7 @@ for (var i = 0; i < args.Length; i++)
         "--mode" => ++i < args.Length && BotPlan.Modes.FirstOrDefault(m => string.Equals(m, args[i], StringComparison.OrdinalIgnoreCase)) is { } m && (modes = [m]).Length > 0,
         "--bot" => ++i < args.Length && args[i] switch
         {
-            "level" or "still" or "story" => (bots = [args[i]]).Length > 0,
+            "level" or "still" or "story" or "yard" or "walkin" => (bots = [args[i]]).Length > 0,
             "all" => (bots = ["level", "still", "story"]).Length > 0,
             _ => false,
         },
@@ -54,9 +54,13 @@ foreach (var bot in bots)
     for (var s = 0; s < seeds; s++)
     {
         var seed = firstSeed + s;
-        if (bot == "story")
+        if (bot is "story" or "yard" or "walkin")
         {
-            jobs.Add(() => StoryBot.Play(seed));
+            jobs.Add(bot switch
+            {
+                "story" => () => StoryBot.Play(seed),
+                _ => () => CompanionWatch.Play(seed, walkIn: bot == "walkin"),
+            });
             continue;
         }
 
