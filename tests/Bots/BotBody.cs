@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Kits.Doors;
 using Kits.Shooter;
 
 namespace Bots;
@@ -149,7 +150,7 @@ public sealed class BotBody
         }
         else if (World.Time.Time - _lastProgressTime > 2.0)
         {
-            Tap(Key.E);
+            OpenDoorAhead();
             if (_straight)
             {
                 _lastProgressTime = World.Time.Time;
@@ -195,6 +196,35 @@ public sealed class BotBody
         var pitch = keepPitch ? 0f : MathF.Atan2(to.Y, flat) * (180f / MathF.PI);
         look.pitch += Math.Clamp(pitch - look.pitch, -max, max);
         return error - step;
+    }
+
+    /// <summary>A closed door in the way: look at its handle and press use, as a player does.</summary>
+    public void OpenDoorAhead()
+    {
+        foreach (var door in World.FindObjectsOfType<KitDoor>())
+        {
+            if (!door.open && door.Transform.FindDescendant("Handle") is { } handle && Vector3.Distance(handle.Position, Position) < 2.5f)
+            {
+                LookAtNow(handle.Position);
+                Tap(Key.E);
+                return;
+            }
+        }
+
+        Tap(Key.E);
+    }
+
+    /// <summary>Points the view straight at a point.</summary>
+    public void LookAtNow(Vector3 point)
+    {
+        if (Look is not { } look)
+        {
+            return;
+        }
+
+        var to = point - Eye;
+        look.yaw = MathUtil.Wrap360(MathF.Atan2(to.X, to.Z) * (180f / MathF.PI));
+        look.pitch = Math.Clamp(MathF.Atan2(to.Y, MathF.Sqrt((to.X * to.X) + (to.Z * to.Z))) * (180f / MathF.PI), look.minimumPitch, look.maximumPitch);
     }
 
     /// <summary>Turns the view by a number of degrees (looking round).</summary>

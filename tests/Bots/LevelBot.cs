@@ -13,7 +13,7 @@ namespace Bots;
 /// </summary>
 public sealed class LevelBot : IBot
 {
-    private const float FleeDistance = 9f;
+    private const float FleeDistance = 14f;
     private const float ShootRange = 24f;
     private const double ReactionTime = 0.35;
     private const double CalmAfter = 4.0;
@@ -28,6 +28,10 @@ public sealed class LevelBot : IBot
     private double _fleeingUntil;
     private double _firstSeenAt = -1;
     private Vector3? _threat;
+    private double _threatTime = -100;
+    private double _distanceTime = -100;
+    private float _lastDistance = float.MaxValue;
+    private bool _approaching;
 
     public LevelBot(BotGame game, int seed, float sightRange = 30f)
     {
@@ -47,23 +51,46 @@ public sealed class LevelBot : IBot
 
         var now = _game.World.Time.Time;
         _body.LookAround();
-        Sighting? nearest = null;
+        Sighting? target = null;
+        Sighting? enemy = null;
         foreach (var s in _body.Seen)
         {
-            if (s.Hostile && (nearest is null || s.Distance < nearest.Value.Distance))
+            if (!s.Hostile)
             {
-                nearest = s;
+                continue;
+            }
+
+            // The enemy itself is too tough for a pistol: it is a thing to keep away from; its gang is what counts.
+            if (s.Character.GameObject.Name == "Enemy")
+            {
+                enemy = s;
+            }
+            else if (target is null || s.Distance < target.Value.Distance)
+            {
+                target = s;
             }
         }
 
-        if (nearest is { } seen)
+        if (enemy is { } seen)
         {
             _threat = seen.Character.Transform.Position;
-            _firstSeenAt = _firstSeenAt < 0 ? now : _firstSeenAt;
-            if (seen.Distance < FleeDistance && seen.Character.GameObject.Name == "Enemy")
+            if (now - _distanceTime > 0.5)
+            {
+                _approaching = seen.Distance < _lastDistance - 0.3f && now - _threatTime < 0.6;
+                _lastDistance = seen.Distance;
+                _distanceTime = now;
+            }
+
+            _threatTime = now;
+            if (seen.Distance < FleeDistance || (_approaching && seen.Distance < 2 * FleeDistance))
             {
                 _fleeingUntil = now + CalmAfter;
             }
+        }
+
+        if (target is { } aim)
+        {
+            _firstSeenAt = _firstSeenAt < 0 ? now : _firstSeenAt;
         }
         else
         {
@@ -72,15 +99,23 @@ public sealed class LevelBot : IBot
 
         if (now < _fleeingUntil && _threat is { } threat)
         {
+            // Cornered, with the enemy upon it: shoot it after all.
+            if (enemy is { Distance: < 5f } close)
+            {
+                _body.StopWalking();
+                _body.Fire(MathF.Abs(_body.TurnTowards(close.Chest)) < 4f);
+                return;
+            }
+
             Flee(threat);
             _body.Fire(false);
             return;
         }
 
-        if (nearest is { Distance: < ShootRange } target)
+        if (target is { Distance: < ShootRange } shoot)
         {
             _body.StopWalking();
-            var error = _body.TurnTowards(target.Chest);
+            var error = _body.TurnTowards(shoot.Chest);
             _body.Fire(MathF.Abs(error) < 3f && now - _firstSeenAt > ReactionTime);
             return;
         }

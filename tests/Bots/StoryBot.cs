@@ -36,6 +36,7 @@ public sealed partial class StoryBot : IBot
     private double _distanceTime = -100;
     private bool _approaching;
     private IScriptTask? _task;
+    private string _hideIn = string.Empty;
 
     private enum Mode
     {
@@ -43,6 +44,7 @@ public sealed partial class StoryBot : IBot
         Retreat,
         Watch,
         Hidden,
+        ToHiding,
     }
 
     /// <param name="steps">How many steps of the plan to take (all by default; 0: stands in the yard).</param>
@@ -117,6 +119,18 @@ public sealed partial class StoryBot : IBot
             case Mode.Retreat:
                 Retreat(now);
                 return;
+            case Mode.ToHiding:
+                if (_body.Steer(run: true) && Vector3.Distance(_body.Position, _body.Goal) > 1.2f)
+                {
+                    return;
+                }
+
+                _body.StopWalking();
+                Verb("lookat", _hideIn + (_hideIn.StartsWith("Hiding", StringComparison.Ordinal) ? "/Folding Screen" : string.Empty));
+                _body.Tap(Key.E);
+                _mode = Mode.Hidden;
+                _comeBack.Add(_body.Position);
+                return;
             case Mode.Watch:
                 if (enemy.Character is not null && enemy.Distance < SafeDistance && coming)
                 {
@@ -144,10 +158,11 @@ public sealed partial class StoryBot : IBot
             Escapes++;
             _body.StopWalking();
             _body.Fire(false);
-            if (HidingPlaceAtHand() is { } place && Verb("lookat", place) is null)
+            if (HidingPlaceAway(enemy.Character.Transform.Position) is { } place)
             {
-                _body.Tap(Key.E);
-                _mode = Mode.Hidden;
+                _hideIn = place;
+                _body.WalkTo(_game.World.Find(place)!.Transform.Position);
+                _mode = Mode.ToHiding;
                 return;
             }
 
@@ -278,17 +293,27 @@ public sealed partial class StoryBot : IBot
         _body.Steer(run: true);
     }
 
-    private string? HidingPlaceAtHand()
+    /// <summary>The nearest hiding place within a short run that does not lie towards the enemy.</summary>
+    private string? HidingPlaceAway(Vector3 enemy)
     {
+        string? best = null;
+        var bestDistance = 12f;
         foreach (var name in (string[])["Hiding Spot 1", "Hiding Spot 2", "Hiding Spot 3", "Locker 1", "Locker 2", "Locker 3", "Locker 4"])
         {
-            if (_game.World.Find(name) is { } place && Vector3.Distance(place.Transform.Position, _body.Position) < 3f)
+            if (_game.World.Find(name) is not { } place || MathF.Abs(place.Transform.Position.Y - _body.Position.Y) > 1f)
             {
-                return name;
+                continue;
+            }
+
+            var distance = Vector3.Distance(place.Transform.Position, _body.Position);
+            if (distance < bestDistance && Vector3.Distance(place.Transform.Position, enemy) > Vector3.Distance(_body.Position, enemy) + 1f)
+            {
+                best = name;
+                bestDistance = distance;
             }
         }
 
-        return null;
+        return best;
     }
 
     /// <summary>Runs one of the rig's script verbs (looking at a named thing, touching a keypad's key) through the player's own hands.</summary>
