@@ -28,6 +28,7 @@ public sealed partial class StoryBot : IBot
     private readonly int _steps;
     private bool _started;
     private int _framesInLevel;
+    private int _heldUp;
     private double _busyUntil;
     private Vector3? _enemySeenAt;
     private double _enemySeenTime = -100;
@@ -108,6 +109,13 @@ public sealed partial class StoryBot : IBot
         switch (_mode)
         {
             case Mode.Hidden:
+                if (!hidden && now - _enemySeenTime < 1.0)
+                {
+                    // The hiding place did not take it: run instead.
+                    _mode = Mode.Retreat;
+                    return;
+                }
+
                 if (now - _enemySeenTime > HiddenCalmAfter)
                 {
                     _body.Tap(Key.G);
@@ -129,7 +137,6 @@ public sealed partial class StoryBot : IBot
                 Verb("lookat", _hideIn + (_hideIn.StartsWith("Hiding", StringComparison.Ordinal) ? "/Folding Screen" : string.Empty));
                 _body.Tap(Key.E);
                 _mode = Mode.Hidden;
-                _comeBack.Add(_body.Position);
                 return;
             case Mode.Watch:
                 if (enemy.Character is not null && enemy.Distance < SafeDistance && coming)
@@ -160,6 +167,8 @@ public sealed partial class StoryBot : IBot
             _body.Fire(false);
             if (HidingPlaceAway(enemy.Character.Transform.Position) is { } place)
             {
+                // Coming out, it goes back to where it turned off before it goes on.
+                _comeBack.Add(_body.Position);
                 _hideIn = place;
                 _body.WalkTo(_game.World.Find(place)!.Transform.Position);
                 _mode = Mode.ToHiding;
@@ -224,7 +233,10 @@ public sealed partial class StoryBot : IBot
                     var again = _comeBack[^1];
                     _comeBack.RemoveAt(_comeBack.Count - 1);
                     _trail.Add(_body.Position);
-                    _body.WalkStraight(again);
+                    if (!_body.WalkTo(again))
+                    {
+                        _body.WalkStraight(again);
+                    }
                 }
 
                 if (!_body.Walking)
@@ -233,16 +245,25 @@ public sealed partial class StoryBot : IBot
                     {
                         _trail.Add(_body.Position);
                         _step++;
+                        _heldUp = 0;
                         return;
                     }
 
-                    _body.WalkStraight(step.Point);
+                    // The way it knows first; held up on it, the way the floor allows.
+                    if (_heldUp % 2 == 1 && _body.WalkTo(new Vector3(step.Point.X, _body.Position.Y, step.Point.Z)))
+                    {
+                    }
+                    else
+                    {
+                        _body.WalkStraight(step.Point);
+                    }
                 }
 
                 if (!_body.Steer(step.Run))
                 {
                     // Arrived, or held up and given up: the next step tells.
                     _body.StopWalking();
+                    _heldUp++;
                 }
 
                 return;
