@@ -36,13 +36,6 @@ public static class CompanionWatch
                 continue;
             }
 
-            if (Environment.GetEnvironmentVariable("BOTS_DEBUG") is not null && game.World.Time.FrameCount % 60 == 0 && game.World.Find("Enemy") is { } e)
-            {
-                var fr = game.World.Find("Friend")?.Transform.Position;
-                var bb = game.World.Find("Bob")?.Transform.Position;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{since:0} enemy {e.Transform.Position.X:0.0} {e.Transform.Position.Z:0.0} friend {fr?.X:0.0} {fr?.Z:0.0} bob {bb?.X:0.0} {bb?.Z:0.0}"));
-            }
-
             bob ??= Dead(game.World, "Bob") ? since : null;
             friend ??= Dead(game.World, "Friend") ? since : null;
             var done = walkIn ? bot.StepsDone >= StoryBot.LobbySteps : since >= YardSeconds;

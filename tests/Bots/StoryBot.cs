@@ -199,10 +199,6 @@ public sealed partial class StoryBot : IBot
     /// <summary>The main menu's story button once the cover is down, then a mode as the mode menu comes up.</summary>
     private void Menus()
     {
-        if (Environment.GetEnvironmentVariable("BOTS_DEBUG") is not null && _game.World.Time.FrameCount % 60 == 0)
-        {
-            Console.WriteLine($"{_game.World.ActiveScene} {_game.World.Time.RealTime:0.0} menu1 {_game.World.Find("Menu1") is not null} normal {_game.World.Find("normal") is not null}");
-        }
 
         if (_game.World.ActiveScene == "Main" && _game.World.Time.RealTime > 11 && _game.Click("Menu1"))
         {
