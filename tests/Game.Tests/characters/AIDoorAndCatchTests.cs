@@ -42,9 +42,25 @@ public sealed class AIDoorAndCatchTests
         }
     }
 
+    [Fact]
+    public void In_the_club_the_enemy_paces_the_cloakroom_behind_its_shut_door_through_the_warm_up()
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load("club").Step().PickMode();
+        game.Component<Kits.Shooter.KitPlayer>("Player").hidden = true;
+        var enemy = game.Object("Enemy").Transform;
+
+        for (var second = 0; second < 30; second++)
+        {
+            game.AdvanceSeconds(1);
+            Assert.True(enemy.Position.Z < -8f && enemy.Position.X > 3f, $"the enemy left the cloakroom at {enemy.Position}");
+        }
+
+        Assert.False(game.Component<KitDoor>("Cloakroom Door").open);
+    }
+
     [Theory]
     [InlineData("parking")]
-    [InlineData("club")]
     [InlineData("mansion")]
     [InlineData("factory")]
     public void In_every_level_the_enemy_s_round_takes_it_through_a_door_it_opens(string scene)
@@ -66,8 +82,8 @@ public sealed class AIDoorAndCatchTests
         using var game = new TestWorld(ContentCatalog.RegisterScenes);
         game.Load("mansion");
 
-        // From the great hall's south end, where the enemy's round crosses the runner.
-        game.Object("Player").Transform.Position = new Vector3(0, 0, -9.5f);
+        // Up the great hall's west side, where the enemy's round starts.
+        game.Object("Player").Transform.Position = new Vector3(-6, 0, -5f);
         var script = new ScriptPlayer(game.World, ["wait 0.5", "click normal", "wait 1.2", "key W 3", "wait 2"]);
 
         game.Play(script, 7.5);

@@ -109,7 +109,9 @@ public sealed class SwitchesTests
         var motor = game.Component<CharacterMotor>("Player");
         Assert.False(effect.Enabled);
 
-        // From the entrance bay along the lane to the dead tube, and back out of it.
+        // From the entrance bay's west corner to the drive-through, along the lane to the dead tube, and back out of it.
+        motor.Move(new Vector3(8f, 0, 0));
+        game.Step();
         Walk(game, motor, 15);
         Assert.InRange(motor.Transform.Position.Z, -1.5f, 1.5f);
         Assert.True(effect.Enabled);

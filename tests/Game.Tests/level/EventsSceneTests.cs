@@ -62,6 +62,8 @@ public sealed class EventsSceneTests
         var shake = game.Component<Animation>("Main Camera").GetState(events.ShakeClip)!;
         Assert.Single(game.Object("Main Camera").GetComponents<Kits.Shooter.KitCameraMover>());
 
+        // From the bay's west corner to the drive-through, then up the lane past the car.
+        Walk(game, new Vector3(8f, 0, 0));
         Walk(game, new Vector3(0, 0, 13f));
         Assert.True(game.Component<Animation>("Main Camera").IsPlaying(events.ShakeClip), $"at {game.Object("Player").Transform.Position}");
         Assert.Equal(5f, shake.Speed);

@@ -31,7 +31,7 @@ public sealed class LevelSceneTests
         game.World.Input.SetScriptKey(Key.W, false);
 
         var end = player.Transform.Position;
-        Assert.True(end.Z - start.Z > 2f, $"{scene}: walked from {start} to {end}");
+        Assert.True(new Vector2(end.X - start.X, end.Z - start.Z).Length() > 2f, $"{scene}: walked from {start} to {end}");
         Assert.InRange(end.Y, start.Y - 0.05f, start.Y + 0.5f);
         Assert.True(game.Component<KitMotor>("Player").grounded);
 

@@ -13,7 +13,7 @@ public sealed class ScriptPilotTests
     {
         using var game = new TestWorld(ContentCatalog.RegisterScenes);
         game.Load("parking").Step(2).PickMode("GHOST");
-        var script = new ScriptPlayer(game.World, ["walkto 4 -16 20", "walkto -3 -17", "teleport 0 0 -15 90", "lookat 10 1.68 -15"]);
+        var script = new ScriptPlayer(game.World, ["teleport 0 0 -15 0", "walkto 4 -16 20", "walkto -3 -17", "teleport 0 0 -15 90", "lookat 10 1.68 -15"]);
         var player = game.Object("Player").Transform;
 
         game.Play(script, 6);
@@ -36,7 +36,7 @@ public sealed class ScriptPilotTests
         game.Load("parking").Step(2).PickMode("GHOST");
         var enemy = game.Component<KitDamageable>("Enemy");
         var full = enemy.hitPoints;
-        var script = new ScriptPlayer(game.World, ["teleport 0 0 -5 0", "aim Enemy 6", "fire 6 1", "wait 6", "aim Nobody", "walkto 0 60 1"]);
+        var script = new ScriptPlayer(game.World, ["teleport 8.5 0 12.8 0", "aim Enemy 6", "fire 6 1", "wait 6", "aim Nobody", "walkto 0 60 1"]);
 
         game.Play(script, 8);
         Assert.True(enemy.hitPoints < full - 100f, $"hit points {enemy.hitPoints} of {full}");

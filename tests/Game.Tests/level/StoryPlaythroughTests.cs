@@ -206,11 +206,11 @@ public sealed class StoryPlaythroughTests
         story.Take(game.Object("Desk Drawers Key"), new Vector3(-20f, 3.6f, -9.6f));
         story.AssertNotCaught("while searching the school");
 
-        // The lobby: hidden behind the screen of hiding spot 1, the player is passed by and not caught.
-        story.Use(story.Under("Hiding Spot 1", "Folding Screen"), new Vector3(2.6f, 0, -16.5f));
+        // Classroom A, on the enemy's round: hidden behind the screen of hiding spot 2, the player is passed by and not caught.
+        story.Use(story.Under("Hiding Spot 2", "Folding Screen"), new Vector3(-11f, 0, 8.6f));
         Assert.True(player.hidden);
         var closest = float.MaxValue;
-        for (var t = 0; t < 60 * 60 && !(closest < 3.5f && Vector3.Distance(story.Enemy.Transform.Position, story.Body.Position) > 6f); t++)
+        for (var t = 0; t < 120 * 60 && !(closest < 3.5f && Vector3.Distance(story.Enemy.Transform.Position, story.Body.Position) > 15f); t++)
         {
             game.Step();
             closest = MathF.Min(closest, Vector3.Distance(story.Enemy.Transform.Position, story.Body.Position));
