@@ -357,7 +357,13 @@ public static partial class LevelPrefabs
         var bar = UiFactory.Image(canvas.Transform, $"{c.Name} Bar", null, new Color(120, 190, 60)).Centered(UiFactory.Top, new Vector2(0, 40), new Vector2(300, 22));
         var script = bar.GameObject.AddComponent<ProgressBarScript>();
         script.zodorov = figure;
-        script.lose = PlayerCamera(c)?.playerComponent?.lose;
+        // The camera finds its player only once it wakes; the rig's player object holds the lose screen already.
+        script.lose = PlayerCamera(c)?.playerObj?.GetComponent<KitPlayer>()?.lose;
+        if (script.lose is null)
+        {
+            c.Build.Fault($"'{c.Name}' finds no lose screen to show when the child dies");
+        }
+
         return new(figure);
     }
 

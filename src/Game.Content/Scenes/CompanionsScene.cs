@@ -45,7 +45,7 @@ public static class CompanionsScene
 
         CharacterPrefabs.RescueChild(world, new Vector3(0.2f, 0, -7.3f), 180f);
         Exit(hall.Transform);
-        ChildBar(world, control.playerComponent?.lose);
+        ChildBar(world, control.playerObj?.GetComponent<KitPlayer>()?.lose);
 
         KeypadDoor(world, hall.Transform);
 
