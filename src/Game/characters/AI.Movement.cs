@@ -226,6 +226,7 @@ public sealed partial class AI
             orderedMove = false;
             cancelRotate = false;
             commandedTime = now;
+            obeying = true;
             if (attackFinished && !turning && playerTransform is not null)
             {
                 StopTurn();

@@ -68,6 +68,9 @@ public sealed partial class AI : Behaviour, IKitCharacter
     public bool orderedMove;
     public bool playerFollow;
     internal float commandedTime = -16f;
+
+    /// <summary>The player has told this friend to follow or to wait: it keeps to the order (see the routines).</summary>
+    internal bool obeying;
     internal float talkedTime;
     internal bool countBackwards;
     public float pickNextDestDist = 2.5f;
