@@ -35,7 +35,8 @@ public sealed class FairStartTests
     {
         var run = BotMatch.PlayLevel(scene, BotPlan.FirstLevel(scene), mode, "still", seed, limit: BotGame.Warmup + 5);
 
-        Assert.Equal(BotOutcome.TimedOut, run.Outcome);
+        // A child the enemy finds on its round may die and end the level (its own rule); the catch is what a fair start rules out.
+        Assert.Contains(run.Outcome, (BotOutcome[])[BotOutcome.TimedOut, BotOutcome.ChildLost]);
         Assert.Equal(string.Empty, run.Note);
     }
 

@@ -50,6 +50,12 @@ public sealed class BotGame : IDisposable
     /// <summary>The lose screen is up.</summary>
     public bool Caught => World.Find("Lose") is not null;
 
+    /// <summary>
+    /// A child of the level lies dead: a lose screen that came from its bar, not from a catch. (The bot never
+    /// acts on this; it only sorts the run's outcome.)
+    /// </summary>
+    public bool ChildDied => World.FindObjectsOfType<AI>().Any(static ai => ai.CompareTag("kid1") && ai.KitDamageableComponent is { dead: true });
+
     /// <summary>The level's results are up.</summary>
     public bool Won => World.Find("Level Complete") is not null || World.Find("Results") is not null;
 

@@ -53,7 +53,8 @@ public static class BotMatch
 
             if (game.Caught)
             {
-                return new BotRun(scene, level, mode, player.Name, seed, BotOutcome.Caught, since, game.Kills, string.Empty);
+                var outcome = game.ChildDied ? BotOutcome.ChildLost : BotOutcome.Caught;
+                return new BotRun(scene, level, mode, player.Name, seed, outcome, since, game.Kills, string.Empty);
             }
 
             if (game.Won)

@@ -4,6 +4,9 @@ public enum BotOutcome
 {
     Won,
     Caught,
+
+    /// <summary>A child died (the enemy's blows or stray shots filled its bar): the lose screen without a catch.</summary>
+    ChildLost,
     TimedOut,
     Fault,
 }

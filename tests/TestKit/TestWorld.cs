@@ -112,6 +112,9 @@ public sealed class TestWorld : IDisposable
         return this;
     }
 
+    /// <summary>The clips a source is sounding now (its main clip and its one-shots).</summary>
+    public static IEnumerable<AudioClip> Sounding(AudioSource source) => source.Voices.Select(static v => v.Clip).ToList();
+
     /// <summary>Presses a key for one frame and releases it on the next, so that presses in a row each count.</summary>
     public TestWorld Press(Key key)
     {

@@ -38,6 +38,12 @@ public sealed class AnimationClip
 
     public WrapMode Wrap { get; set; }
 
+    /// <summary>
+    /// How far the body travels over one loop of the clip when its feet do not slide (metres; 0 for a clip
+    /// that does not carry the body), so a player of the clip can match its pace to the body's speed.
+    /// </summary>
+    public float Stride { get; set; }
+
     public List<TransformTrack> Tracks { get; } = new();
 
     public List<FloatCurve> Curves { get; } = new();

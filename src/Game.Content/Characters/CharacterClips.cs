@@ -51,15 +51,21 @@ internal static class CharacterClips
     /// <summary>A stride: <paramref name="effort"/> 1 walks, about 2 runs (longer swings, bent elbows, a lean).</summary>
     private static AnimationClip Walk(BodyPlan plan, string name, float length, float effort)
     {
-        var clip = new AnimationClip(name, length, WrapMode.Loop);
-        var s = plan.Stoop;
         var leg = 24f * effort;
-        var arm = 20f * effort;
         var knee = 30f * effort;
-        Cycle(clip, LegL, length, p => new Vector3(-leg * Sin(p), 0, 0));
-        Cycle(clip, LegR, length, p => new Vector3(leg * Sin(p), 0, 0));
-        Cycle(clip, ShinL, length, p => new Vector3(6f + (knee * MathF.Max(0f, Sin(p + 0.6f))), 0, 0));
-        Cycle(clip, ShinR, length, p => new Vector3(6f + (knee * MathF.Max(0f, Sin(p + 0.1f))), 0, 0));
+
+        // A leg swings +-leg degrees about the hip; its knee bends while its foot swings forward (the left
+        // foot passes under the hip going forward at the loop's start, the right one half a loop later) and
+        // is near straight while the foot is down and pushing back.
+        float HipL(float p) => -leg * Sin(p);
+        float KneeL(float p) => 6f + (knee * MathF.Max(0f, Sin(p + 0.25f)));
+        var clip = new AnimationClip(name, length, WrapMode.Loop) { Stride = Stride(plan, HipL, KneeL) };
+        var s = plan.Stoop;
+        var arm = 20f * effort;
+        Cycle(clip, LegL, length, p => new Vector3(HipL(p), 0, 0));
+        Cycle(clip, LegR, length, p => new Vector3(HipL(p + 0.5f), 0, 0));
+        Cycle(clip, ShinL, length, p => new Vector3(KneeL(p), 0, 0));
+        Cycle(clip, ShinR, length, p => new Vector3(KneeL(p + 0.5f), 0, 0));
         Cycle(clip, ArmL, length, p => new Vector3(arm * Sin(p), 0, -4f));
         Cycle(clip, ArmR, length, p => new Vector3(-arm * Sin(p), 0, 4f));
         Still(clip, ForearmL, new Vector3(-12f * effort * effort, 0, 0));
@@ -111,7 +117,8 @@ internal static class CharacterClips
     private static AnimationClip Crawl(BodyPlan plan)
     {
         const float length = 1.6f;
-        var clip = new AnimationClip("crawling", length, WrapMode.Loop);
+        // Each arm reaches +-32 degrees and pulls the body that far along the floor, twice a loop.
+        var clip = new AnimationClip("crawling", length, WrapMode.Loop) { Stride = 4f * (plan.UpperArmLength + plan.ForearmLength) * MathF.Sin(32f * MathUtil.Deg2Rad) };
         var low = (plan.TorsoDepth * 0.55f) + 0.02f;
         CyclePosition(clip, Hips, length, p => new Vector3(0, low + (0.015f * Sin(p * 2f)), 0));
         Still(clip, Hips, new Vector3(82, 0, 0));
@@ -176,6 +183,46 @@ internal static class CharacterClips
         Still(clip, ForearmL, new Vector3(-10, 0, 0));
         clip.Track(ForearmR, TrackProperty.LocalEulerAngles).Key(0f, new Vector3(-8, 0, 0)).Key(length, new Vector3(-60, 0, 0));
         return clip;
+    }
+
+    /// <summary>How far down the foot counts as on the ground: within this of its lowest point in the loop.</summary>
+    private const float FootContact = 0.03f;
+
+    /// <summary>
+    /// The ground a loop of the legs covers without the feet sliding: while a foot is down it pushes back
+    /// under the hip, and the body goes as fast as it pushes. Worked out from the leg's own turns (hip and
+    /// knee, in degrees, by the loop's phase), so the figure always matches the clip.
+    /// </summary>
+    internal static float Stride(BodyPlan plan, Func<float, float> hip, Func<float, float> knee)
+    {
+        const int samples = 240;
+        var feet = new Vector2[samples + 1];
+        var lowest = float.MaxValue;
+        for (var i = 0; i <= samples; i++)
+        {
+            var p = i / (float)samples;
+            var a = hip(p) * MathUtil.Deg2Rad;
+            var b = a + (knee(p) * MathUtil.Deg2Rad);
+
+            // Forward (+Z) and up (+Y) from the hip: a turn of +a about X swings the foot back.
+            feet[i] = new Vector2(-(plan.ThighLength * MathF.Sin(a)) - (plan.ShinLength * MathF.Sin(b)), -(plan.ThighLength * MathF.Cos(a)) - (plan.ShinLength * MathF.Cos(b)));
+            lowest = MathF.Min(lowest, feet[i].Y);
+        }
+
+        var pushed = 0f;
+        var down = 0;
+        for (var i = 0; i < samples; i++)
+        {
+            var back = feet[i].X - feet[i + 1].X;
+            if (feet[i].Y < lowest + FootContact && back > 0f)
+            {
+                pushed += back;
+                down++;
+            }
+        }
+
+        // The speed of the push while down, as ground per loop.
+        return down > 0 && pushed > 0f ? pushed / down * samples : 0f;
     }
 
     private static float Sin(float phase) => MathF.Sin(2f * MathF.PI * phase);

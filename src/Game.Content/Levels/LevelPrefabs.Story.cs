@@ -397,7 +397,13 @@ public static partial class LevelPrefabs
         var bar = UiFactory.Image(shown.Transform, $"{c.Name} Bar", null, new Color(120, 190, 60)).Centered(UiFactory.Top, new Vector2(0, 40), new Vector2(300, 22));
         var script = bar.GameObject.AddComponent<ProgressBarScript>();
         script.zodorov = figure;
-        script.lose = PlayerCamera(c)?.playerComponent?.lose;
+        // The camera finds its player only once it wakes; the rig's player object holds the lose screen already.
+        script.lose = PlayerCamera(c)?.playerObj?.GetComponent<KitPlayer>()?.lose;
+        if (script.lose is null)
+        {
+            c.Build.Fault($"'{c.Name}' finds no lose screen to show when the child dies");
+        }
+
         var frames = shown.AddComponent<BarFrame>();
         (frames.frame, frames.bar) = (frame.GameObject, script);
         frame.GameObject.SetActive(false);
@@ -412,7 +418,13 @@ public static partial class LevelPrefabs
         UiFactory.Panel(canvas.Transform, $"{name} Frame", new Color(0, 0, 0, 170), outline: new Color(200, 190, 170), outlineWidth: 2f)
             .Centered(UiFactory.Top, new Vector2(0, 40), new Vector2(308, 30));
         var bar = UiFactory.Image(canvas.Transform, name, null, c.Colour("color")).Centered(UiFactory.Top, new Vector2(0, 40), new Vector2(300, 22));
-        bar.GameObject.AddComponent<ProgressBarScript>().lose = PlayerCamera(c)?.playerComponent?.lose;
+        var script = bar.GameObject.AddComponent<ProgressBarScript>();
+        script.lose = PlayerCamera(c)?.playerObj?.GetComponent<KitPlayer>()?.lose;
+        if (script.lose is null)
+        {
+            c.Build.Fault($"'{c.Name}' finds no lose screen to show when the child dies");
+        }
+
         return new(canvas);
     }
 

@@ -44,8 +44,28 @@ public static class CharacterPrefabs
         return ai;
     }
 
-    /// <summary>A friendly character: waits at its post, follows the player on use, fights hostile characters.</summary>
+    /// <summary>
+    /// A friendly character: waits at its post, follows the player on use, fights hostile characters. Told
+    /// to follow or to wait it answers, aloud and in words over its head: [3] "Friend Talk" holds its line.
+    /// </summary>
     public static AI Friend(World world, Vector3 position, float yaw)
+    {
+        var ai = FriendBody(world, position, yaw);
+        ai.followFx1 = ai.followFx2 = FriendVoice.Follow;
+        ai.stayFx1 = ai.stayFx2 = FriendVoice.Wait;
+        var talk = world.CreateObject("Friend Talk", ai.Transform);
+        var speech = world.CreateObject("Friend Speech", talk.Transform);
+        speech.Transform.LocalPosition = new Vector3(0, 2.1f, 0);
+        var text = speech.AddComponent<TextMesh>();
+        text.CharacterSize = 0.15f;
+        text.Color = new Color(210, 235, 255);
+        talk.AddComponent<FriendTalk>().speech = speech;
+        ai.kidobj = talk;
+        return ai;
+    }
+
+    /// <summary>The friendly body both the friend and Bob are made of.</summary>
+    private static AI FriendBody(World world, Vector3 position, float yaw)
     {
         var ai = Body(world, "Friend", "NPC", position, yaw, height: 1.8f, radius: 0.3f, hitPoints: 150f);
         ai.factionNum = 1;
@@ -75,7 +95,7 @@ public static class CharacterPrefabs
     /// </summary>
     public static AI Companion(World world, Vector3 position, float yaw)
     {
-        var ai = Friend(world, position, yaw);
+        var ai = FriendBody(world, position, yaw);
         ai.GameObject.Name = "Bob";
         var talk = world.CreateObject("Bob Talk", ai.Transform);
         var body = talk.AddComponent<Rigidbody>();

@@ -9,6 +9,27 @@ public sealed partial class AI
     private const float CommandRepeatTime = 0.5f;
     private const float ModelYawSpeed = 180f;
 
+    // The legs follow the body: its clip and the clip's pace come from how fast it really goes.
+    private const float PaceStretch = 1.25f;
+    private const float StandingSpeed = 0.3f;
+    private const float GaitSmoothing = 0.1f;
+    private const float SlowestCadence = 0.3f;
+    private const float FastestCadence = 2.5f;
+
+    private Vector3 _lastPosition;
+    private bool _hasLastPosition;
+
+    /// <summary>How fast the body really goes over the ground (m/s, smoothed over a few frames).</summary>
+    internal float bodySpeed;
+
+    /// <summary>
+    /// Above this speed the body runs: its walk quickened by a quarter, or the walking speed when the walk
+    /// clip does not say how far it carries.
+    /// </summary>
+    internal float RunAbove => AnimationComponent?.GetClip("walk") is { Stride: > 0f, Length: > 0f } walk
+        ? PaceStretch * walk.Stride / walk.Length
+        : walkSpeed;
+
     /// <summary>Walks to a point at <see cref="speedAmt"/>, unless an attack is on or a child waits for the player in the duct.</summary>
     public void TravelToPoint(Vector3 position)
     {
@@ -27,7 +48,7 @@ public sealed partial class AI
     public void SetSpeed(float speed)
     {
         var hasPath = agent is { HasPath: true };
-        if (speed > walkSpeed && hasPath)
+        if (speed > RunAbove && hasPath)
         {
             if (useMecanim)
             {
@@ -226,6 +247,7 @@ public sealed partial class AI
             orderedMove = false;
             cancelRotate = false;
             commandedTime = now;
+            obeying = true;
             if (attackFinished && !turning && playerTransform is not null)
             {
                 StopTurn();
@@ -293,6 +315,59 @@ public sealed partial class AI
         vocalFx.Pitch = Random.Range(0.94f, 1f);
         vocalFx.SpatialBlend = 1f;
         vocalFx.PlayOneShot(clip);
+    }
+
+    /// <summary>
+    /// Every frame: the clip of a walking, running or standing body follows what the body really does (a
+    /// body pushing against its goal stands, one chasing fast runs), and the legs keep pace with the ground
+    /// it covers, so the feet do not slide. Attacks, greetings and the fall are left to play.
+    /// </summary>
+    private void UpdateGait()
+    {
+        var dt = Time.DeltaTime;
+        var here = Transform.Position;
+        if (!_hasLastPosition || dt <= 0f)
+        {
+            _lastPosition = here;
+            _hasLastPosition = true;
+            return;
+        }
+
+        var moved = here - _lastPosition;
+        moved.Y = 0f;
+        _lastPosition = here;
+        var speed = moved.Length() / dt;
+
+        // A jump of place (a sweeper reset, a rescue, a long frame) is no pace.
+        if (!(speed <= (2f * MathF.Max(runSpeed, walkSpeed)) + 1f))
+        {
+            speed = bodySpeed;
+        }
+
+        bodySpeed += (speed - bodySpeed) * MathUtil.Clamp01(dt / GaitSmoothing);
+        if (useMecanim || AnimationComponent is not { } animation || caughtPlayer || KitDamageableComponent is { dead: true }
+            || animation.CurrentClip is not ("idle" or "walk" or "run" or "crawling"))
+        {
+            return;
+        }
+
+        var gait = bodySpeed < StandingSpeed ? "idle"
+            : KitDamageableComponent is { crawling: true } ? "crawling"
+            : bodySpeed > RunAbove ? "run"
+            : "walk";
+        PlayClip(gait);
+        var cadence = 1f;
+        if (gait != "idle" && animation.GetClip(gait) is { Stride: > 0f, Length: > 0f } clip)
+        {
+            cadence = Math.Clamp(bodySpeed * clip.Length / clip.Stride, SlowestCadence, FastestCadence);
+        }
+
+        animation.Speed = cadence * gait switch
+        {
+            "walk" => walkAnimSpeed,
+            "run" => runAnimSpeed,
+            _ => 1f,
+        };
     }
 
     /// <summary>Cross-fades to a clip at its own speed; a clip already playing carries on.</summary>

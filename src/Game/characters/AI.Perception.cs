@@ -85,8 +85,10 @@ public sealed partial class AI
         var chest = playerTransform!.Position + (upVec * PlayerAimHeight);
         var d = Vector3.Distance(Eye, chest);
 
+        // A shot is heard whatever the character had in mind: the registry hands it Bob, the friend or a child
+        // most of the time, and a gun going off beside it must still turn it towards the player.
         if (!heardPlayer && !huntPlayer && FPSWalker is { } walker && now > walker.dropTime + DropQuietTime && d < listenRange
-            && (target is null || TargetIsPlayer || TargetIsLean) && KitWeaponRackComponent?.CurrentKitWeapon is { } weapon)
+            && KitWeaponRackComponent?.CurrentKitWeapon is { } weapon)
         {
             KitWeaponComponent = weapon;
             if (now < weapon.shootStartTime + WeaponNoiseMemory && !weapon.silentShots)
@@ -98,6 +100,8 @@ public sealed partial class AI
                 }
                 else
                 {
+                    target = playerTransform;
+                    TargetAIComponent = null;
                     targetEyeHeight = PlayerAimHeight;
                 }
 

@@ -16,6 +16,9 @@ public sealed partial class AI
     private const float AttackCoolDown = 2f;
     private const float AnimatorRecoveryLimit = 0.75f;
 
+    /// <summary>How far from the player it follows, or the place it was told to wait at, a friend goes after a foe.</summary>
+    internal const float OrderReach = 6f;
+
     /// <summary>Guards the home position, or follows the player, engaging whatever it sees or hears.</summary>
     public IEnumerator<Wait> StandWatch() => StandWatch(++_guardGeneration);
 
@@ -252,6 +255,20 @@ public sealed partial class AI
                 alertTaunt = true;
             }
 
+            if (BeyondOrders(target))
+            {
+                // The foe has drawn off from where the friend was told to be: it lets it go and keeps to its order.
+                huntPlayer = false;
+                targetVisible = false;
+                heardTarget = false;
+                timeout = 0f;
+                target = null;
+                TargetAIComponent = null;
+                Halt();
+                BackToRound();
+                yield break;
+            }
+
             var d = Vector3.Distance(Transform.Position, target.Position);
             if (huntPlayer)
             {
@@ -463,7 +480,30 @@ public sealed partial class AI
         collisionState = true;
     }
 
-    private void ChooseTarget() => KitRosterComponent?.FindClosestTarget(GameObject, this, Transform.Position, attackRangeAmt, factionNum);
+    private void ChooseTarget()
+    {
+        KitRosterComponent?.FindClosestTarget(GameObject, this, Transform.Position, attackRangeAmt, factionNum);
+        if (target is not null && TargetAIComponent is not null && BeyondOrders(target))
+        {
+            target = null;
+            TargetAIComponent = null;
+        }
+    }
+
+    /// <summary>
+    /// A friend the player has told to follow or to wait keeps to it: a foe farther than <see cref="OrderReach"/>
+    /// from the player it follows, or from the place it waits at, is not its business.
+    /// </summary>
+    private bool BeyondOrders(Transform foe)
+    {
+        if (!obeying || kid || factionNum != 1 || TargetAIComponent is null)
+        {
+            return false;
+        }
+
+        var anchor = followPlayer && playerTransform is not null ? playerTransform.Position : startPosition;
+        return Vector3.Distance(foe.Position, anchor) > OrderReach;
+    }
 
     /// <summary>To a point at a speed, or stand still once within the arrival radius.</summary>
     private void MoveTo(Vector3 point, float speed)

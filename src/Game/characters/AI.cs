@@ -68,6 +68,9 @@ public sealed partial class AI : Behaviour, IKitCharacter
     public bool orderedMove;
     public bool playerFollow;
     internal float commandedTime = -16f;
+
+    /// <summary>The player has told this friend to follow or to wait: it keeps to the order (see the routines).</summary>
+    internal bool obeying;
     internal float talkedTime;
     internal bool countBackwards;
     public float pickNextDestDist = 2.5f;
@@ -381,7 +384,7 @@ public sealed partial class AI : Behaviour, IKitCharacter
         StartSequence(routine(_guardGeneration));
     }
 
-    /// <summary>The difficulty mode sets the walking pace of everyone but the children.</summary>
+    /// <summary>The difficulty mode sets the walking pace of everyone but the children; the legs follow the body.</summary>
     protected override void Update()
     {
         if (!kid)
@@ -410,6 +413,8 @@ public sealed partial class AI : Behaviour, IKitCharacter
                     break;
             }
         }
+
+        UpdateGait();
 
         // The window's debug overlay (F3) shows every character's markers, as the flag does for one.
         if (drawDebugGizmos || World.Debug.Enabled)

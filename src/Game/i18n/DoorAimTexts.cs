@@ -43,6 +43,17 @@ public static class DoorAimTexts
         "нужен ключ на крыше",
         "需要屋顶钥匙");
 
+    /// <summary>Shown a moment when the key in the hand unlocks its door.</summary>
+    public static readonly LocalisedText Unlocked = new(
+        "the key opened the door",
+        "la clé a ouvert la porte",
+        "la chiave ha aperto la porta",
+        "der Schlüssel hat die Tür geöffnet",
+        "la llave abrió la puerta",
+        "a chave abriu a porta",
+        "ключ открыл дверь",
+        "钥匙开了门");
+
     /// <summary>The text for a door needing that key, or null for any other key number (the scene's own text stays).</summary>
     public static LocalisedText? For(int keynumber) => keynumber switch
     {

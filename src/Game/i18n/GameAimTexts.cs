@@ -14,4 +14,6 @@ public sealed class GameAimTexts : IKitAimTexts
 
     public string? DoorText(SystemLanguage language, int keynumber) =>
         DoorAimTexts.For(keynumber) is { } text ? Localized.Pick(text, language) : null;
+
+    public string? DoorUnlockedText(SystemLanguage language, int keynumber) => Localized.Pick(DoorAimTexts.Unlocked, language);
 }

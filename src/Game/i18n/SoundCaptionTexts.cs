@@ -86,7 +86,17 @@ public static class SoundCaptionTexts
         "полицейская рация",
         "警用无线电");
 
-    private static readonly LocalisedText[] Table = [footsteps, moan, chuckle, shout, shriek, doorOpens, doorCloses, radio];
+    public static readonly LocalisedText friendlyVoice = new(
+        "a friendly voice",
+        "une voix amicale",
+        "una voce amica",
+        "eine freundliche Stimme",
+        "una voz amiga",
+        "uma voz amiga",
+        "дружеский голос",
+        "人声");
+
+    private static readonly LocalisedText[] Table = [footsteps, moan, chuckle, shout, shriek, doorOpens, doorCloses, radio, friendlyVoice];
 
     /// <summary>The text of a caption key, or null for a key the table does not know.</summary>
     public static LocalisedText? For(string key)

@@ -13,8 +13,10 @@ namespace Kits.Doors;
 /// The key lock: a trigger volume on the door's own object notices the player coming to the door
 /// (<see cref="KitPlayer.touchdoor"/>). A press of use there while the player holds a key (the hand item
 /// tagged "Key") compares the key's number with <see cref="keynumber"/>: the right key unlocks the door
-/// for good ("unlock"), a wrong one only logs "Error". The key rides in the hand with its own collider
-/// off, so the player's body in the volume stands for the key in it.
+/// for good ("unlock", the lock's sound and a line on the screen), a wrong one only logs "Error". The key
+/// rides in the hand with its own collider off, so the player's body in the volume stands for the key in
+/// it. The use on the handle tries the key too, from wherever the player reaches it (wherever its aim
+/// text shows), so a player a little too far back or beside the door is not refused.
 /// </para>
 /// </summary>
 public sealed class KitDoor : Behaviour, IKitUsable
@@ -96,9 +98,9 @@ public sealed class KitDoor : Behaviour, IKitUsable
         {
             LeaveDoor();
         }
-        else if (_playerAtDoor?.input is { usePress: true })
+        else if (_playerAtDoor is { touchdoor: true, input.usePress: true } pressing)
         {
-            TryKey();
+            TryKey(pressing);
         }
     }
 
@@ -120,13 +122,13 @@ public sealed class KitDoor : Behaviour, IKitUsable
     }
 
     /// <summary>
-    /// The key lock, on a press of use by the player at the door: the held key's number against the door's.
-    /// Once a frame, whether the press came through the door's own watch or through the use on its handle.
+    /// The key lock, on a press of use by a player at the door or aiming at its handle: the held key's
+    /// number against the door's. Once a frame, whether the press came through the door's own watch or
+    /// through the use on its handle.
     /// </summary>
-    private void TryKey()
+    private void TryKey(KitPlayer? p)
     {
-        var p = _playerAtDoor;
-        if (p is null || !p.touchdoor || !keyLockEnabled || isUnlock || _keyTriedFrame == Time.FrameCount)
+        if (p is null || !keyLockEnabled || isUnlock || _keyTriedFrame == Time.FrameCount)
         {
             return;
         }
@@ -143,6 +145,7 @@ public sealed class KitDoor : Behaviour, IKitUsable
             isUnlock = true;
             textaim = string.Empty;
             Play(unlock);
+            p.ShowNotice(aimTexts?.DoorUnlockedText(App.Language, keynumber) ?? "door unlocked");
             Log.Info("unlock");
         }
         else
@@ -205,7 +208,7 @@ public sealed class KitDoor : Behaviour, IKitUsable
         }
 
         // The key in the hand is tried first, so the right key opens the door with the same press.
-        TryKey();
+        TryKey(PlayerUsingHandle() ?? (_playerAtDoor is { touchdoor: true } atDoor ? atDoor : null));
         if (open)
         {
             Close();
@@ -218,6 +221,20 @@ public sealed class KitDoor : Behaviour, IKitUsable
         {
             Play(lockedSound);
         }
+    }
+
+    /// <summary>The player whose use ray rests on this door (its handle) and who pressed use in this frame.</summary>
+    private KitPlayer? PlayerUsingHandle()
+    {
+        foreach (var player in World.FindObjectsOfType<KitPlayer>())
+        {
+            if (player.input is { usePress: true } && player.aimedObject is { IsDestroyed: false } aimed && aimed.Transform.IsChildOf(Transform))
+            {
+                return player;
+            }
+        }
+
+        return null;
     }
 
     private Quaternion OpenRotation() => _closedRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, openAngle * MathUtil.Deg2Rad);

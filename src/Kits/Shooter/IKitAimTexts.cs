@@ -11,4 +11,7 @@ public interface IKitAimTexts
     string? ItemText(SystemLanguage language, int keynumber, bool screwdriver, bool soccerball);
 
     string? DoorText(SystemLanguage language, int keynumber);
+
+    /// <summary>The line shown when the key in the hand unlocks the door needing <paramref name="keynumber"/>.</summary>
+    string? DoorUnlockedText(SystemLanguage language, int keynumber);
 }

@@ -21,6 +21,8 @@ public sealed partial class KitPlayer
 
     private readonly List<RaycastHit> _useHits = new();
     private readonly List<Behaviour> _aimScratch = new();
+    private string? _notice;
+    private double _noticeUntil;
     private Vector2 _reticleSize;
     private Texture2D? _reticleTexture;
 
@@ -120,6 +122,16 @@ public sealed partial class KitPlayer
         return null;
     }
 
+    /// <summary>A short line in the aim label for <paramref name="seconds"/> (real time), over whatever is aimed at.</summary>
+    public void ShowNotice(string text, float seconds = 2f)
+    {
+        _notice = text;
+        _noticeUntil = Time.RealTime + (float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f);
+    }
+
+    /// <summary>The line <see cref="ShowNotice"/> put up, while it shows; null otherwise.</summary>
+    public string? Notice => _notice is not null && Time.RealTime < _noticeUntil ? _notice : null;
+
     private GameObject? FindAimedObject()
     {
         if (cameraTransform is null || cameraTransform.GameObject.IsDestroyed || !float.IsFinite(reach) || reach <= 0f)
@@ -167,7 +179,7 @@ public sealed partial class KitPlayer
 
         if (aimLabel is not null)
         {
-            aimLabel.Text = text ?? string.Empty;
+            aimLabel.Text = Notice ?? text ?? string.Empty;
         }
 
         if (reticle is not null)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Content;
+using TestKit;
 
 namespace Game.Tests.Characters;
 
@@ -78,11 +79,11 @@ public sealed class AIMovementTests
     }
 
     [Theory]
-    [InlineData(2f, true, "walk", 0.55f)]
-    [InlineData(2.01f, true, "run", 0.33f)]
-    [InlineData(0.5f, true, "walk", 0.55f)]
-    [InlineData(5f, false, "idle", -1f)]
-    public void The_speed_chooses_the_clip_and_the_footstep_rhythm(float speed, bool path, string clip, float interval)
+    [InlineData(1f, true, "walk", 0.55f)]
+    [InlineData(1.01f, true, "run", 0.33f)]
+    [InlineData(0.25f, true, "walk", 0.55f)]
+    [InlineData(2.5f, false, "idle", -1f)]
+    public void The_speed_against_the_walking_pace_chooses_the_clip_and_the_footstep_rhythm(float pace, bool path, string clip, float interval)
     {
         using var scene = FriendScene();
         var friend = scene.Quiet(scene.Game.Component<AI>("Friend"));
@@ -93,10 +94,72 @@ public sealed class AIMovementTests
             friend.agent.SetDestination(new Vector3(0, 0, 15f));
         }
 
-        friend.SetSpeed(speed);
+        // The pace at which the walk breaks into a run is the body's own (its walk quickened by a quarter).
+        Assert.InRange(friend.RunAbove, 1.5f, 3f);
+        friend.SetSpeed(pace * friend.RunAbove);
 
         Assert.Equal(clip, friend.AnimationComponent!.CurrentClip);
         Assert.Equal(interval, friend.stepInterval);
+    }
+
+    /// <summary>
+    /// The enemy hunts the player down a straight hall at the mode's pace; one of its feet is followed over
+    /// a second and a half. While a foot is down (within 1.5 cm of its lowest) it must hold still on the
+    /// floor, not slide along with the body.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 2f, "walk")]
+    [InlineData(1, 3f, "run")]
+    [InlineData(3, 5f, "run")]
+    public void A_chasing_enemy_s_legs_keep_pace_with_the_ground_so_its_feet_do_not_slide(int mode, float pace, string gait)
+    {
+        using var scene = CharacterScene.Build((world, _) => CharacterPrefabs.Enemy(world, new Vector3(0, 0, 18f), 180f));
+        scene.Game.Set("mode", mode);
+        var enemy = scene.Enemy();
+        scene.Game.AdvanceSeconds(1.8);
+        Assert.Equal(pace, enemy.agent!.Velocity.Length(), 1);
+        Assert.Equal(gait, enemy.AnimationComponent!.CurrentClip);
+
+        var foot = enemy.objectWithAnims!.Find("Hips/LegL/ShinL/Foot")!;
+        var bounds = foot.GameObject.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
+        var sole = new Vector3((bounds.Min.X + bounds.Max.X) / 2f, bounds.Min.Y, (bounds.Min.Z + bounds.Max.Z) / 2f);
+        var track = new List<(float Height, float Speed)>();
+        var last = foot.TransformPoint(sole);
+        for (var i = 0; i < 90; i++)
+        {
+            scene.Game.Step();
+            var now = foot.TransformPoint(sole);
+            var moved = now - last;
+            moved.Y = 0f;
+            track.Add((now.Y, moved.Length() / TestWorld.FrameTime));
+            last = now;
+        }
+
+        var lowest = track.Min(t => t.Height);
+        var down = track.Where(t => t.Height < lowest + 0.015f).Select(t => t.Speed).Order().ToList();
+        var sliding = down[down.Count / 2];
+        Assert.True(sliding < 0.15f * pace, $"the foot down slides at {sliding:F2} m/s under a body going {pace} m/s");
+    }
+
+    [Fact]
+    public void A_body_that_stands_with_its_order_still_on_plays_its_idle()
+    {
+        using var scene = FriendScene();
+        var friend = scene.Quiet(scene.Game.Component<AI>("Friend"));
+        friend.speedAmt = 2f;
+        friend.TravelToPoint(new Vector3(0, 0, 15f));
+        scene.Game.AdvanceSeconds(0.5);
+        Assert.Equal("walk", friend.AnimationComponent!.CurrentClip);
+
+        // Held where it is (pressed against something, or at a noise it cannot reach) it stops walking on the spot.
+        friend.agent!.Stop();
+        scene.Game.AdvanceSeconds(0.5);
+        Assert.Equal("idle", friend.AnimationComponent.CurrentClip);
+        Assert.Equal(1f, friend.AnimationComponent.Speed);
+
+        friend.agent.Resume();
+        scene.Game.AdvanceSeconds(0.5);
+        Assert.Equal("walk", friend.AnimationComponent.CurrentClip);
     }
 
     [Theory]

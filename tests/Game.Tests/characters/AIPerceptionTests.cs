@@ -95,6 +95,38 @@ public sealed class AIPerceptionTests
     }
 
     [Theory]
+    [InlineData("a child")]
+    [InlineData("nobody")]
+    public void A_shot_behind_an_enemy_draws_it_to_the_player_whatever_it_had_in_mind(string aimedAt)
+    {
+        // The enemy faces away from the player, 8 m off; the child it has in mind is far ahead of it.
+        using var scene = CharacterScene.Build((world, _) =>
+        {
+            CharacterPrefabs.Enemy(world, new Vector3(0, 0, 8f), 0f);
+            CharacterPrefabs.Child(world, new Vector3(0, 0, 19f), 0f);
+        });
+        var enemy = scene.Quiet(scene.Enemy());
+        var child = scene.Game.Component<AI>("Child");
+        if (aimedAt == "a child")
+        {
+            ((IKitCharacter)enemy).AimAtCharacter(child);
+        }
+
+        scene.Fired(secondsAgo: 0.1f);
+        enemy.CanSeeTarget();
+
+        Assert.True(enemy.heardPlayer);
+        Assert.Same(scene.PlayerBody, enemy.target);
+        Assert.Null(enemy.TargetAIComponent);
+
+        // Its routines take it from there: it comes for the player.
+        enemy.SpawnNPC();
+        scene.Game.AdvanceSeconds(2);
+        Assert.True(enemy.Transform.Position.Z < 6f, $"the enemy stayed at {enemy.Transform.Position}");
+        Assert.Same(scene.PlayerBody, enemy.target);
+    }
+
+    [Theory]
     [InlineData(0.5f, false, true)]
     [InlineData(0.5f, true, false)]
     [InlineData(2.5f, false, false)]

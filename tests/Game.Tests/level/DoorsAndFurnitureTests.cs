@@ -17,6 +17,51 @@ public sealed class DoorsAndFurnitureTests
     private static List<AudioSource> Sounds(TestWorld game, AudioClip clip) =>
         game.World.FindObjectsOfType<AudioSource>().Where(s => s.Name == "One Shot Audio" && s.Clip == clip).ToList();
 
+    /// <summary>
+    /// The entrance door (key 1) 3 m ahead, its handle 1 m up at x = 0.48, and the player holding key 1
+    /// at <paramref name="x"/>, <paramref name="z"/>, looking at the handle.
+    /// </summary>
+    [Theory]
+    [InlineData("in the door's volume", 0.3f, 1.6f, true)]
+    [InlineData("1.75 m back with the handle in reach", 0.48f, 1.25f, true)]
+    [InlineData("beside the door on the handle side", 1.3f, 2.6f, true)]
+    [InlineData("too far back to reach the handle", 0.48f, 0.6f, false)]
+    public void A_held_key_unlocks_its_door_wherever_the_handle_s_aim_text_shows(string where, float x, float z, bool unlocks)
+    {
+        using var scene = Characters.CharacterScene.Build((_, hall) =>
+        {
+            Interactables.LockedDoor(hall, "Entrance Door", new Vector3(-0.6f, 0, 3f), 0f, 1.2f, 1);
+            Interactables.Key(hall, "Key 1", new Vector3(0, 0.5f, -3f), 1);
+        });
+        var game = scene.Game;
+        game.Step(2);
+        game.Object("Key 1").SendMessageUpwards("PickUpItem");
+        game.AdvanceSeconds(0.5);
+        scene.PlacePlayer(new Vector3(x, 0, z));
+        game.AdvanceSeconds(1);
+        var look = game.World.FindObjectOfType<Kits.Shooter.KitLook>()!;
+        var handle = game.Object("Entrance Door").Transform.Find("Handle")!;
+        for (var i = 0; i < 3; i++)
+        {
+            var to = handle.Position - look.Transform.Position;
+            look.yaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
+            look.pitch = MathF.Atan2(to.Y, MathF.Sqrt((to.X * to.X) + (to.Z * to.Z))) * MathUtil.Rad2Deg;
+            game.Step(2);
+        }
+
+        var door = game.Component<Kits.Doors.KitDoor>("Entrance Door");
+        var label = scene.Player.aimLabel!;
+        Assert.True(unlocks == (label.Text == "need entrance door key"), $"{where}: the aim label reads '{label.Text}'");
+
+        game.Press(Key.E);
+
+        Assert.Equal(unlocks, door.isUnlock);
+        Assert.Equal(unlocks, door.open);
+        Assert.Equal(unlocks, TestWorld.Sounding(door.GetComponent<AudioSource>()!).Contains(InteractableSounds.Unlock));
+        Assert.Equal(unlocks, label.Text == "the key opened the door");
+        Assert.Equal(unlocks, game.Logged("unlock"));
+    }
+
     [Theory]
     [InlineData(false, false, true, 0)]
     [InlineData(true, false, false, 1)]

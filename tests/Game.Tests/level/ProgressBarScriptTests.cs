@@ -3,6 +3,7 @@ using Engine;
 using Game.Content;
 using Game.Tests.Characters;
 using Kits.Shooter;
+using TestKit;
 
 namespace Game.Tests.Level;
 
@@ -55,6 +56,26 @@ public sealed class ProgressBarScriptTests
         Assert.False(scene.Game.IsActive("Child Lost"));
         scene.Game.AdvanceSeconds(0.2);
         Assert.True(scene.Game.IsActive("Child Lost"));
+    }
+
+    [Fact]
+    public void In_the_school_the_child_shot_ten_times_collapses_and_the_lose_screen_comes_1_5_s_later()
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load("mansion").Step().PickMode();
+        var child = game.World.FindWithTag("kid1")!.GetComponent<AI>()!;
+        var hitBox = child.Transform.Find("Child Hit Box")!.GameObject;
+        for (var i = 0; i < 10; i++)
+        {
+            KitHitBars.Impact(hitBox);
+        }
+
+        Assert.Equal("die", child.AnimationComponent!.CurrentClip);
+        game.AdvanceSeconds(1.4);
+        Assert.False(game.IsActive("Lose"));
+        game.AdvanceSeconds(0.2);
+        Assert.True(game.IsActive("Lose"));
+        Assert.False(game.Component<KitInput>("Player").Enabled);
     }
 
     [Fact]

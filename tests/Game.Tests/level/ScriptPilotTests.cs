@@ -39,7 +39,9 @@ public sealed class ScriptPilotTests
         var script = new ScriptPlayer(game.World, ["teleport 8.5 0 12.8 0", "aim Enemy 6", "fire 6 1", "wait 6", "aim Nobody", "walkto 0 60 1"]);
 
         game.Play(script, 8);
-        Assert.True(enemy.hitPoints < full - 100f, $"hit points {enemy.hitPoints} of {full}");
+        // The storeroom's enemy stands two metres off and, hearing the shot, walks into the ghost player: the first
+        // blast is the one that must land.
+        Assert.True(enemy.hitPoints < full - 50f, $"hit points {enemy.hitPoints} of {full}");
         Assert.True(game.Logged("nothing alive named 'Nobody"));
         Assert.True(game.Logged("walkto 0 60 gave up"));
         Assert.True(script.Finished);
