@@ -9,19 +9,16 @@ namespace App.Tests;
 /// window that steps by the headless frame time. The window run is small and short; GAME_LONG_TRACE=1
 /// plays a longer walk at the shipped window size instead.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class FrameTraceTests
 {
-    private readonly XvfbDisplay _display;
-
-    public FrameTraceTests(XvfbDisplay display) => _display = display;
-
+    // The short run draws at the "Medium" quality (its shadow maps are a quarter of the "High" ones), and
+    // both runs are told so: the quality decides which optional passes the trace lists.
     private static bool Long => Environment.GetEnvironmentVariable("GAME_LONG_TRACE") == "1";
 
     [WindowFact]
     public void A_seeded_script_traces_the_same_headless_and_in_a_fixed_step_window()
     {
-        var display = _display.Name;
+        var display = XvfbDisplay.Shared.Name;
         var folder = GameProcess.NewTempFolder("trace");
         var script = Path.Combine(folder, "walk.txt");
         var shot = Path.Combine(folder, "walk.png");
@@ -38,7 +35,7 @@ public sealed class FrameTraceTests
         Parallel.For(0, 2, i =>
         {
             var windowed = i == 1;
-            var profile = GameProcess.UncappedProfile(Path.Combine(folder, windowed ? "window" : "headless"));
+            var profile = GameProcess.WindowProfile(Path.Combine(folder, windowed ? "window" : "headless"), Long ? null : GameProcess.Medium);
             var trace = Path.Combine(folder, windowed ? "window.trace" : "headless.trace");
             string[] host = windowed ? ["--fixed-step", .. size] : ["--headless"];
             runs[i] = (GameProcess.Run(

@@ -26,6 +26,9 @@ public static class GameProcess
             Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(IsErrorLine);
     }
 
+    /// <summary>The "Medium" graphics quality: the window tests' usual one, its shadow maps a quarter of the "High" ones.</summary>
+    public const int Medium = 1;
+
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Game.App.dll");
 
     /// <summary>
@@ -91,16 +94,23 @@ public static class GameProcess
     }
 
     /// <summary>
-    /// A profile folder for a window run: made, with the frame cap lifted in its store, so a run stepped
-    /// by <c>--fixed-step</c> draws its frames as fast as the machine can instead of 60 a second.
+    /// A profile folder for a window run: made, with the frame cap lifted in its store unless
+    /// <paramref name="capped"/>, so a run stepped by <c>--fixed-step</c> draws its frames as fast as the
+    /// machine can instead of 60 a second; and, when one is given, the graphics quality as if the player
+    /// had picked it in an earlier launch.
     /// </summary>
-    public static string UncappedProfile(string path)
+    public static string WindowProfile(string path, int? quality = null, bool capped = false)
     {
         Directory.CreateDirectory(path);
         var store = SqlitePreferenceStore.Open(Path.Combine(path, "progress.db"), new Log());
         try
         {
-            store.SetInt(FrameCap.Key, FrameCap.Uncapped);
+            store.SetInt(FrameCap.Key, capped ? FrameCap.Shipped : FrameCap.Uncapped);
+            if (quality is { } level)
+            {
+                Game.PlayerSettings.PickQuality(store, level);
+            }
+
             store.Commit();
         }
         finally

@@ -8,13 +8,8 @@ namespace App.Tests;
 /// picture of the difference, and names both. After a change that is meant to alter a picture, run
 /// tools/regenerate-goldens.sh, look at the new images and commit them.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class GoldenImageTests
 {
-    private readonly XvfbDisplay _display;
-
-    public GoldenImageTests(XvfbDisplay display) => _display = display;
-
     public static TheoryData<string> Scenes => new(GoldenScene.All.Select(s => s.Name));
 
     private static string Program => Path.Combine(AppContext.BaseDirectory, "GoldenScenes.dll");
@@ -37,7 +32,7 @@ public sealed class GoldenImageTests
         GameProcess.Result run;
         try
         {
-            run = GameProcess.Run([scene, actual], _display.Name, program: Program);
+            run = GameProcess.Run([scene, actual], XvfbDisplay.Shared.Name, program: Program);
         }
         catch (GameProcess.LoggedError e)
         {

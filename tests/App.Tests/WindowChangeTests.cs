@@ -5,24 +5,24 @@ namespace App.Tests;
 /// 1x1 and restored, the player's view stays where it was. The tests act when the game's log says it is
 /// ready (its first frame, a script's mark), and the runs step the world by the fixed frame time at the
 /// shipped frame cap, so a frame limit leaves seconds of room after the last act however busy the machine.
+/// These run alone: they find the game's window by its title, and another game's window on the same
+/// display would take the focus or be taken for it.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(nameof(WindowChangeTests))]
 public sealed class WindowChangeTests
 {
     private const string Title = "Dread Mansion";
     private const string Size = "320x180";
 
+    // At the "Medium" quality: what is compared here does not need the "High" quality's large shadow maps.
+
     // Waiting for a window or a line of the log only ends early when the game is gone.
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
-
-    private readonly XvfbDisplay _display;
-
-    public WindowChangeTests(XvfbDisplay display) => _display = display;
 
     [WindowFact]
     public void A_minimised_window_keeps_the_game_running_to_its_limit()
     {
-        var display = _display.Name;
+        var display = XvfbDisplay.Shared.Name;
         var folder = GameProcess.NewTempFolder("minimised");
 
         // 300 frames at 60 a second: five seconds at the least to minimise in, and the most of it left after.
@@ -44,19 +44,11 @@ public sealed class WindowChangeTests
     [WindowFact]
     public void A_window_shrunk_to_one_pixel_and_restored_leaves_the_view_where_it_was()
     {
-        var display = _display.Name;
+        var display = XvfbDisplay.Shared.Name;
         var folder = GameProcess.NewTempFolder("resized");
         GameProcess.Running Start(string name, bool capped)
         {
-            var profile = Path.Combine(folder, name);
-            if (capped)
-            {
-                Directory.CreateDirectory(profile);
-            }
-            else
-            {
-                GameProcess.UncappedProfile(profile);
-            }
+            var profile = GameProcess.WindowProfile(Path.Combine(folder, name), GameProcess.Medium, capped);
 
             // The level opens with its mode menu: pick ghost mode, so the level locks the pointer and the enemy
             // leaves the player standing where the two pictures can be compared. The two finds mark when the
@@ -124,4 +116,9 @@ public sealed class WindowChangeTests
 
         return sum / (block * block);
     }
+}
+
+[CollectionDefinition(nameof(WindowChangeTests), DisableParallelization = true)]
+public sealed class WindowChangeCollection
+{
 }

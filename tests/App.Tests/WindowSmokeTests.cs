@@ -1,3 +1,5 @@
+using Engine;
+
 namespace App.Tests;
 
 /// <summary>
@@ -6,25 +8,24 @@ namespace App.Tests;
 /// time and stop at a frame count, so a busy machine makes them slower, never different. Without a
 /// display (and no Xvfb to start) they are skipped, except in CI.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTests
 {
     /// <summary>A quarter of the shipped window each way: the same scenes and passes, a sixteenth of the pixels.</summary>
     private const string Size = "320x180";
 
-    private readonly XvfbDisplay _display;
-
-    public WindowSmokeTests(XvfbDisplay display) => _display = display;
-
-    private string Display => _display.Name;
+    private string Display => XvfbDisplay.Shared.Name;
 
     // The music object's cover panel hides every scene for the first 10 s (600 frames) after launch, so
     // each screenshot is taken after it has gone; the scenes run side by side to keep the test short.
+    // Most draw at the "Medium" quality: the "High" quality's large shadow maps cost more to draw than
+    // the small window itself, and one level at "High" keeps that path drawn in a real scene.
+    private const string DrawnAtHigh = "mansion";
+
     private static readonly (string Scene, string Language)[] Scenes =
     [
         ("Main", "en"), ("Main", "zh-Hans"), ("Menu", "en"), ("Menu", "ru"), ("Levels", "en"), ("Level2", "en"),
         ("Level3", "en"), ("Level4", "de"), ("Loading", "en"), ("loadingscreen", "zh-Hans"),
-        ("parking", "en"), ("club", "en"), ("mansion", "en"), ("factory", "en"), ("Weapons", "en"), ("Weapons2", "ru"), ("Settings", "zh-Hans"),
+        ("parking", "en"), ("club", "en"), (DrawnAtHigh, "en"), ("factory", "en"), ("Weapons", "en"), ("Weapons2", "ru"), ("Settings", "zh-Hans"),
     ];
 
     [WindowFact]
@@ -33,10 +34,11 @@ public sealed class WindowSmokeTests
         var display = Display;
         var folder = GameProcess.NewTempFolder("smoke");
         var results = new (string Scene, string Language, GameProcess.Result Run, string Shot)[Scenes.Length];
-        Parallel.For(0, Scenes.Length, new ParallelOptions { MaxDegreeOfParallelism = 7 }, i =>
+        Parallel.For(0, Scenes.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 2, 8) }, i =>
         {
             var (scene, language) = Scenes[i];
-            var profile = GameProcess.UncappedProfile(Path.Combine(folder, $"{scene}-{language}"));
+            var quality = scene == DrawnAtHigh ? QualitySettings.Highest : GameProcess.Medium;
+            var profile = GameProcess.WindowProfile(Path.Combine(folder, $"{scene}-{language}"), quality);
             var shot = Path.Combine(folder, $"{scene}-{language}.png");
             var run = GameProcess.Run(
                 ["--scene", scene, "--lang", language, "--fixed-step", "--frames", "640", "--window", Size, "--screenshot", shot, "--profile", profile],
@@ -107,7 +109,7 @@ public sealed class WindowSmokeTests
         ]);
 
         // 240 frames of 1/60 s: the script's waits and the routing scene's second, played in world time.
-        var profile = GameProcess.UncappedProfile(Path.Combine(folder, "profile"));
+        var profile = GameProcess.WindowProfile(Path.Combine(folder, "profile"), GameProcess.Medium);
         var result = GameProcess.Run(["--script", script, "--fixed-step", "--frames", "240", "--window", Size, "--profile", profile], Display);
 
         // The clicks land while the launch cover is up: a script presses buttons directly, as a test does.

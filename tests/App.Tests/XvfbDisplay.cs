@@ -5,9 +5,9 @@ using System.Runtime.InteropServices;
 namespace App.Tests;
 
 /// <summary>
-/// The one X display of the whole test run, shared by every window test class through the
-/// <see cref="WindowCollection"/>: the one in DISPLAY when there is one (CI runs the tests under xvfb-run),
-/// otherwise an Xvfb of our own. The server picks a free display number itself (-displayfd), so two test
+/// The one X display of the whole test run, <see cref="Shared"/> by every window test: the one in DISPLAY
+/// when there is one, otherwise an Xvfb of our own, started by the first test that asks and stopped when
+/// the test run's process ends. The server picks a free display number itself (-displayfd), so two test
 /// runs on one machine never race for a number; it is stopped with SIGTERM, so it removes its own lock
 /// and socket, and waited for.
 /// </summary>
@@ -21,10 +21,12 @@ public sealed class XvfbDisplay : IDisposable
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan StopLimit = TimeSpan.FromSeconds(30);
 
+    private static readonly Lazy<XvfbDisplay> TheDisplay = new(() => new XvfbDisplay(), LazyThreadSafetyMode.ExecutionAndPublication);
+
     private readonly object _gate = new();
     private Process? _xvfb;
 
-    public XvfbDisplay()
+    private XvfbDisplay()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
@@ -42,9 +44,12 @@ public sealed class XvfbDisplay : IDisposable
 
         (Display, Problem) = Start(xvfb);
 
-        // A test host that is torn down without disposing its fixtures still stops the server.
+        // xunit has no fixture for a whole test assembly: the server goes when the test run's process does.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
     }
+
+    /// <summary>The test run's display, started on first use.</summary>
+    public static XvfbDisplay Shared => TheDisplay.Value;
 
     /// <summary>Why no display can be had on this machine, or null when DISPLAY names one or Xvfb can be started.</summary>
     public static string? WhyNoDisplay =>
