@@ -22,6 +22,7 @@ public sealed class CommandLine
                               each frame, whatever the clock (script waits follow it)
           --trace FILE        write one line a frame: the frame, the random draws so far
                               and their checksum, each camera's image-effect passes
+          --window WxH        the window's size in pixels (default 1280x720)
           --log-stdout        copy the log to standard output
           --map-image FILE    build the scene (--scene, default the first level) without a window,
                               draw its layout seen from above into a PNG and quit
@@ -50,6 +51,9 @@ public sealed class CommandLine
     public string? Script { get; private set; }
 
     public bool LogStdout { get; private set; }
+
+    /// <summary>The window's size in pixels (null: the host's default).</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
 
     /// <summary>The window steps the world by the headless frame time, not the clock's.</summary>
     public bool FixedStep { get; private set; }
@@ -97,7 +101,7 @@ public sealed class CommandLine
                 case "--help" or "-h":
                     result.Help = true;
                     break;
-                case "--scene" or "--lang" or "--profile" or "--seed" or "--frames" or "--seconds" or "--screenshot" or "--script" or "--trace" or "--map-image" or "--level-file":
+                case "--scene" or "--lang" or "--profile" or "--seed" or "--frames" or "--seconds" or "--screenshot" or "--script" or "--trace" or "--map-image" or "--level-file" or "--window":
                     var value = Value();
                     if (value is null)
                     {
@@ -181,6 +185,18 @@ public sealed class CommandLine
                 }
 
                 Seconds = seconds;
+                break;
+            case "--window":
+                var parts = value.Split('x');
+                if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                    || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+                    || width is < 1 or > 16384 || height is < 1 or > 16384)
+                {
+                    error = $"--window wants a size such as 1280x720, not '{LogText.Escape(value)}'";
+                    return false;
+                }
+
+                WindowSize = (width, height);
                 break;
         }
 

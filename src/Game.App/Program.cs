@@ -121,6 +121,8 @@ var options = new HostOptions
     FixedStep = command.FixedStep,
     AfterFrame = trace is null ? null : trace.Write,
     WindowTitle = "Dread Mansion",
+    WindowWidth = command.WindowSize?.Width ?? 1280,
+    WindowHeight = command.WindowSize?.Height ?? 720,
     AssetDirectory = Path.Combine(AppContext.BaseDirectory, "Assets"),
 };
 

@@ -5,16 +5,12 @@ namespace App.Tests;
 /// alpha. Read any other way (grey with an opaque alpha), every glyph would be drawn as a dark box with a
 /// light letter in it: the launch cover's title would sit in a black band.
 /// </summary>
-public sealed class FontDrawingTests : IClassFixture<XvfbDisplay>
+public sealed class FontDrawingTests
 {
-    private readonly XvfbDisplay _display;
-
-    public FontDrawingTests(XvfbDisplay display) => _display = display;
-
     [WindowFact]
     public void The_launch_cover_title_is_letters_over_the_picture_not_dark_boxes()
     {
-        var display = _display.Display ?? throw new Xunit.Sdk.XunitException(_display.Problem);
+        var display = XvfbDisplay.Shared.Name;
         var folder = GameProcess.NewTempFolder("font");
         var shot = Path.Combine(folder, "cover.png");
         var run = GameProcess.Run(["--frames", "2", "--lang", "en", "--screenshot", shot, "--profile", folder, "--log-stdout"], display);

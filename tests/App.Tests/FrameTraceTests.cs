@@ -6,45 +6,44 @@ namespace App.Tests;
 /// <summary>
 /// The frame trace: one line a frame of the random draws and each camera's image-effect passes. The
 /// effects draw in the world's frame, so a seeded run of one script traces the same headless and in a
-/// window that steps by the headless frame time.
+/// window that steps by the headless frame time. The window run is small and short; GAME_LONG_TRACE=1
+/// plays a longer walk at the shipped window size instead.
+/// The window run plays alone: a level pauses the moment its window loses the focus, so another test's
+/// window opening on the shared display would stop the window's world and part the two traces.
 /// </summary>
-public sealed class FrameTraceTests : IClassFixture<OwnXvfbDisplay>
+[Collection(nameof(WindowChangeTests))]
+public sealed class FrameTraceTests
 {
-    private readonly OwnXvfbDisplay _display;
-
-    public FrameTraceTests(OwnXvfbDisplay display) => _display = display;
+    // The short run draws at the "Medium" quality (its shadow maps are a quarter of the "High" ones), and
+    // both runs are told so: the quality decides which optional passes the trace lists.
+    private static bool Long => Environment.GetEnvironmentVariable("GAME_LONG_TRACE") == "1";
 
     [WindowFact]
     public void A_seeded_script_traces_the_same_headless_and_in_a_fixed_step_window()
     {
-        var display = _display.Display ?? throw new Xunit.Sdk.XunitException(_display.Problem);
+        var display = XvfbDisplay.Shared.Name;
         var folder = GameProcess.NewTempFolder("trace");
         var script = Path.Combine(folder, "walk.txt");
-        File.WriteAllLines(script,
-        [
-            "click GHOST",
-            "wait 1",
-            "key W 2",
-            "wait 2.5",
-            "key F",
-            "mouse 40 0",
-            "wait 1",
-            $"screenshot {Path.Combine(folder, "walk.png")}",
-        ]);
+        var shot = Path.Combine(folder, "walk.png");
 
-        const int frames = 480;
+        // Into the hall, the flashlight on, a turn: the level's lamps flicker and the screen effects draw
+        // their grain and streaks at random all the while.
+        File.WriteAllLines(script, Long
+            ? ["click GHOST", "wait 1", "key W 2", "wait 2.5", "key F", "mouse 40 0", "wait 1", $"screenshot {shot}"]
+            : ["click GHOST", "key W 1", "wait 1.2", "key F", "mouse 40 0", "wait 0.5", $"screenshot {shot}"]);
+
+        var frames = Long ? 480 : 180;
+        string[] size = Long ? [] : ["--window", "320x180"];
         var runs = new (GameProcess.Result Run, string Trace)[2];
         Parallel.For(0, 2, i =>
         {
             var windowed = i == 1;
-            var profile = Path.Combine(folder, windowed ? "window" : "headless");
-            Directory.CreateDirectory(profile);
+            var profile = GameProcess.WindowProfile(Path.Combine(folder, windowed ? "window" : "headless"), Long ? null : GameProcess.Medium);
             var trace = Path.Combine(folder, windowed ? "window.trace" : "headless.trace");
-            string[] host = windowed ? ["--fixed-step"] : ["--headless"];
+            string[] host = windowed ? ["--fixed-step", .. size] : ["--headless"];
             runs[i] = (GameProcess.Run(
                 [.. host, "--scene", "mansion", "--seed", "5", "--script", script, "--frames", $"{frames}", "--trace", trace, "--profile", profile, "--log-stdout"],
-                windowed ? display : null,
-                TimeSpan.FromSeconds(240)), trace);
+                windowed ? display : null), trace);
         });
 
         foreach (var (run, _) in runs)
@@ -61,7 +60,7 @@ public sealed class FrameTraceTests : IClassFixture<OwnXvfbDisplay>
         // The level drew at random while the script played, or the comparison would prove nothing.
         Assert.DoesNotContain(" draws 0 ", lines[^1], StringComparison.Ordinal);
         Assert.True(headless.AsSpan().SequenceEqual(window), FirstDifference(lines, File.ReadAllLines(runs[1].Trace)));
-        Assert.True(File.Exists(Path.Combine(folder, "walk.png")), "the window run took no screenshot");
+        Assert.True(File.Exists(shot), "the window run took no screenshot");
         Directory.Delete(folder, recursive: true);
     }
 

@@ -55,6 +55,9 @@ public sealed class HeadlessRunTests
     [InlineData("--frames", "-3")]
     [InlineData("--screenshot", "")]
     [InlineData("--trace", "")]
+    [InlineData("--window", "0x720")]
+    [InlineData("--window", "wide")]
+    [InlineData("--window", "320x-180")]
     public void A_bad_command_line_is_refused_with_a_reason(string option, string? value)
     {
         var args = value is null ? new[] { option } : new[] { option, value };

@@ -2,79 +2,82 @@ namespace App.Tests;
 
 /// <summary>
 /// The window host when the player's desktop changes the window: minimised, the game runs on; shrunk to
-/// 1x1 and restored, the player's view stays where it was. These run alone: they find the game's window
-/// by its title, and another game's window on the same display would take the focus or be taken for it.
+/// 1x1 and restored, the player's view stays where it was. The tests act when the game's log says it is
+/// ready (its first frame, a script's mark), and the runs step the world by the fixed frame time at the
+/// shipped frame cap, so a frame limit leaves seconds of room after the last act however busy the machine.
+/// These run alone: they find the game's window by its title, and another game's window on the same
+/// display would take the focus or be taken for it.
 /// </summary>
 [Collection(nameof(WindowChangeTests))]
-public sealed class WindowChangeTests : IClassFixture<XvfbDisplay>
+public sealed class WindowChangeTests
 {
     private const string Title = "Dread Mansion";
-    private readonly XvfbDisplay _display;
+    private const string Size = "320x180";
 
-    public WindowChangeTests(XvfbDisplay display) => _display = display;
+    // At the "Medium" quality: what is compared here does not need the "High" quality's large shadow maps.
 
-    private string Display => _display.Display ?? throw new Xunit.Sdk.XunitException(_display.Problem);
+    // Waiting for a window or a line of the log only ends early when the game is gone.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
 
-    [Fact]
-    public async Task A_minimised_window_keeps_the_game_running_to_its_time_limit()
+    [WindowFact]
+    public void A_minimised_window_keeps_the_game_running_to_its_limit()
     {
-        var display = Display;
+        var display = XvfbDisplay.Shared.Name;
         var folder = GameProcess.NewTempFolder("minimised");
-        var run = Task.Run(() => GameProcess.Run(["--seconds", "4", "--profile", folder, "--log-stdout"], display, TimeSpan.FromSeconds(40)));
 
-        using (var window = X11Window.WaitFor(display, Title, TimeSpan.FromSeconds(20), () => run.IsCompleted))
+        // 300 frames at 60 a second: five seconds at the least to minimise in, and the most of it left after.
+        var run = GameProcess.Start(["--fixed-step", "--frames", "300", "--window", Size, "--profile", folder], display);
+        Assert.True(run.WaitForLine("window: first frame drawn", Patience), "the window never drew a frame");
+        using (var window = X11Window.WaitFor(display, Title, Patience, () => run.HasExited))
         {
             Assert.NotNull(window);
-
-            // A few frames first, as a player would see before minimising.
-            Thread.Sleep(500);
             window.Minimise();
         }
 
-        var result = await run;
+        Assert.True(run.WaitForLine("window: minimised", Patience), "the game never saw its window minimised");
+        var result = run.Finish();
         Assert.Equal(0, result.ExitCode);
-        Assert.Contains("window: minimised", result.Output, StringComparison.Ordinal);
         Assert.Contains("game ended", result.Output, StringComparison.Ordinal);
         Directory.Delete(folder, recursive: true);
     }
 
-    [Fact]
-    public async Task A_window_shrunk_to_one_pixel_and_restored_leaves_the_view_where_it_was()
+    [WindowFact]
+    public void A_window_shrunk_to_one_pixel_and_restored_leaves_the_view_where_it_was()
     {
-        var display = Display;
+        var display = XvfbDisplay.Shared.Name;
         var folder = GameProcess.NewTempFolder("resized");
-        Task<GameProcess.Result> Start(string name) => Task.Run(() =>
+        GameProcess.Running Start(string name, bool capped)
         {
-            var profile = Path.Combine(folder, name);
-            Directory.CreateDirectory(profile);
+            var profile = GameProcess.WindowProfile(Path.Combine(folder, name), GameProcess.Medium, capped);
 
             // The level opens with its mode menu: pick ghost mode, so the level locks the pointer and the enemy
-            // leaves the player standing where the two pictures can be compared.
+            // leaves the player standing where the two pictures can be compared. The two finds mark when the
+            // window goes down to nothing and when it comes back; the picture is taken at frame 660, once
+            // the launch cover has lifted. The run that is changed keeps the shipped frame cap: eight seconds
+            // at the least from the window's return to the picture.
             var script = Path.Combine(folder, name + ".script");
-            File.WriteAllText(script, "wait 0.5\nclick GHOST\n");
-            return GameProcess.Run(
-                ["--scene", "factory", "--seed", "1", "--seconds", "11", "--script", script, "--screenshot", Path.Combine(folder, name + ".png"), "--profile", profile, "--log-stdout"],
+            File.WriteAllLines(script, ["wait 0.5", "click GHOST", "wait 2", "waitfor Player", "wait 0.5", "waitfor Main Camera"]);
+            return GameProcess.Start(
+                ["--scene", "factory", "--seed", "1", "--fixed-step", "--frames", "660", "--window", Size, "--script", script, "--screenshot", Path.Combine(folder, name + ".png"), "--profile", profile],
                 display);
-        });
-
-        // One after the other: a second window would take the focus, and an unfocused window holds no pointer.
-        Assert.Equal(0, (await Start("still")).ExitCode);
-        var resized = Start("resized");
-        using (var window = X11Window.WaitFor(display, Title, TimeSpan.FromSeconds(20), () => resized.IsCompleted))
-        {
-            Assert.NotNull(window);
-
-            // The level has locked the pointer by now; then the window goes down to nothing and back.
-            Thread.Sleep(3000);
-            window.Resize(1, 1);
-            Thread.Sleep(300);
-            window.Resize(1280, 720);
         }
 
-        Assert.Equal(0, (await resized).ExitCode);
-        // Compared by blocks of 40 pixels: the screen effects' grain, tape streaks and jumps differ from run to
-        // run, but they even out over a block, while a view that turned moves whole blocks of light and dark.
-        var difference = BlockDifference(PngImage.Load(Path.Combine(folder, "still.png")), PngImage.Load(Path.Combine(folder, "resized.png")), 40);
+        // One after the other: a second window would take the focus, and an unfocused window holds no pointer.
+        Assert.Equal(0, Start("still", capped: false).Finish().ExitCode);
+        var resized = Start("resized", capped: true);
+        using (var window = X11Window.WaitFor(display, Title, Patience, () => resized.HasExited))
+        {
+            Assert.NotNull(window);
+            Assert.True(resized.WaitForLine("script: found Player", Patience), "the script never reached its first mark");
+            window.Resize(1, 1);
+            Assert.True(resized.WaitForLine("script: found Main Camera", Patience), "the script never reached its second mark");
+            window.Resize(320, 180);
+        }
+
+        Assert.Equal(0, resized.Finish().ExitCode);
+        // Compared by blocks of 20 pixels: the screen effects' grain, tape streaks and jumps may differ between
+        // the runs, but they even out over a block, while a view that turned moves whole blocks of light and dark.
+        var difference = BlockDifference(PngImage.Load(Path.Combine(folder, "still.png")), PngImage.Load(Path.Combine(folder, "resized.png")), 20);
         Assert.True(difference < 3, $"the view moved: the pictures' blocks differ by {difference:F1} levels a channel on average");
         Directory.Delete(folder, recursive: true);
     }
