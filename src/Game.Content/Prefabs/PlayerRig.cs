@@ -315,6 +315,8 @@ public static class PlayerRig
         player.aimLabel = UiFactory.Text(canvas.Transform, "Aim Label", string.Empty, 26f, Palette.Bone)
             .Centered(UiFactory.Middle, new Vector2(0, 46), new Vector2(700, 40));
 
+        SaveNoticeLine.Add(world, canvas.Transform, UiFactory.TopRight, new Vector2(-520, 10), new Vector2(500, 28), 20f, TextAlign.Right);
+
         var readout = canvas.AddComponent<AmmoReadout>();
         readout.rack = rack;
         readout.ammoText = UiFactory.Text(canvas.Transform, "Ammo", string.Empty, 34f, Palette.Bone, TextAlign.Right)
