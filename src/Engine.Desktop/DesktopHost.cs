@@ -68,6 +68,7 @@ public sealed class DesktopHost
             return;
         }
 
+        DisplayLoss.Watch(world);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
         var started = Stopwatch.StartNew();
@@ -84,6 +85,8 @@ public sealed class DesktopHost
         var window = new WindowState();
         var fullscreen = false;
         var frameCap = new FrameCap(log, options.TargetFrameRate);
+        var monitor = Raylib.GetCurrentMonitor();
+        var limit = new RenderLimit(log, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         try
         {
             world.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -123,7 +126,18 @@ public sealed class DesktopHost
 
                 var last = options.ShouldStop(world, frames, seconds);
                 var requests = options.Script?.TakeScreenshotRequests();
-                var drawn = DrawFrame(scene, ui, gpu, requests, last ? options.ScreenshotPath : null, log);
+                bool drawn;
+                if (limit.Allows(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+                {
+                    drawn = DrawFrame(scene, ui, gpu, requests, last ? options.ScreenshotPath : null, log);
+                }
+                else
+                {
+                    // Too large to draw: only the events, until the window has its new size.
+                    Raylib.PollInputEvents();
+                    drawn = false;
+                }
+
                 lastSaved = last && drawn;
                 if (drawn && !shown)
                 {
