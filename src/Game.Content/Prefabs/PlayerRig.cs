@@ -315,7 +315,7 @@ public static class PlayerRig
         player.aimLabel = UiFactory.Text(canvas.Transform, "Aim Label", string.Empty, 26f, Palette.Bone)
             .Centered(UiFactory.Middle, new Vector2(0, 46), new Vector2(700, 40));
 
-        SaveNoticeLine.Add(world, canvas.Transform, UiFactory.TopRight, new Vector2(-520, 10), new Vector2(500, 28), 20f, TextAlign.Right);
+        SaveNoticeLine.Add(world, canvas.Transform, UiFactory.TopRight, new Vector2(-30, 84), new Vector2(500, 28), 20f, TextAlign.Right);
 
         var readout = canvas.AddComponent<AmmoReadout>();
         readout.rack = rack;
