@@ -48,6 +48,7 @@ public sealed class DesktopHost
     public void Run(World world, HostOptions options)
     {
         var log = world.Log;
+        var heap = new NativeHeap();
         // The font's files are read and unpacked while the window opens.
         var fontSource = UiFont.ReadAsync(options.AssetDirectory);
 
@@ -120,6 +121,7 @@ public sealed class DesktopHost
                 }
 
                 frameCap.Update(world.Store);
+                heap.Update(world.ActiveScene);
                 audio?.Pump();
                 frames++;
                 seconds += frameTime;
