@@ -204,6 +204,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             return;
         }
 
+        _nextAttempt = 0; // the last chance: tried whenever the previous try was
         Commit();
         _disposed = true;
         if (Dirty.Count > 0)
