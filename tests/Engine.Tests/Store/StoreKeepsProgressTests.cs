@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Engine.Tests.Store;
@@ -201,7 +200,7 @@ public sealed class StoreKeepsProgressTests : IDisposable
         {
             Folder = Path.Combine(parent, "small disk");
             Directory.CreateDirectory(Folder);
-            Assert.True(Run("mount", "-t", "tmpfs", "-o", "size=1m,mode=0700", "tmpfs", Folder), "a small file system for the full-disk case needs root (mount -t tmpfs)");
+            Assert.True(StoreFolder.Run("mount", "-t", "tmpfs", "-o", "size=1m,mode=0700", "tmpfs", Folder), "a small file system for the full-disk case needs root (mount -t tmpfs)");
             _filler = Path.Combine(Folder, "filler");
         }
 
@@ -227,19 +226,6 @@ public sealed class StoreKeepsProgressTests : IDisposable
 
         public void Free() => File.Delete(_filler);
 
-        public void Dispose() => Run("umount", "-l", Folder);
-
-        private static bool Run(string program, params string[] args)
-        {
-            using var process = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, UseShellExecute = false });
-            if (process is null)
-            {
-                return false;
-            }
-
-            process.StandardError.ReadToEnd();
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
+        public void Dispose() => StoreFolder.Run("umount", "-l", Folder);
     }
 }
