@@ -48,6 +48,7 @@ public sealed class DesktopHost
     public void Run(World world, HostOptions options)
     {
         var log = world.Log;
+        var heap = new NativeHeap();
         // The font's files are read and unpacked while the window opens.
         var fontSource = UiFont.ReadAsync(options.AssetDirectory);
 
@@ -68,6 +69,7 @@ public sealed class DesktopHost
             return;
         }
 
+        DisplayLoss.Watch(world);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
         var started = Stopwatch.StartNew();
@@ -85,6 +87,8 @@ public sealed class DesktopHost
         var window = new WindowState();
         var fullscreen = false;
         var frameCap = new FrameCap(log, options.TargetFrameRate);
+        var monitor = Raylib.GetCurrentMonitor();
+        var limit = new RenderLimit(log, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         try
         {
             world.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -118,13 +122,25 @@ public sealed class DesktopHost
                 }
 
                 frameCap.Update(world.Store);
+                heap.Update(world.ActiveScene);
                 audio?.Pump();
                 frames++;
                 seconds += frameTime;
 
                 var last = options.ShouldStop(world, frames, seconds);
                 var requests = options.Script?.TakeScreenshotRequests();
-                var drawn = DrawFrame(scene, ui, gpu, requests, last ? options.ScreenshotPath : null, log);
+                bool drawn;
+                if (limit.Allows(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+                {
+                    drawn = DrawFrame(scene, ui, gpu, requests, last ? options.ScreenshotPath : null, log);
+                }
+                else
+                {
+                    // Too large to draw: only the events, until the window has its new size.
+                    Raylib.PollInputEvents();
+                    drawn = false;
+                }
+
                 lastSaved = last && drawn;
                 if (drawn && !shown)
                 {

@@ -45,7 +45,6 @@ internal static class Screenshot
             Raylib.UnloadImage(image);
         }
 
-        var temp = full + ".tmp";
         try
         {
             var folder = Path.GetDirectoryName(full);
@@ -54,30 +53,17 @@ internal static class Screenshot
                 Directory.CreateDirectory(folder);
             }
 
-            // Written aside and moved into place, so an interrupted save never leaves half a picture.
-            File.WriteAllBytes(temp, png);
-            File.Move(temp, full, overwrite: true);
+            // Written aside and moved into place, so an interrupted save never leaves half a picture
+            // and a link at the path is replaced rather than written through.
+            PrivateFiles.WriteWhole(full, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"screenshot {LogText.Escape(full)} not saved: {LogText.Escape(e.Message)}");
-            TryDelete(temp);
             return false;
         }
 
         log.Info($"screenshot saved: {LogText.Escape(full)}");
         return true;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: the folder itself is not writable.
-        }
     }
 }

@@ -14,27 +14,32 @@ namespace Game.App;
 public sealed class FrameTrace : IDisposable
 {
     private readonly TextWriter _writer;
+    private readonly PrivateFiles.Replacement _file;
     private readonly Log _log;
     private readonly StringBuilder _line = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<KeyValuePair<string, float>> _floats = new();
     private bool _failed;
 
-    private FrameTrace(TextWriter writer, Log log)
+    private FrameTrace(PrivateFiles.Replacement file, TextWriter writer, Log log)
     {
+        _file = file;
         _writer = writer;
         _log = log;
     }
 
-    /// <summary>Creates (or empties) the trace file; null, with the reason, when it cannot be written.</summary>
+    /// <summary>
+    /// Starts the trace beside its file; it takes the file's place when the run ends (a link there is
+    /// replaced, not written through). Null, with the reason, when it cannot be written.
+    /// </summary>
     public static FrameTrace? Open(string path, Log log, out string error)
     {
         error = string.Empty;
         try
         {
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-            var writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\n" };
-            return new FrameTrace(writer, log);
+            var file = PrivateFiles.Replace(path);
+            var writer = new StreamWriter(file.Stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), leaveOpen: true) { NewLine = "\n" };
+            return new FrameTrace(file, writer, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -118,10 +123,18 @@ public sealed class FrameTrace : IDisposable
         try
         {
             _writer.Dispose();
+            if (!_failed)
+            {
+                _file.Complete();
+            }
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"trace: could not be finished: {LogText.Escape(e.Message)}");
+        }
+        finally
+        {
+            _file.Dispose();
         }
     }
 }

@@ -186,7 +186,8 @@ public sealed class MapImage
         var bytes = PngWriter.Encode(map.Width, map.Height, map.Rgb);
         try
         {
-            File.WriteAllBytes(path, bytes);
+            // Whole or not at all, and a link at the path is replaced rather than written through.
+            PrivateFiles.WriteWhole(path, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -23,7 +23,7 @@ internal sealed class OpeningStore : IPreferenceStore, IDisposable
             catch (Exception e)
             {
                 log.Error($"progress store: could not be opened ({e.Message}); progress is kept in memory for this run only");
-                return (IPreferenceStore)new MemoryPreferenceStore();
+                return (IPreferenceStore)new MemoryPreferenceStore(canSave: false);
             }
         });
     }
@@ -37,6 +37,12 @@ internal sealed class OpeningStore : IPreferenceStore, IDisposable
     public float GetFloat(string key) => Store.GetFloat(key);
 
     public void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
+    public bool CanSave => Store.CanSave;
+
+    public string? TakeSetAside() => Store.TakeSetAside();
+
+    public int UnsavedChanges => Store.UnsavedChanges;
 
     public void Commit() => Store.Commit();
 

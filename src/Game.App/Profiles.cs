@@ -32,13 +32,23 @@ public static class Profiles
         }
 
         var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrWhiteSpace(dataHome) || !Path.IsPathRooted(dataHome))
+        string folder;
+        string? reason;
+        if (!string.IsNullOrWhiteSpace(dataHome) && Path.IsPathRooted(dataHome))
         {
-            dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            folder = Path.Combine(dataHome, FolderName);
+            reason = Create(folder);
+        }
+        else
+        {
+            // Without a home folder that is there, the usual place would land in the working folder
+            // (HOME unset) or make up folders from nothing (HOME naming none): the fallback is used.
+            var home = OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : Environment.GetEnvironmentVariable("HOME");
+            var usable = !string.IsNullOrWhiteSpace(home) && Path.IsPathRooted(home) && Directory.Exists(home);
+            folder = usable ? Path.Combine(home!, ".local", "share", FolderName) : Path.Combine("~", ".local", "share", FolderName);
+            reason = usable ? Create(folder) : string.IsNullOrWhiteSpace(home) ? "HOME is not set" : $"HOME names no folder ({home})";
         }
 
-        var folder = Path.Combine(dataHome, FolderName);
-        var reason = Create(folder);
         if (reason is null)
         {
             return folder;

@@ -38,6 +38,23 @@ if (profileProblem is not null)
     log.Warning(profileProblem);
 }
 
+// A FIFO or a device named for a file would hang the game in open(2) or never end: refused up front.
+foreach (var (what, path, output) in new[] { ("script", command.Script, false), ("trace", command.Trace, true), ("map image", command.MapImage, true), ("screenshot", command.Screenshot, true) })
+{
+    if (path is not null && (output ? PrivateFiles.NotAFileToWrite(path) : PrivateFiles.NotAFileToRead(path)) is { } notAFile)
+    {
+        return Refuse(log, $"{what} {LogText.Escape(path)} could not be {(output ? "written" : "read")}: {notAFile}");
+    }
+}
+
+// One profile has one copy of the game writing it: two would each write their own view of the gold
+// and the unlocks over the other's. The lock goes with the process, a killed game leaves none.
+using var profileLock = ProfileLock.Take(profile, log, out var lockProblem);
+if (lockProblem is not null)
+{
+    return Refuse(log, lockProblem);
+}
+
 // The window library crashes on a display it cannot reach: ask before opening the window (a map needs none).
 if (!command.Headless && command.MapImage is null && !DesktopHost.CanOpenDisplay())
 {
@@ -142,6 +159,13 @@ finally
     trace?.Dispose();
     store.Commit();
     store.Dispose();
+    if (store.UnsavedChanges > 0)
+    {
+        var lost = $"progress: {store.UnsavedChanges} changes of this session could not be saved to {Path.Combine(profile, "progress.db")}";
+        Console.Error.WriteLine(lost);
+        log.Error(lost);
+    }
+
     log.Info("game ended");
 }
 

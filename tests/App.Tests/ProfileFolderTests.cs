@@ -72,6 +72,30 @@ public sealed class ProfileFolderTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("unset")]
+    [InlineData("a folder that is not there")]
+    public void Without_a_usable_home_folder_the_private_folder_of_the_game_is_used(string home)
+    {
+        var temp = Path.Combine(_root, "tmp");
+        Directory.CreateDirectory(temp);
+        var nowhere = Path.Combine(_root, "gone");
+        var working = Path.Combine(_root, "working");
+        Directory.CreateDirectory(working);
+        var fallback = Path.Combine(temp, $"dread-mansion-{PrivateFiles.UserId()}");
+
+        var result = Run(
+            ["--headless", "--frames", "5"],
+            new() { ["HOME"] = home == "unset" ? null : nowhere, ["XDG_DATA_HOME"] = null, ["TMPDIR"] = temp },
+            working);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains($"using the private folder {fallback}", result.Errors, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(fallback, "progress.db")));
+        Assert.Empty(Directory.GetFileSystemEntries(working));
+        Assert.False(Directory.Exists(nowhere), "a home folder that is not there is not made up");
+    }
+
     [Fact]
     public void A_profile_named_on_the_command_line_that_cannot_be_made_is_refused()
     {
@@ -144,13 +168,14 @@ public sealed class ProfileFolderTests : IDisposable
     }
 
     /// <summary>Runs the game with umask 000, so every mode it ends up with is one it set itself.</summary>
-    private static GameProcess.Result Run(string[] args, Dictionary<string, string?>? environment = null)
+    private static GameProcess.Result Run(string[] args, Dictionary<string, string?>? environment = null, string? workingFolder = null)
     {
         var info = new ProcessStartInfo("/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingFolder ?? string.Empty,
         };
         foreach (var arg in new[] { "-c", "umask 000; exec dotnet \"$@\"", "sh", GameProcess.GameDll }.Concat(args))
         {

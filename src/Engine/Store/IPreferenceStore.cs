@@ -22,6 +22,16 @@ public interface IPreferenceStore
     /// </summary>
     bool CanSave => true;
 
+    /// <summary>
+    /// Where a file that was not a store of the game was moved at this launch (its bytes kept): given to
+    /// the first caller only, null after that and when nothing was set aside. The main menu names it
+    /// once, so the player knows their old progress is not simply gone.
+    /// </summary>
+    string? TakeSetAside() => null;
+
+    /// <summary>The changes of this session that have not reached the disk yet.</summary>
+    int UnsavedChanges => 0;
+
     /// <summary>Makes the writes since the last commit durable, together. Called by the engine at the end of each frame.</summary>
     void Commit();
 }

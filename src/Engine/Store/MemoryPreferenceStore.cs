@@ -7,7 +7,11 @@ namespace Engine;
 public class MemoryPreferenceStore : IPreferenceStore
 {
     protected readonly Dictionary<string, PreferenceValue> Values = new(StringComparer.Ordinal);
+
+    /// <summary>The keys written since they last reached the disk (for a store that cannot save: all of this session's).</summary>
+    protected readonly HashSet<string> Dirty = new(StringComparer.Ordinal);
     private readonly bool _canSave;
+    private bool _setAsideTaken;
 
     public MemoryPreferenceStore()
         : this(canSave: true)
@@ -26,6 +30,19 @@ public class MemoryPreferenceStore : IPreferenceStore
     /// <summary>True for a store that is only meant to live in memory (tests); false when it stands in for one that cannot be written.</summary>
     public virtual bool CanSave => _canSave;
 
+    /// <summary>Where an unusable file was moved when this store was opened, or null.</summary>
+    public string? SetAsideAs { get; init; }
+
+    /// <summary>None for a store meant to live in memory; every key written this session for one that stands in for the disk.</summary>
+    public virtual int UnsavedChanges => _canSave ? 0 : Dirty.Count;
+
+    public string? TakeSetAside()
+    {
+        var aside = _setAsideTaken ? null : SetAsideAs;
+        _setAsideTaken = true;
+        return aside;
+    }
+
     public int GetInt(string key) => Values.TryGetValue(key, out var v) && !v.IsFloat ? v.IntValue : 0;
 
     public float GetFloat(string key) => Values.TryGetValue(key, out var v) && v.IsFloat ? v.FloatValue : 0f;
@@ -40,5 +57,9 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public IReadOnlyDictionary<string, PreferenceValue> Snapshot() => new Dictionary<string, PreferenceValue>(Values, StringComparer.Ordinal);
 
-    protected virtual void Write(string key, PreferenceValue value) => Values[key] = value;
+    protected virtual void Write(string key, PreferenceValue value)
+    {
+        Values[key] = value;
+        Dirty.Add(key);
+    }
 }

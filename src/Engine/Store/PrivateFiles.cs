@@ -32,6 +32,9 @@ public static class PrivateFiles
     private const int ErrorExists = 17;
     private const int ErrorLoop = 40;
     private const int ErrorNoDevice = 6;
+    private const int ErrorWouldBlock = 11;
+    private const int LockExclusive = 2;
+    private const int LockNonBlocking = 4;
 
     /// <summary>Whether the entry at this path is itself a symbolic link (a dangling one included).</summary>
     public static bool IsLink(string path)
@@ -96,6 +99,101 @@ public static class PrivateFiles
         // mkdir takes the umask off the mode; the folder is ours and new, so set it outright.
         File.SetUnixFileMode(full, PrivateFolderMode);
         return true;
+    }
+
+    /// <summary>
+    /// Which file this path names now (its device and inode, the entry itself when it is a link), or null
+    /// when there is none or the platform does not say. Tells a file from another put in its place.
+    /// </summary>
+    public static Identity? IdentityOf(string path)
+    {
+        if (!OperatingSystem.IsLinux() || !Stat(path, out var info))
+        {
+            return null;
+        }
+
+        return new Identity(((ulong)info.DeviceMajor << 32) | info.DeviceMinor, info.Inode);
+    }
+
+    /// <summary>Why this path cannot be read as a file of input (a FIFO or a device would block or never end), or null; a missing path is left to the reader.</summary>
+    public static string? NotAFileToRead(string path)
+    {
+        if (!OperatingSystem.IsLinux() || statx(AtFdCwd, path, 0, StatxBasicStats, out var info) != 0)
+        {
+            return Directory.Exists(path) ? "it is a folder" : null;
+        }
+
+        return (info.Mode & TypeMask) == TypeFile ? null : (info.Mode & TypeMask) == TypeFolder ? "it is a folder" : "it is not a regular file";
+    }
+
+    /// <summary>Why this path cannot take a file the game writes (a folder, a FIFO, a device), or null: missing, a regular file, or a link (which is replaced, not written through).</summary>
+    public static string? NotAFileToWrite(string path)
+    {
+        if (!OperatingSystem.IsLinux() || !Stat(path, out var info))
+        {
+            return Directory.Exists(path) && !IsLink(path) ? "it is a folder" : null;
+        }
+
+        var type = info.Mode & TypeMask;
+        return type is TypeFile or TypeLink ? null : type == TypeFolder ? "it is a folder" : "it is not a regular file";
+    }
+
+    /// <summary>
+    /// Writes a file whole or not at all: into a new file beside it (created exclusively, so nothing planted under its name is followed),
+    /// then renamed over the path, so a reader never sees half of it and a link at the path is replaced
+    /// rather than followed. The caller gets a stream on the new file; <see cref="Replacement.Complete"/>
+    /// puts it in place, disposing without it throws the new file away.
+    /// </summary>
+    public static Replacement Replace(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (NotAFileToWrite(full) is { } why)
+        {
+            throw new IOException($"{full}: {why}");
+        }
+
+        var temporary = $"{full}.tmp-{Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}";
+        var options = new FileStreamOptions { Mode = System.IO.FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read };
+        return new Replacement(full, temporary, new FileStream(temporary, options));
+    }
+
+    /// <summary>Writes these bytes to the path whole or not at all (see <see cref="Replace"/>).</summary>
+    public static void WriteWhole(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var replacement = Replace(path);
+        replacement.Stream.Write(bytes);
+        replacement.Complete();
+    }
+
+    /// <summary>
+    /// Takes the lock file at this path for this process alone (created 0600, never through a link):
+    /// the stream that holds it, or null when another process holds it. The lock goes with the process,
+    /// so a game that is killed leaves nothing to clean. Throws an <see cref="IOException"/> when the
+    /// file cannot be opened at all.
+    /// </summary>
+    public static FileStream? TryLock(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            try
+            {
+                return new FileStream(path, System.IO.FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                return null;
+            }
+        }
+
+        var stream = OpenAppend(path);
+        if (flock((int)stream.SafeFileHandle.DangerousGetHandle(), LockExclusive | LockNonBlocking) == 0)
+        {
+            return stream;
+        }
+
+        var error = Marshal.GetLastPInvokeError();
+        stream.Dispose();
+        return error == ErrorWouldBlock ? null : throw new IOException($"{path}: {Marshal.GetPInvokeErrorMessage(error)}");
     }
 
     /// <summary>The effective user id of the game (0 where there is none).</summary>
@@ -230,10 +328,70 @@ public static class PrivateFiles
     [DllImport("libc")]
     private static extern uint geteuid();
 
+    [DllImport("libc", SetLastError = true)]
+    private static extern int flock(int fd, int operation);
+
+    /// <summary>A file as the file system knows it, whatever its name.</summary>
+    public readonly record struct Identity(ulong Device, ulong Inode);
+
+    /// <summary>A file being written beside its final path; see <see cref="Replace"/>.</summary>
+    public sealed class Replacement : IDisposable
+    {
+        private readonly string _path;
+        private readonly string _temporary;
+        private bool _done;
+
+        internal Replacement(string path, string temporary, FileStream stream)
+        {
+            _path = path;
+            _temporary = temporary;
+            Stream = stream;
+        }
+
+        public FileStream Stream { get; }
+
+        /// <summary>Flushes the new file to the disk and renames it over the path.</summary>
+        public void Complete()
+        {
+            Stream.Flush(flushToDisk: true);
+            Stream.Dispose();
+            File.Move(_temporary, _path, overwrite: true);
+            _done = true;
+        }
+
+        public void Dispose()
+        {
+            if (_done)
+            {
+                return;
+            }
+
+            _done = true;
+            Stream.Dispose();
+            try
+            {
+                File.Delete(_temporary);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The folder took the new file but will not let it go; nothing else to do.
+            }
+        }
+    }
+
     /// <summary>The head of struct statx, whose layout is the same on every Linux architecture.</summary>
     [StructLayout(LayoutKind.Explicit, Size = 256)]
     private struct StatxBuffer
     {
+        [FieldOffset(32)]
+        public ulong Inode;
+
+        [FieldOffset(136)]
+        public uint DeviceMajor;
+
+        [FieldOffset(140)]
+        public uint DeviceMinor;
+
         [FieldOffset(20)]
         public uint Uid;
 

@@ -10,9 +10,12 @@ namespace Engine;
 /// one transaction, so a killed game loses at most the frame in flight and never a half-written frame.
 /// A file is looked at read-only before anything writes to it: one that is not a usable store of the
 /// game (damaged, empty, another program's database, a table of another shape, a symbolic link) is set
-/// aside beside itself, bytes kept, and replaced by an empty store. A store that can be read but not
-/// written gives its values to a store in memory that says it cannot save; a folder where nothing can
-/// be opened gives an empty one. Files are kept 0600. Nothing here throws.
+/// aside beside itself, bytes kept, and replaced by an empty store; a store of a newer build (our table
+/// with more beside it) is ours and used as it is. A store that can be read but not written (a read-only
+/// file or folder, another user's file, a full disk) keeps its values, says it cannot save, and tries
+/// to open the file for writing again while it holds changes; a folder where nothing can be read gives
+/// an empty store in memory. A file deleted or replaced under a running game stops the saving, said
+/// once. Files are kept 0600. Nothing here throws.
 /// </summary>
 /// <remarks>
 /// Journal: write-ahead log with synchronous=NORMAL. A commit is appended to progress.db-wal and is
@@ -27,8 +30,6 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     // The value column has no declared type, so SQLite keeps each value as written: an integer stays
     // an integer and a float stays a float even when it is whole (a NUMERIC column would turn 3.0 into 3).
     private const string CreateTable = "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID";
-    // How SQLite keeps the statement above: the one table a store of the game holds.
-    private const string StoredTable = "CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID";
     private const string Upsert = "INSERT INTO preferences (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
 
     // Opening may wait for another instance a little; a frame's commit must not stall the game.
@@ -39,21 +40,22 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     private static readonly TimeSpan StaleAfter = TimeSpan.FromMinutes(1);
     private static readonly string[] Companions = [string.Empty, "-wal", "-shm", "-journal"];
 
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _keyParameter;
-    private readonly SqliteParameter _valueParameter;
-    private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private readonly List<string> _writing = new();
     private readonly Log _log;
     private readonly string _path;
+    private SqliteConnection? _connection;
+    private SqliteCommand? _upsert;
+    private SqliteParameter? _keyParameter;
+    private SqliteParameter? _valueParameter;
+    private PrivateFiles.Identity? _identity;
+    private long _nextAttempt;
     private bool _failing;
     private bool _cannotWrite;
+    private bool _replaced;
     private bool _disposed;
 
-    private SqlitePreferenceStore(SqliteConnection connection, string path, Log log, Dictionary<string, PreferenceValue> values)
+    private SqlitePreferenceStore(SqliteConnection? connection, string path, Log log, Dictionary<string, PreferenceValue> values)
     {
-        _connection = connection;
         _path = path;
         _log = log;
         foreach (var (key, value) in values)
@@ -61,11 +63,14 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             Values[key] = value;
         }
 
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = Upsert;
-        _keyParameter = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _valueParameter = _upsert.Parameters.Add("$value", SqliteType.Integer);
-        _upsert.Prepare();
+        if (connection is null)
+        {
+            _cannotWrite = true;
+        }
+        else
+        {
+            Connect(connection);
+        }
     }
 
     private enum Outcome
@@ -79,10 +84,18 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     public override bool CanSave => !_cannotWrite;
 
     /// <summary>The keys written since the last successful commit.</summary>
-    public int PendingChanges => _dirty.Count;
+    public int PendingChanges => Dirty.Count;
+
+    public override int UnsavedChanges => Dirty.Count;
+
+    /// <summary>
+    /// How long a store whose file could be read but not written waits between two tries to open it for
+    /// writing (only while it holds changes): a full disk may get room again, a folder may be given back.
+    /// </summary>
+    internal TimeSpan ReopenEvery { get; set; } = TimeSpan.FromSeconds(2);
 
     /// <summary>For tests that need to make the disk look full.</summary>
-    internal SqliteConnection Connection => _connection;
+    internal SqliteConnection Connection => _connection ?? throw new InvalidOperationException("the store is not open for writing");
 
     /// <summary>Opens (or creates) the store at this file path. Never throws: problems are logged and a usable store comes back.</summary>
     public static IPreferenceStore Open(string path, Log log)
@@ -95,18 +108,28 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             // Last line of defence: the game must start whatever the profile folder holds.
             log.Error($"progress store: {path} could not be opened ({e.GetType().Name}: {e.Message}); progress is kept in memory for this session only");
-            return new MemoryPreferenceStore();
+            return new MemoryPreferenceStore(canSave: false);
         }
     }
 
     public override void Commit()
     {
-        if (_dirty.Count == 0 || _disposed)
+        if (Dirty.Count == 0 || _disposed || _replaced)
         {
             return;
         }
 
-        var handle = _connection.Handle!;
+        if (_connection is null && !Reconnect())
+        {
+            return;
+        }
+
+        if (Replaced())
+        {
+            return;
+        }
+
+        var handle = _connection!.Handle!;
 
         // BEGIN IMMEDIATE takes the write lock now or reports busy after a short wait; going round the
         // library's own retry loop, which would hold the frame for a whole second.
@@ -118,25 +141,25 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         }
 
         _writing.Clear();
-        _writing.AddRange(_dirty);
+        _writing.AddRange(Dirty);
         try
         {
             foreach (var key in _writing)
             {
                 var value = Values[key];
-                _keyParameter.Value = key;
+                _keyParameter!.Value = key;
                 if (value.IsFloat)
                 {
-                    _valueParameter.SqliteType = SqliteType.Real;
+                    _valueParameter!.SqliteType = SqliteType.Real;
                     _valueParameter.Value = (double)value.FloatValue;
                 }
                 else
                 {
-                    _valueParameter.SqliteType = SqliteType.Integer;
+                    _valueParameter!.SqliteType = SqliteType.Integer;
                     _valueParameter.Value = (long)value.IntValue;
                 }
 
-                _upsert.ExecuteNonQuery();
+                _upsert!.ExecuteNonQuery();
             }
         }
         catch (SqliteException e)
@@ -162,7 +185,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         // Only what was written leaves the pending set (nothing can be written in between, but keep it exact).
         foreach (var key in _writing)
         {
-            _dirty.Remove(key);
+            Dirty.Remove(key);
         }
 
         _cannotWrite = false;
@@ -173,7 +196,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
-    /// <summary>Writes what is pending and closes the file; the values stay readable in memory.</summary>
+    /// <summary>Writes what is pending and closes the file; the values stay readable in memory. What could not be written is logged.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -181,16 +204,65 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             return;
         }
 
+        _nextAttempt = 0; // the last chance: tried whenever the previous try was
         Commit();
         _disposed = true;
-        _upsert.Dispose();
-        _connection.Dispose();
+        if (Dirty.Count > 0)
+        {
+            _log.Error($"progress store: {Dirty.Count} changes of this session could not be saved to {_path} and are lost");
+        }
+
+        _upsert?.Dispose();
+        _connection?.Dispose();
     }
 
-    protected override void Write(string key, PreferenceValue value)
+    private void Connect(SqliteConnection connection)
     {
-        base.Write(key, value);
-        _dirty.Add(key);
+        _connection = connection;
+        _identity = PrivateFiles.IdentityOf(_path);
+        _upsert = connection.CreateCommand();
+        _upsert.CommandText = Upsert;
+        _keyParameter = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _valueParameter = _upsert.Parameters.Add("$value", SqliteType.Integer);
+        _upsert.Prepare();
+    }
+
+    /// <summary>Another try to open the file for writing, at most once every <see cref="ReopenEvery"/>; true when it is open now.</summary>
+    private bool Reconnect()
+    {
+        var now = Environment.TickCount64;
+        if (now < _nextAttempt)
+        {
+            return false;
+        }
+
+        _nextAttempt = now + (long)ReopenEvery.TotalMilliseconds;
+        if (OpenWritable(_path, _log, out var connection, out _) != Outcome.Opened)
+        {
+            return false;
+        }
+
+        Connect(connection!);
+        _failing = true; // the commit that follows says that saving works again
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the file was deleted or replaced by another since the store opened it: writes would then
+    /// go to a file nobody reads again (or over one that is not this session's). Said once; saving stops.
+    /// </summary>
+    private bool Replaced()
+    {
+        if (_identity is null || PrivateFiles.IdentityOf(_path) == _identity)
+        {
+            return false;
+        }
+
+        _replaced = true;
+        _cannotWrite = true;
+        var what = File.Exists(_path) || PrivateFiles.IsLink(_path) ? "was replaced by another file" : "was deleted";
+        _log.Error($"progress store: {_path} {what} while the game ran; this session's progress is not saved ({Dirty.Count} changes kept in memory)");
+        return true;
     }
 
     private void Failed(int code, string message)
@@ -205,7 +277,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         var why = code is raw.SQLITE_BUSY or raw.SQLITE_LOCKED
             ? "the file is locked (is another copy of the game running?)"
             : code == raw.SQLITE_FULL ? "the disk is full" : message;
-        _log.Warning($"progress store: could not save to {_path}: {why}; {_dirty.Count} changes are kept and saving is retried every frame");
+        _log.Warning($"progress store: could not save to {_path}: {why}; {Dirty.Count} changes are kept and saving is retried every frame");
     }
 
     private static IPreferenceStore OpenOrFallBack(string path, Log log)
@@ -227,7 +299,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         // A link is never opened: whatever it points at is not the game's to write. The link itself is
         // set aside like a damaged file, so nothing is lost and the next launch is clean.
         var link = Array.Find(DatabaseFiles(path), PrivateFiles.IsLink);
-        if (link is not null && !SetAside(path, $"{Path.GetFileName(link)} is a symbolic link, which the game does not follow", log))
+        var linkAside = link is null ? null : SetAside(path, $"{Path.GetFileName(link)} is a symbolic link, which the game does not follow", log);
+        if (link is not null && linkAside is null)
         {
             return InMemory(path, log, "the symbolic link could not be moved aside");
         }
@@ -250,24 +323,33 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 
             if (inspection == Outcome.Opened)
             {
-                if (TryOpen(path, log, values, out var store, out problem) == Outcome.Opened)
+                if (OpenWritable(path, log, out var connection, out problem) == Outcome.Opened)
                 {
-                    return store!;
+                    log.Info($"progress store: {path} opened with {values.Count} keys");
+                    return new SqlitePreferenceStore(connection, path, log, values) { SetAsideAs = linkAside };
                 }
 
-                log.Error($"progress store: {path} can be read but not written ({problem}); its {values.Count} keys are loaded and this session's progress is not saved");
-                return new MemoryPreferenceStore(canSave: false, values);
+                // What was read is the player's: the session goes on from it, and saving is tried again
+                // now and then (a full disk may get room, a folder its rights back).
+                log.Error($"progress store: {path} can be read but not written ({problem}); its {values.Count} keys are loaded and this session's progress is not saved until the file can be written again");
+                return new SqlitePreferenceStore(null, path, log, values) { SetAsideAs = linkAside };
             }
         }
 
-        if (!SetAside(path, problem, log))
+        var aside = SetAside(path, problem, log);
+        if (aside is null)
         {
             return InMemory(path, log, "the unusable file could not be moved aside");
         }
 
         CreateEmpty(path, log);
-        var again = TryOpen(path, log, new Dictionary<string, PreferenceValue>(), out var fresh, out var freshProblem);
-        return again == Outcome.Opened ? fresh! : InMemory(path, log, freshProblem);
+        if (OpenWritable(path, log, out var fresh, out var freshProblem) != Outcome.Opened)
+        {
+            return new MemoryPreferenceStore(canSave: false) { SetAsideAs = aside };
+        }
+
+        log.Info($"progress store: {path} opened with 0 keys");
+        return new SqlitePreferenceStore(fresh, path, log, new Dictionary<string, PreferenceValue>()) { SetAsideAs = aside };
     }
 
     /// <summary>
@@ -465,30 +547,44 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
                 return Outcome.Unusable;
             }
 
-            var schema = new List<string>();
+            var others = new List<string>();
+            var hasTable = false;
             using (var command = connection.CreateCommand())
             {
-                command.CommandText = "SELECT type, name, sql FROM sqlite_master ORDER BY name";
+                command.CommandText = "SELECT type, name FROM sqlite_master ORDER BY name";
                 using var reader = command.ExecuteReader();
                 while (reader.Read())
                 {
-                    var sql = reader.IsDBNull(2) ? string.Empty : reader.GetString(2);
-                    if (reader.GetString(0) == "table" && reader.GetString(1) == "preferences" && sql != StoredTable)
+                    if (reader.GetString(0) == "table" && reader.GetString(1) == "preferences")
                     {
-                        problem = "its preferences table is not the game's (other columns or column types)";
-                        return Outcome.Unusable;
+                        hasTable = true;
                     }
-
-                    schema.Add($"{reader.GetString(0)} {reader.GetString(1)}");
+                    else if (!reader.GetString(1).StartsWith("sqlite_", StringComparison.Ordinal))
+                    {
+                        others.Add($"{reader.GetString(0)} {reader.GetString(1)}");
+                    }
                 }
             }
 
-            if (schema.Count != 1 || schema[0] != "table preferences")
+            if (!hasTable)
             {
-                problem = schema.Count == 0
+                problem = others.Count == 0
                     ? "it is a database without the game's table"
-                    : $"it is another program's database ({string.Join(", ", schema.Take(5))})";
+                    : $"it is another program's database ({string.Join(", ", others.Take(5))})";
                 return Outcome.Unusable;
+            }
+
+            // Our table is a text key that is the whole primary key and an untyped value. A newer build may
+            // have added columns (which must not need a value from us), tables, indexes, views or triggers.
+            if (!IsOurTable(connection, out var extraColumns))
+            {
+                problem = "its preferences table is not the game's (other columns or column types)";
+                return Outcome.Unusable;
+            }
+
+            if (extraColumns.Count > 0 || others.Count > 0)
+            {
+                log.Info($"progress store: {path} holds more than this build knows ({string.Join(", ", extraColumns.Select(c => "column " + c).Concat(others).Take(8))}); it is used and the rest is left as it is");
             }
 
             values = Load(connection, log);
@@ -501,9 +597,42 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
+    private static bool IsOurTable(SqliteConnection connection, out List<string> extraColumns)
+    {
+        extraColumns = new List<string>();
+        bool key = false, value = false;
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name, type, pk FROM pragma_table_info('preferences')";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var name = reader.GetString(0);
+            var type = reader.GetString(1);
+            var primary = reader.GetInt64(2);
+            if (name == "key")
+            {
+                key = primary == 1 && string.Equals(type, "TEXT", StringComparison.OrdinalIgnoreCase);
+            }
+            else if (name == "value")
+            {
+                value = primary == 0 && type.Length == 0;
+            }
+            else if (primary != 0)
+            {
+                return false; // the key alone would no longer name a row
+            }
+            else
+            {
+                extraColumns.Add(name);
+            }
+        }
+
+        return key && value;
+    }
+
     /// <summary>
-    /// A read-only connection. A store in write-ahead-log mode in a folder that cannot be written has
-    /// no index file and cannot make one: it is then read as an immutable file, which the log of a
+    /// A read-only connection. A store in write-ahead-log mode in a folder that cannot be written (or on
+    /// a full disk) has no index file and cannot make one: it is then read as an immutable file, which the log of a
     /// clean close never needs.
     /// </summary>
     private static SqliteConnection OpenReadOnly(string path)
@@ -519,7 +648,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         catch (Exception e)
         {
             connection.Dispose();
-            if (e is not SqliteException { SqliteErrorCode: raw.SQLITE_CANTOPEN or raw.SQLITE_READONLY })
+            if (e is not SqliteException { SqliteErrorCode: raw.SQLITE_CANTOPEN or raw.SQLITE_READONLY or raw.SQLITE_IOERR or raw.SQLITE_FULL })
             {
                 throw;
             }
@@ -548,9 +677,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     }.ToString();
 
     /// <summary>Opens an inspected store for writing; anything that stops the writes is reported as unavailable.</summary>
-    private static Outcome TryOpen(string path, Log log, Dictionary<string, PreferenceValue> values, out SqlitePreferenceStore? store, out string problem)
+    private static Outcome OpenWritable(string path, Log log, out SqliteConnection? opened, out string problem)
     {
-        store = null;
+        opened = null;
         problem = string.Empty;
 
         // Checked again right before the open: the link check above is a moment old.
@@ -596,8 +725,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
                 PrivateFiles.Restrict(file);
             }
 
-            store = new SqlitePreferenceStore(connection, path, log, values);
-            log.Info($"progress store: {path} opened with {values.Count} keys");
+            opened = connection;
             return Outcome.Opened;
         }
         catch (SqliteException e)
@@ -661,7 +789,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     /// Renames the store and its log files to "progress.db.corrupt-STAMP…", bytes untouched (a link
     /// is renamed itself, never its target), and keeps the renamed files to this user.
     /// </summary>
-    private static bool SetAside(string path, string reason, Log log)
+    private static string? SetAside(string path, string reason, Log log)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
@@ -694,11 +822,11 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"progress store: {path} cannot be used ({reason}) and could not be moved aside: {e.Message}");
-            return false;
+            return null;
         }
 
         log.Error($"progress store: {path} cannot be used ({reason}); it was set aside as {aside} and progress starts empty");
-        return true;
+        return aside;
     }
 
     private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || PrivateFiles.IsLink(path);

@@ -334,6 +334,8 @@ public static class PlayerRig
         player.promptLabel.BackgroundColor = new Color(0, 0, 0, 150);
         player.prompts = PromptTexts.Instance;
 
+        SaveNoticeLine.Add(world, canvas.Transform, UiFactory.TopRight, new Vector2(-30, 84), new Vector2(500, 28), 20f, TextAlign.Right);
+
         var readout = canvas.AddComponent<AmmoReadout>();
         readout.rack = rack;
         readout.ammoText = UiFactory.Text(hud, "Ammo", string.Empty, 34f, Palette.Bone, TextAlign.Right)

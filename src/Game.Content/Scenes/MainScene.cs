@@ -36,10 +36,12 @@ public static class MainScene
             .At(UiFactory.BottomRight, new Vector2(-148, -36), new Vector2(220, 56))
             .Caption().Localised(ExtrasTexts.Extras);
 
-        var notice = UiFactory.Text(canvas, "SaveNotice", string.Empty, 26f, Palette.BloodBright, TextAlign.Left)
-            .At(UiFactory.BottomLeft, new Vector2(86, -76), new Vector2(760, 40));
-        notice.GameObject.SetActive(false);
-        world.CreateObject("Save Notice").AddComponent<SaveNotice>().text1 = notice;
+        // Below the settings button, and the word on a set-aside store along the top, clear of the menu.
+        SaveNoticeLine.Add(world, canvas, UiFactory.BottomLeft, new Vector2(86, -30), new Vector2(760, 36), 26f);
+        var kept = UiFactory.Text(canvas, "KeptCopyNotice", string.Empty, 22f, Palette.BloodBright)
+            .Centered(UiFactory.Top, new Vector2(0, 36), new Vector2(1220, 36));
+        kept.GameObject.SetActive(false);
+        world.CreateObject("Kept Copy Notice").AddComponent<KeptCopyNotice>().text1 = kept;
 
         var selector = world.CreateObject("Music Selector").AddComponent<SelectMus>();
         selector.Tracks = tracks;

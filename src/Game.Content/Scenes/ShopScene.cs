@@ -132,6 +132,7 @@ public static class ShopScene
         var hint = UiFactory.Text(canvas, "Subtitle", Localized.Pick(subtitle, world.App.Language), 22f, Palette.BoneDim)
             .Centered(UiFactory.Top, new Vector2(0, 104), new Vector2(1000, 30));
         hint.Localised(subtitle);
+        SaveNoticeLine.Add(world, canvas, UiFactory.BottomRight, new Vector2(-30, -40), new Vector2(600, 28), 20f, TextAlign.Right);
         return (controller, canvas, menu);
     }
 

@@ -3,9 +3,10 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The main menu's line telling the player that progress is not kept: the store could be read but not
-/// written, could not be opened at all, or its writes keep failing. Looked at every frame, so a store
-/// that stops saving while the menu is up shows it too; written in the player's language each time it
+/// The line telling the player that progress is not kept (in the main menu, a level's HUD and the
+/// shops): the store could be read but not written, could not be opened at all, its writes keep failing
+/// (a full disk), or its file was deleted or replaced under the game. Looked at every frame, so a store
+/// that stops saving while the scene is up shows it too; written in the player's language each time it
 /// appears. The text sits on its own object, which this hides and shows.
 /// </summary>
 public sealed class SaveNotice : Behaviour

@@ -66,7 +66,7 @@ public sealed class StoreFolder : IDisposable
         }
     }
 
-    private static bool Run(string program, params string[] args)
+    internal static bool Run(string program, params string[] args)
     {
         using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(program, args) { RedirectStandardError = true, UseShellExecute = false });
         if (process is null)

@@ -1,0 +1,129 @@
+#!/usr/bin/env python3
+"""A long window session with random input, to see what the game's memory does over time.
+
+Starts an Xvfb of its own (on a display it picks), runs the built game in a window on it, and for the
+given minutes sends seeded random input through xdotool: keys (move, jump, crouch, use, fire, reload,
+weapons, Esc, Enter), mouse moves, clicks anywhere (so the menus lead into levels and shops and back),
+now and then a resized or minimised and restored window. It samples the game's resident memory once a
+minute and prints them, with the figures at the start, after 5 minutes and at the end, and the growth
+between 5 minutes and the end. Everything it starts it stops by process id.
+
+    python3 tools/window-soak.py --minutes 20 --seed 1 [--dll src/Game.App/bin/Release/net10.0/Game.App.dll]
+"""
+import argparse
+import os
+import random
+import signal
+import subprocess
+import sys
+import tempfile
+import time
+
+KEYS = ["w", "a", "s", "d", "space", "c", "e", "r", "g", "t", "f", "v", "q", "1", "2", "3", "4",
+        "Escape", "Return", "Up", "Down", "shift+w"]
+
+
+def rss_mb(pid):
+    try:
+        with open(f"/proc/{pid}/status") as status:
+            for line in status:
+                if line.startswith("VmRSS:"):
+                    return int(line.split()[1]) / 1024.0
+    except OSError:
+        return None
+    return None
+
+
+def xdo(display, *args):
+    subprocess.run(["xdotool", *args], env={**os.environ, "DISPLAY": display},
+                   stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, timeout=10)
+
+
+def main():
+    parser = argparse.ArgumentParser()
+    parser.add_argument("--minutes", type=float, default=20)
+    parser.add_argument("--seed", type=int, default=1)
+    parser.add_argument("--dll", default="src/Game.App/bin/Release/net10.0/Game.App.dll")
+    options = parser.parse_args()
+
+    profile = tempfile.mkdtemp(prefix="window-soak-")
+    xvfb = subprocess.Popen(["Xvfb", "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"],
+                            stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
+    display = ":" + xvfb.stdout.readline().strip()
+    seconds = int(options.minutes * 60) + 30
+    game = subprocess.Popen(["dotnet", options.dll, "--seconds", str(seconds), "--profile", profile,
+                             "--seed", str(options.seed)],
+                            env={**os.environ, "DISPLAY": display},
+                            stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    rng = random.Random(options.seed)
+    samples = []
+    try:
+        window = None
+        for _ in range(100):
+            found = subprocess.run(["xdotool", "search", "--name", "Dread Mansion"], env={**os.environ, "DISPLAY": display},
+                                   capture_output=True, text=True).stdout.split()
+            if found:
+                window = found[0]
+                break
+            time.sleep(0.2)
+        if window is None:
+            print("the game's window never showed", file=sys.stderr)
+            return 1
+
+        start = time.monotonic()
+        next_sample = 0.0
+        while game.poll() is None:
+            elapsed = time.monotonic() - start
+            if elapsed >= next_sample:
+                samples.append((elapsed / 60.0, rss_mb(game.pid)))
+                print(f"{elapsed / 60.0:5.1f} min  {samples[-1][1]:7.1f} MB", flush=True)
+                next_sample += 60.0
+            if elapsed >= options.minutes * 60:
+                break
+            roll = rng.random()
+            if roll < 0.35:
+                key = rng.choice(KEYS)
+                xdo(display, "keydown", "--window", window, key)
+                time.sleep(rng.uniform(0.05, 1.0))
+                xdo(display, "keyup", "--window", window, key)
+            elif roll < 0.60:
+                xdo(display, "mousemove_relative", "--", str(rng.randint(-200, 200)), str(rng.randint(-120, 120)))
+            elif roll < 0.88:
+                xdo(display, "mousemove", "--window", window, str(rng.randint(0, 1279)), str(rng.randint(0, 719)))
+                xdo(display, "click", str(rng.choice([1, 1, 1, 3])))
+            elif roll < 0.94:
+                time.sleep(rng.uniform(0.5, 3.0))
+            elif roll < 0.985:
+                xdo(display, "windowsize", window, str(rng.randint(320, 1920)), str(rng.randint(200, 1080)))
+                time.sleep(0.3)
+                xdo(display, "windowsize", window, "1280", "720")
+            else:
+                xdo(display, "windowminimize", window)
+                time.sleep(rng.uniform(0.5, 2.0))
+                xdo(display, "windowmap", window)
+                xdo(display, "windowactivate", window)
+            time.sleep(rng.uniform(0.02, 0.2))
+
+        samples.append(((time.monotonic() - start) / 60.0, rss_mb(game.pid)))
+    finally:
+        for process in (game, xvfb):
+            if process.poll() is None:
+                process.send_signal(signal.SIGTERM)
+                try:
+                    process.wait(timeout=10)
+                except subprocess.TimeoutExpired:
+                    process.kill()
+
+    def at(minute):
+        return min(samples, key=lambda s: abs(s[0] - minute))
+
+    first, five, last = samples[0], at(5), samples[-1]
+    print(f"start {first[1]:.1f} MB, after {five[0]:.1f} min {five[1]:.1f} MB, after {last[0]:.1f} min {last[1]:.1f} MB")
+    if five[1] and last[1]:
+        print(f"growth from 5 minutes to the end: {100.0 * (last[1] - five[1]) / five[1]:+.1f} %")
+    print(f"log: {os.path.join(profile, 'game.log')}")
+    return 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())
