@@ -6,29 +6,32 @@ namespace App.Tests;
 /// game's window by its title.
 /// </summary>
 [Collection(nameof(WindowChangeTests))]
-public sealed class RenderLimitTests : IClassFixture<XvfbDisplay>
+public sealed class RenderLimitTests
 {
-    private readonly XvfbDisplay _display;
+    // Waiting for a window or a line of the log only ends early when the game is gone.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
 
-    public RenderLimitTests(XvfbDisplay display) => _display = display;
-
-    [Theory]
+    [WindowTheory]
     [InlineData(32767u, 32767u)]
     [InlineData(16385u, 400u)]
-    public async Task A_window_made_huge_is_brought_back_to_what_the_game_draws(uint width, uint height)
+    public void A_window_made_huge_is_brought_back_to_what_the_game_draws(uint width, uint height)
     {
-        var display = _display.Display ?? throw new Xunit.Sdk.XunitException(_display.Problem);
+        var display = XvfbDisplay.Shared.Name;
         var folder = GameProcess.NewTempFolder("huge");
         var picture = Path.Combine(folder, "last.png");
-        var run = Task.Run(() => GameProcess.Run(["--seconds", "5", "--profile", folder, "--log-stdout", "--screenshot", picture], display, TimeSpan.FromSeconds(60)));
-        using (var window = X11Window.WaitFor(display, "Dread Mansion", TimeSpan.FromSeconds(20), () => run.IsCompleted))
+
+        // 300 frames at 60 a second: seconds of room after the resize, however busy the machine.
+        var run = GameProcess.Start(["--fixed-step", "--frames", "300", "--profile", folder, "--screenshot", picture], display);
+        Assert.True(run.WaitForLine("window: first frame drawn", Patience), "the window never drew a frame");
+        using (var window = X11Window.WaitFor(display, "Dread Mansion", Patience, () => run.HasExited))
         {
             Assert.NotNull(window);
+            // Half a second of frames first, as a player would see before dragging the window out.
             Thread.Sleep(500);
             window.Resize(width, height);
         }
 
-        var result = await run;
+        var result = run.Finish();
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}{result.Errors}");
         var line = Assert.Single(result.Output.Split('\n'), l => l.Contains("is more than the game draws", StringComparison.Ordinal));
         Assert.Contains($"window: {width}x{height} ", line, StringComparison.Ordinal);

@@ -98,7 +98,7 @@ public sealed class StoreKeepsProgressTests : IDisposable
         }
     }
 
-    [Fact]
+    [SmallDiskFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_full_disk_at_launch_keeps_what_was_read_and_saves_the_session_when_room_comes_back()
     {
@@ -136,7 +136,7 @@ public sealed class StoreKeepsProgressTests : IDisposable
         Assert.Empty(Directory.GetFiles(disk.Folder, "progress.db.corrupt-*"));
     }
 
-    [Fact]
+    [SmallDiskFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_disk_that_fills_during_play_keeps_the_changes_whole_and_says_at_the_end_what_was_lost()
     {
