@@ -118,7 +118,13 @@ public sealed class LevelBuild
 
     public void Fault(string message)
     {
+        // A slip in a template repeats in every thing that uses it: said once, it is one thing to mend.
         var line = $"level {Scene} ({LogText.Escape(Source)}): {message}";
+        if (_faults.Contains(line))
+        {
+            return;
+        }
+
         _faults.Add(line);
         World.Log.Warning(line);
     }

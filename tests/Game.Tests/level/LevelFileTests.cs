@@ -317,4 +317,22 @@ public sealed class LevelTemplateTests
         Assert.Equal("stone", grey.GetComponent<MeshRenderer>()!.Material!.Name);
         Assert.NotNull(red.GetComponent<BoxCollider>());
     }
+
+    [Fact]
+    public void A_slip_in_a_template_is_said_once_however_many_things_use_it()
+    {
+        const string json = """
+            {"materials": {"stone": {"look": "plain", "color": "#808080"}},
+             "templates": {"lamp": {"prefab": "point light", "fields": {"color": "#FFE0B0", "intensity": 1, "range": 5, "colour": "#FF0000"}}},
+             "things": [{"prefab": "room", "name": "Yard", "fields": {"size": [12, 3, 12], "floor": "stone", "walls": "stone"}, "children": [
+               {"template": "lamp", "name": "Lamp", "position": [-2, 2, 0]},
+               {"template": "lamp", "name": "Lamp", "position": [2, 2, 0]},
+               {"template": "lamp", "name": "Lamp", "position": [0, 2, 2]}]}]}
+            """;
+        using var game = new TestWorld();
+        LevelBuild? build = null;
+        game.Build(world => build = Game.Content.Level.Build(world, "yard", json)).Step();
+
+        Assert.Contains("unknown field 'colour'", Assert.Single(build!.Faults), StringComparison.Ordinal);
+    }
 }
