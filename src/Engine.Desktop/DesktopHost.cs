@@ -89,6 +89,10 @@ public sealed class DesktopHost
         var frameCap = new FrameCap(log, options.TargetFrameRate);
         var monitor = Raylib.GetCurrentMonitor();
         var limit = new RenderLimit(log, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        // A window manager keeps the window within it from the start (maximising, dragging); the size the
+        // X server has is checked before each frame too, for a resize that bypasses the window manager.
+        Raylib.SetWindowMaxSize(limit.MaxWidth, limit.MaxHeight);
+        var serverSize = ServerWindowSize.Open(log);
         try
         {
             world.Screen = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -130,7 +134,7 @@ public sealed class DesktopHost
                 var last = options.ShouldStop(world, frames, seconds);
                 var requests = options.Script?.TakeScreenshotRequests();
                 bool drawn;
-                if (limit.Allows(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+                if (MayDraw(limit, serverSize))
                 {
                     drawn = DrawFrame(scene, ui, gpu, requests, last ? options.ScreenshotPath : null, log);
                 }
@@ -155,7 +159,7 @@ public sealed class DesktopHost
             if (options.ScreenshotPath is not null && !lastSaved)
             {
                 // Closed from outside (or minimised on the last frame): draw the final state once more to save it.
-                if (!DrawFrame(scene, ui, gpu, null, options.ScreenshotPath, log))
+                if (!MayDraw(limit, serverSize) || !DrawFrame(scene, ui, gpu, null, options.ScreenshotPath, log))
                 {
                     log.Warning($"screenshot {LogText.Escape(options.ScreenshotPath)} not saved: the window had nothing to show");
                 }
@@ -175,8 +179,27 @@ public sealed class DesktopHost
             font.Dispose();
             gpu.Dispose();
             audio?.Dispose();
+            serverSize?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Whether the window is small enough to draw now: both the size the window library knows and the one
+    /// the X server has, which can be ahead of it (a resize the library has not read yet). The one over the
+    /// limit is the one judged, so the log names the size the window was made.
+    /// </summary>
+    private static bool MayDraw(RenderLimit limit, ServerWindowSize? serverSize)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (serverSize is not null && serverSize.TryGet(out var serverWidth, out var serverHeight) &&
+            (serverWidth > limit.MaxWidth || serverHeight > limit.MaxHeight))
+        {
+            (width, height) = (serverWidth, serverHeight);
+        }
+
+        return limit.Allows(width, height);
     }
 
     /// <summary>Draws one frame and saves the screenshots asked for; false when the window could not be drawn.</summary>
@@ -198,11 +221,11 @@ public sealed class DesktopHost
             return false;
         }
 
+        // The graphics driver sizes the window's buffers from the X server at their first use in a frame:
+        // use them now, straight after the size was checked, not after the scene's offscreen passes.
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         gpu.BeginFrame();
-        if (!scene.Render(width, height))
-        {
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        }
+        _ = scene.Render(width, height);
 
         ui.Draw(width, height);
         if (requests is not null)

@@ -22,12 +22,12 @@ public sealed class RenderLimitTests
 
         // 300 frames at 60 a second: seconds of room after the resize, however busy the machine.
         var run = GameProcess.Start(["--fixed-step", "--frames", "300", "--profile", folder, "--screenshot", picture], display);
-        Assert.True(run.WaitForLine("window: first frame drawn", Patience), "the window never drew a frame");
         using (var window = X11Window.WaitFor(display, "Dread Mansion", Patience, () => run.HasExited))
         {
             Assert.NotNull(window);
-            // Half a second of frames first, as a player would see before dragging the window out.
-            Thread.Sleep(500);
+            // Straight after the first frame (the window found first, so no time is lost looking for it),
+            // as a window manager maximising a new window would.
+            Assert.True(run.WaitForLine("window: first frame drawn", Patience), "the window never drew a frame");
             window.Resize(width, height);
         }
 
