@@ -48,6 +48,18 @@ public sealed class XvfbDisplay : IDisposable
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
     }
 
+    /// <summary>
+    /// An Xvfb of a test's own, not the run's shared one, for a test that pulls the display from under a game
+    /// (disposing it stops the server); a failure saying why when Xvfb cannot be had.
+    /// </summary>
+    public static XvfbDisplay OwnServer()
+    {
+        var xvfb = FindOnPath("Xvfb") ?? throw new Xunit.Sdk.XunitException(NoDisplay);
+        return new XvfbDisplay(xvfb);
+    }
+
+    private XvfbDisplay(string xvfb) => (Display, Problem) = Start(xvfb);
+
     /// <summary>The test run's display, started on first use.</summary>
     public static XvfbDisplay Shared => TheDisplay.Value;
 
