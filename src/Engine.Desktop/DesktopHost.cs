@@ -253,7 +253,7 @@ public sealed class DesktopHost
         public static bool CanOpen()
         {
             // Kept loaded: the window library loads the same libX11 straight after.
-            if (!NativeLibrary.TryLoad("libX11.so.6", out var library) && !NativeLibrary.TryLoad("libX11.so", out library))
+            if (!SystemLibraries.TryLoadX11(out var library))
             {
                 return false;
             }

@@ -23,7 +23,7 @@ internal static unsafe class DisplayLoss
     {
         _world = world;
         if ((!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) ||
-            !(NativeLibrary.TryLoad("libX11.so.6", out var library) || NativeLibrary.TryLoad("libX11.so", out library)) ||
+            !SystemLibraries.TryLoadX11(out var library) ||
             !NativeLibrary.TryGetExport(library, "XSetIOErrorHandler", out var setHandler))
         {
             return;

@@ -64,7 +64,7 @@ internal sealed unsafe class RenderLimit
         }
 
         // Kept loaded: the window library has the same library open for the whole run.
-        if (!(NativeLibrary.TryLoad("libGL.so.1", out var library) || NativeLibrary.TryLoad("libGL.so", out library)) ||
+        if (!SystemLibraries.TryLoadGL(out var library) ||
             !NativeLibrary.TryGetExport(library, "glGetIntegerv", out var function))
         {
             return (FallbackSize, FallbackSize);

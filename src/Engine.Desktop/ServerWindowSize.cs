@@ -36,7 +36,7 @@ internal sealed unsafe class ServerWindowSize : IDisposable
             return null;
         }
 
-        if (!(NativeLibrary.TryLoad("libX11.so.6", out var library) || NativeLibrary.TryLoad("libX11.so", out library)) ||
+        if (!SystemLibraries.TryLoadX11(out var library) ||
             !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) ||
             !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close) ||
             !NativeLibrary.TryGetExport(library, "XGetGeometry", out var getGeometry) ||

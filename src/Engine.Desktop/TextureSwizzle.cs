@@ -47,7 +47,7 @@ internal static unsafe class TextureSwizzle
         }
 
         // Kept loaded: the window library has the same library open for the whole run.
-        if ((NativeLibrary.TryLoad("libGL.so.1", out var library) || NativeLibrary.TryLoad("libGL.so", out library)) &&
+        if (SystemLibraries.TryLoadGL(out var library) &&
             NativeLibrary.TryGetExport(library, "glTexParameteri", out var function))
         {
             return (delegate* unmanaged<int, int, int, void>)function;
