@@ -143,6 +143,9 @@ public sealed class StoreKeepsProgressTests : IDisposable
         using var disk = new SmallDisk(_folder.Folder);
         var path = Path.Combine(disk.Folder, "progress.db");
         var store = Assert.IsType<SqlitePreferenceStore>(SqlitePreferenceStore.Open(path, _folder.Log));
+
+        // Every commit may try the file again: the test frees the disk without waiting out the retry's pace.
+        store.ReopenEvery = TimeSpan.Zero;
         store.SetInt("Gold", 100);
         store.Commit();
 
