@@ -193,6 +193,21 @@ class Builder:
                 self.faces.append((tri, [((u0 + u1) / 2, vc)] * 3, s))
         return idx
 
+    def surface(self, rows, mat, bones, uv=(0, 0, 1, 1), closed=True):
+        """Quads between rows of points (each row a loop when `closed`)."""
+        s = self.slot(mat)
+        u0, v0, u1, v1 = uv
+        idx = [[self.add_vert(p, bones) for p in row] for row in rows]
+        n = len(rows[0])
+        for r in range(len(rows) - 1):
+            va, vb = v0 + (v1 - v0) * r / (len(rows) - 1), v0 + (v1 - v0) * (r + 1) / (len(rows) - 1)
+            for k in range(n if closed else n - 1):
+                k2 = (k + 1) % n
+                ua, ub = u0 + (u1 - u0) * k / n, u0 + (u1 - u0) * (k + 1) / n
+                self.faces.append(([idx[r][k], idx[r][k2], idx[r + 1][k2], idx[r + 1][k]],
+                                   [(ua, va), (ub, va), (ub, vb), (ua, vb)], s))
+        return idx
+
     def box(self, centre, size, mat, bones, rot=None, uv=(0, 0, 1, 1), taper=1.0):
         """A box (optionally narrower at its +Z end by `taper`), rotated by a matrix about its centre."""
         s = self.slot(mat)
@@ -307,6 +322,7 @@ class Poser:
     def __init__(self, armature):
         self.arm = armature
         self.rest = {b.name: b.matrix_local.to_quaternion() for b in armature.data.bones}
+        self.overlay = None
 
     def clear(self):
         for pb in self.arm.pose.bones:
@@ -333,6 +349,15 @@ class Poser:
                 pb.keyframe_insert("location", frame=frame)
 
 
+def posed_to_rest(armature, bone, points):
+    """Where points must sit at rest so that the bone's current pose carries them to `points`."""
+    bpy.context.view_layer.update()
+    pb = armature.pose.bones[bone]
+    m = pb.matrix @ armature.data.bones[bone].matrix_local.inverted()
+    inv = m.inverted()
+    return [inv @ Vector(p) for p in points]
+
+
 def add_clip(armature, name, frames, pose_fn, poser):
     """Keys `pose_fn(poser, t)` (t from 0 to 1) at every frame 0..frames into an action pushed onto its
     own NLA track, so the exporter writes one animation of that name."""
@@ -342,6 +367,8 @@ def add_clip(armature, name, frames, pose_fn, poser):
     for f in range(frames + 1):
         poser.clear()
         pose_fn(poser, f / frames)
+        if poser.overlay:
+            poser.overlay(poser)
         poser.key(f)
     for fc in act.fcurves:
         for kp in fc.keyframe_points:

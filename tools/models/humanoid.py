@@ -2,7 +2,7 @@
 and the motion clips out. A character script sets the numbers and adds its own details."""
 import math
 
-from mathutils import Matrix, Vector
+from mathutils import Matrix, Quaternion, Vector
 
 import common as c
 
@@ -242,6 +242,7 @@ class Motion:
         self.head_down = 0
         self.attack = "punch"      # punch, claw, swing, shoot
         self.heavy = 1.0           # hit and death weight
+        self.overlay = None        # a pose laid over every clip (a shield arm)
         for k, v in kw.items():
             if not hasattr(self, k):
                 raise KeyError(k)
@@ -296,10 +297,19 @@ def clip_frames(seconds):
     return max(2, int(round(seconds * c.FPS)))
 
 
+def guard_left(p):
+    """The left forearm raised across the body, as a shield is carried."""
+    for b in ("upper_arm.L", "forearm.L", "hand.L"):
+        p.arm.pose.bones[b].rotation_quaternion = Quaternion()
+    p.rot("upper_arm.L", (X, -R(25)), (Y, -R(5)))
+    p.rot("forearm.L", (X, -R(75)), (Z, -R(35)))
+
+
 def add_standard_clips(arm, sk, m, extra=()):
     """idle, walk, run, attack, hit, death, and the clips the level scripts ask for by name (shoot,
     crawling, die, and the ones in `extra`). Returns the walk and run speeds in metres a second."""
     p = c.Poser(arm)
+    p.overlay = m.overlay
     L = leg_length(sk)
 
     def idle(p, t):
