@@ -74,6 +74,16 @@ def mix(a, b, t):
     return a * (1 - t) + b * t
 
 
+def wood(size, base, seed):
+    """Wood grain: stretched noise bands along the texture's u."""
+    base = rgb(base)
+    y, x = np.mgrid[0:size, 0:size]
+    n = fbm(size, 4, seed)
+    grain = 0.5 + 0.5 * np.sin(y / size * 90 + n * 14)
+    img = mix(base * 0.7, base * 1.05, grain * 0.6 + n * 0.4)
+    return np.clip(img, 0, 1)
+
+
 def cloth(size, base, seed, dark=0.35, weave=True):
     """A worn fabric: mottled base colour with a fine weave and grime."""
     base = rgb(base)
@@ -345,7 +355,7 @@ class Poser:
     def key(self, frame):
         for pb in self.arm.pose.bones:
             pb.keyframe_insert("rotation_quaternion", frame=frame)
-            if pb.name in ("hips", "root"):
+            if pb.name in ("hips", "root") or getattr(self, "move_all", False):
                 pb.keyframe_insert("location", frame=frame)
 
 
