@@ -334,8 +334,7 @@ def friend():
         dome(bld, hp, 0.62, 1.05, hair, front_cut=0.74)
         # A canvas bag on a strap across the chest.
         bld.box((0.13, 0.07, sk["hips"][0].z + 0.06), (0.05, 0.12, 0.16), boots, ["hips", "spine"])
-    hu.build_character("friend", body, outfit, hu.Motion(), details=details, head_shape=person_head_shape,
-                       extra_clips=[("greet1", hu.wave, 2.0)], reset=False)
+    hu.build_character("friend", body, outfit, hu.Motion(), details=details, head_shape=person_head_shape, reset=False)
 
 
 def bob():
@@ -351,7 +350,7 @@ def bob():
     def details(bld, body, sk, hp):
         dome(bld, hp, 0.64, 1.06, hair, front_cut=0.76)
     hu.build_character("bob", body, outfit, hu.Motion(walk_time=1.0, walk_swing=24, run_time=0.66, arm_swing=26),
-                       details=details, head_shape=person_head_shape, extra_clips=[("greet1", hu.wave, 2.0)], reset=False)
+                       details=details, head_shape=person_head_shape, reset=False)
 
 
 def child():

@@ -419,6 +419,7 @@ def add_standard_clips(arm, sk, m, extra=()):
     c.add_clip(arm, "crawling", clip_frames(1.6), crawling, p)
     speeds["crawling"] = 0.6
 
+    c.add_clip(arm, "greet1", clip_frames(2.0), lambda p, t: wave(p, m, t), p)
     for name, fn, seconds in extra:
         c.add_clip(arm, name, clip_frames(seconds), lambda p, t, fn=fn: fn(p, m, t), p)
     return speeds
