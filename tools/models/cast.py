@@ -162,18 +162,41 @@ def enemy_details(bld, body, sk, head_point):
             rot = (tip - base).to_track_quat("Z", "Y").to_matrix()
             bld.box(mid, (0.008 * H, 0.008 * H, (tip - base).length), bone, {"hand." + side: 1.0}, rot=rot, taper=0.15)
 
-    # A torn wrap round the hips hanging in strips, and rags knotted on one forearm.
+    # A long coat the colour of ash, open at the front over the ribs, hanging in torn strips below
+    # the knees; rags knotted on one forearm.
+    coat = c.material("coat", texture=c.image("coat", c.cloth(TEX, "#4a4642", 5, 0.55)), rough=0.95)
     hip_z = sk["hips"][0].z
-    rings = [hu.ring((0, 0, hip_z + 0.06 * H), body.waist * H * 1.05, body.depth * H * 1.05),
-             hu.ring((0, 0, hip_z - 0.02 * H), body.hip * H * 2.1, body.depth * H * 1.25),
-             hu.ring((0, 0, hip_z - 0.13 * H), body.hip * H * 2.6, body.depth * H * 1.6)]
-    rows = bld.loft(rings, 12, rag, ["hips", "spine", "thigh.L", "thigh.R"], cap_start=False, cap_end=False)
-    for k, vi in enumerate(rows[-1]):
-        bld.verts[vi].z += (0.06 * H) * ((k * 5) % 3) / 2 - 0.02 * H
+    cz, nb = sk["chest"][0].z, sk["chest"][1].z
+    levels = [(nb - 0.005 * H, body.shoulder * 0.92, body.depth * 1.15),
+              (cz, (body.shoulder + body.waist) * 0.62, body.depth * 1.2),
+              (hip_z + 0.05 * H, body.hip * 2.4, body.depth * 1.25),
+              (hip_z - 0.08 * H, body.hip * 3.0, body.depth * 1.6),
+              (hip_z - 0.2 * H, body.hip * 3.5, body.depth * 2.0),
+              (hip_z - 0.3 * H, body.hip * 3.9, body.depth * 2.3)]
+    cols = 12
+    rows = []
+    for r, (z, rx, ry) in enumerate(levels):
+        row = []
+        for k in range(cols + 1):
+            phi = math.pi / 2 + math.radians(24 + (360 - 48) * k / cols)
+            zz = z
+            if r == len(levels) - 1:
+                zz += H * (0.05 * ((k * 7) % 4) / 3 - 0.02)
+            row.append(Vector((rx * H * math.cos(phi), -ry * H * math.sin(phi), zz)))
+        rows.append(row)
+    allowed = ["chest", "spine", "hips", "thigh.L", "thigh.R"]
+    bld.surface(rows, coat, allowed, closed=False)
+    bld.surface(rows[::-1], coat, allowed, closed=False)
     el, wr = sk["forearm.L"]
     r = 0.028 * H * body.limb
     bld.loft([hu.ring(hu.lerp(el, wr, 0.45), r * 1.25, r * 1.25, wr - el), hu.ring(hu.lerp(el, wr, 0.75), r * 1.1, r * 1.1, wr - el)],
              8, rag, ["forearm.L"], cap_start=False, cap_end=False)
+    # What is left of trousers, torn off above the knee.
+    for side in ("L", "R"):
+        hp, kn = sk["thigh." + side]
+        lr = 0.045 * H * body.limb
+        bld.loft([hu.ring(hp + Vector((0, 0, 0.03 * H)), lr * 1.35, lr * 1.4), hu.ring(hu.lerp(hp, kn, 0.7), lr * 1.15, lr * 1.15)],
+                 8, rag, ["thigh." + side, "hips", "shin." + side], cap_start=False, cap_end=False)
 
 
 def c_phis():
@@ -196,7 +219,7 @@ def enemy():
     body = hu.Body(height=2.15, leg=0.53, head=0.125, neck=0.05, shoulder=0.105, hip=0.05, waist=0.06,
                    depth=0.055, arm=0.52, limb=0.72, foot=0.17, head_w=0.04)
     outfit = hu.Outfit(skin, feet=skin)
-    motion = hu.Motion(walk_time=1.45, walk_swing=22, run_time=0.76, run_swing=36, arm_swing=9, lean=12,
+    motion = hu.Motion(walk_time=1.2, walk_swing=34, run_time=0.62, run_swing=42, arm_swing=9, lean=12,
                        run_lean=22, knee=40, idle_time=3.6, arms_out=6, head_down=-8, attack="claw", heavy=0.7)
     hu.build_character("enemy", body, outfit, motion, details=enemy_details, head_shape=enemy_head_shape,
                        head_sides=16, head_rings=14, reset=False)

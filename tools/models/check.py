@@ -99,6 +99,32 @@ def stats(model_id, path, speeds):
     return clips, faults
 
 
+def measure_feet(scene, arm, clips):
+    """How fast each foot moves back while it is on the floor: the speed the clip carries at speed 1."""
+    for name in ("walk", "run"):
+        act = bpy.data.actions.get(name) or next((a for a in bpy.data.actions if a.name.startswith(name)), None)
+        if act is None:
+            continue
+        arm.animation_data_create()
+        for tr in arm.animation_data.nla_tracks:
+            tr.mute = True
+        arm.animation_data.action = act
+        f0, f1 = (int(v) for v in act.frame_range)
+        speeds = []
+        for bone in ("foot.L", "foot.R"):
+            track = []
+            for f in range(f0, f1 + 1):
+                scene.frame_set(f)
+                pb = arm.pose.bones[bone]
+                track.append(arm.matrix_world @ pb.head)
+            low = min(p.z for p in track)
+            for a, b in zip(track, track[1:]):
+                if a.z < low + 0.03 and b.z < low + 0.03:
+                    speeds.append(abs(b.y - a.y) * scene.render.fps)
+        if speeds:
+            print("             %s: feet on the floor move at %.2f m/s" % (name, sum(speeds) / len(speeds)))
+
+
 def render_preview(model_id, path, out, clips):
     c.reset()
     bpy.ops.import_scene.gltf(filepath=path)
@@ -133,6 +159,8 @@ def render_preview(model_id, path, out, clips):
         cam_data.lens = 50
         views = [("idle", 0.0), ("walk", 0.25), ("run", 0.25), ("attack", 0.5), ("hit", 0.3), ("death", 1.0)]
         views += [(k, 0.4) for k in clips if k not in dict(views) and k not in ("die", "shoot")]
+    if not fp:
+        measure_feet(scene, arm, clips)
     tiles = []
     for name, t in views:
         act = bpy.data.actions.get(name) or next((a for a in bpy.data.actions if a.name.startswith(name)), None)

@@ -229,10 +229,10 @@ def build_body(bld, body, sk, outfit, head_shape=None, head_sides=12, head_rings
 
 class Motion:
     def __init__(self, **kw):
-        self.walk_time = 1.1       # seconds a walk cycle (two steps)
-        self.walk_swing = 24       # degrees of thigh swing either way
-        self.run_time = 0.72
-        self.run_swing = 38
+        self.walk_time = 1.0       # seconds a walk cycle (two steps)
+        self.walk_swing = 28       # degrees of thigh swing either way
+        self.run_time = 0.66
+        self.run_swing = 42
         self.arm_swing = 22
         self.lean = 3              # degrees forward at rest
         self.run_lean = 12
@@ -293,6 +293,23 @@ def gait(p, m, sk, t, swing, knee, arm, lean, bounce=1.0, arm_bend=20):
     p.rot("neck", (X, R(lean * 0.6) - R(m.head_down)))
 
 
+def stance_speed(arm, name, bone="foot.L"):
+    """Measured on the clip: how far the left ankle moves back while that leg is planted (the second
+    and third quarters of the cycle), over that time. At speed 1 the clip carries the body this fast."""
+    import bpy
+    act = bpy.data.actions[name]
+    arm.animation_data.action = act
+    f0, f1 = act.frame_range
+    scene = bpy.context.scene
+    ys = []
+    for t in (0.25, 0.75):
+        scene.frame_set(int(round(f0 + (f1 - f0) * t)))
+        ys.append(arm.pose.bones[bone].head.y)
+    arm.animation_data.action = None
+    seconds = (f1 - f0) / c.FPS
+    return abs(ys[1] - ys[0]) / (seconds / 2)
+
+
 def clip_frames(seconds):
     return max(2, int(round(seconds * c.FPS)))
 
@@ -326,9 +343,7 @@ def add_standard_clips(arm, sk, m, extra=()):
     c.add_clip(arm, "walk", clip_frames(m.walk_time), lambda p, t: gait(p, m, sk, t, m.walk_swing, m.knee, m.arm_swing, m.lean), p)
     c.add_clip(arm, "run", clip_frames(m.run_time),
                lambda p, t: gait(p, m, sk, t, m.run_swing, m.knee * 1.8, m.arm_swing * 1.6, m.run_lean, 0.6, 80), p)
-    # A stance foot travels 2 L sin(swing) in half a cycle.
-    speeds = {"walk": 4 * L * math.sin(R(m.walk_swing)) / m.walk_time,
-              "run": 4 * L * math.sin(R(m.run_swing)) / m.run_time}
+    speeds = {name: stance_speed(arm, name) for name in ("walk", "run")}
 
     def attack(p, t):
         stand(p, m)
@@ -417,7 +432,7 @@ def add_standard_clips(arm, sk, m, extra=()):
             p.rot("hand." + s, (X, R(60)))
 
     c.add_clip(arm, "crawling", clip_frames(1.6), crawling, p)
-    speeds["crawling"] = 0.6
+    speeds["crawling"] = stance_speed(arm, "crawling", "hand.R")
 
     c.add_clip(arm, "greet1", clip_frames(2.0), lambda p, t: wave(p, m, t), p)
     for name, fn, seconds in extra:
