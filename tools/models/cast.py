@@ -220,7 +220,7 @@ def enemy():
                    depth=0.055, arm=0.52, limb=0.72, foot=0.17, head_w=0.04)
     outfit = hu.Outfit(skin, feet=skin)
     motion = hu.Motion(walk_time=1.2, walk_swing=34, run_time=0.62, run_swing=42, arm_swing=9, lean=12,
-                       run_lean=22, knee=40, idle_time=3.6, arms_out=6, head_down=-8, attack="claw", heavy=0.7)
+                       run_lean=22, knee=40, idle_time=3.6, arms_out=6, head_down=6, attack="claw", heavy=0.7)
     hu.build_character("enemy", body, outfit, motion, details=enemy_details, head_shape=enemy_head_shape,
                        head_sides=16, head_rings=14, reset=False)
     for i, look in enumerate(ENEMY_LOOKS):
@@ -277,9 +277,13 @@ def person_head_shape(phi, t):
 
 
 def robot_head_shape(phi, t):
+    """A bevelled box: squares the round head's rings and undoes its rounded profile."""
     n = 5.0
     sq = 1.0 / (abs(math.cos(phi)) ** n + abs(math.sin(phi)) ** n) ** (1 / n)
-    return sq * (1.25 if t > 0.1 else 1.1)
+    prof = max(0.12, math.sqrt(max(0.0, 1 - ((t - 0.45) / 0.56) ** 2)))
+    jaw = 0.72 + 0.28 * min(1.0, t * 2.0)
+    bevel = 0.8 if t < 0.05 or t > 0.95 else 1.0
+    return sq * 0.95 * bevel / (prof * jaw)
 
 
 def dome(bld, head_point, t0, lift, mat, bones=None, sides=12, rows=4, front_cut=None, uv=(0, 0, 1, 1)):
@@ -368,7 +372,8 @@ def bob():
     shoes = cloth_mat("shoes", "#d8d8d0", 24, False, 0.6)
     hair = cloth_mat("hair", "#b0562a", 25, False)
     body = hu.Body(height=1.58, head=0.145, shoulder=0.11, waist=0.095, depth=0.078, belly=0.012, limb=1.08)
-    outfit = hu.Outfit(skin, torso=tee, arms=tee, legs=shorts, feet=shoes, sleeve=1.15, trouser=1.15, jacket=1.04)
+    outfit = hu.Outfit(skin, torso=tee, arms=tee, forearms=skin, legs=shorts, shins=skin, feet=shoes, sleeve=1.15,
+                       trouser=1.15, jacket=1.04)
 
     def details(bld, body, sk, hp):
         dome(bld, hp, 0.64, 1.06, hair, front_cut=0.76)
@@ -384,7 +389,7 @@ def child():
     boots = cloth_mat("boots", "#7a2a2a", 34, False, 0.6)
     hair = cloth_mat("hair", "#5a3a1e", 35, False)
     body = hu.Body(height=1.22, leg=0.47, head=0.17, neck=0.035, shoulder=0.1, hip=0.055, waist=0.09, depth=0.075,
-                   arm=0.42, limb=1.05, foot=0.12, head_w=0.055)
+                   arm=0.42, limb=1.05, foot=0.12, head_w=0.066)
     outfit = hu.Outfit(skin, torso=coat, arms=coat, legs=skirt, shins=skin, feet=boots, sleeve=1.15, trouser=1.25, jacket=1.1)
 
     def details(bld, body, sk, hp):
@@ -554,7 +559,8 @@ def robot():
         bld.box(hu.lerp(el, wr, 0.7) + Vector((0, -0.05, 0)), (0.06, 0.06, 0.24), joint, {"forearm.R": 1.0}, rot=rot)
     motion = hu.Motion(walk_time=1.2, walk_swing=20, run_time=0.8, run_swing=30, arm_swing=8, lean=0, run_lean=6,
                        knee=35, idle_time=2.0, attack="shoot", heavy=0.5)
-    hu.build_character("robot", body, outfit, motion, details=details, head_shape=robot_head_shape, reset=False)
+    hu.build_character("robot", body, outfit, motion, details=details, head_shape=robot_head_shape, head_rings=6,
+                       reset=False)
 
 
 CAST = {"enemy": enemy, "friend": friend, "bob": bob, "child": child, "mafia": mafia, "police": police,

@@ -159,10 +159,18 @@ def render_preview(model_id, path, out, clips):
         cam_data.lens = 50
         views = [("idle", 0.0), ("walk", 0.25), ("run", 0.25), ("attack", 0.5), ("hit", 0.3), ("death", 1.0)]
         views += [(k, 0.4) for k in clips if k not in dict(views) and k not in ("die", "shoot")]
+        views += [("walk", 0.25, "side"), ("run", 0.5, "side"), ("crawling", 0.3, "side")]
     if not fp:
         measure_feet(scene, arm, clips)
     tiles = []
-    for name, t in views:
+    front = (tuple(cam.location), tuple(cam.rotation_euler))
+    for name, t, *side in views:
+        if not fp:
+            if side:
+                cam.location = (-height * 2.0, -0.0, height * 0.5)
+                cam.rotation_euler = (math.radians(90), 0, math.radians(-90))
+            else:
+                cam.location, cam.rotation_euler = front
         act = bpy.data.actions.get(name) or next((a for a in bpy.data.actions if a.name.startswith(name)), None)
         if act is None:
             continue
@@ -180,6 +188,8 @@ def render_preview(model_id, path, out, clips):
         px = np.array(img.pixels[:]).reshape(h, w, 4)[::-1, :, :3]
         bpy.data.images.remove(img)
         tiles.append(px)
+        os.makedirs(os.path.join(out, model_id), exist_ok=True)
+        c.save_png(px, os.path.join(out, model_id, "%02d_%s%s.png" % (len(tiles), name, "_side" if side else "")))
         if name == "idle" and not fp:
             # The face from half a metre, as the catch shows it.
             head = arm.pose.bones["head"]

@@ -207,7 +207,7 @@ def build_body(bld, body, sk, outfit, head_shape=None, head_sides=12, head_rings
         bld.loft(leg_rings, 8, outfit.legs, ["thigh." + side, "shin." + side, "hips"], uv=sub(0.8, 0.9), cap_start=False, cap_end=False)
         shin_rings = [ring(kn, lr * 0.75 * T, lr * 0.8 * T),
                       ring(lerp(kn, an, 0.3), lr * 0.78 * T, lr * 0.85 * T),
-                      ring(an + Vector((0, 0, 0.02 * H)), lr * 0.5 * T, lr * 0.55 * T)]
+                      ring(an + Vector((0, 0, -0.005 * H)), lr * 0.55 * T, lr * 0.6 * T)]
         bld.loft(shin_rings, 8, outfit.shins, ["thigh." + side, "shin." + side, "foot." + side], uv=sub(0.9, 0.95), cap_start=False, cap_end=True)
 
         # Shoe: heel to toe.
@@ -217,7 +217,7 @@ def build_body(bld, body, sk, outfit, head_shape=None, head_sides=12, head_rings
         heel = Vector((fs.x, 0.035 * s, 0.0))
         toe = Vector((fs.x, -fl * 0.85, 0.0))
         shoe = []
-        for t, w, h in ((0.0, 0.8, 0.07), (0.35, 1.0, 0.085), (0.7, 1.05, 0.05), (1.0, 0.8, 0.035)):
+        for t, w, h in ((0.0, 0.8, 0.11), (0.35, 1.0, 0.11), (0.7, 1.05, 0.06), (1.0, 0.8, 0.04)):
             p = lerp(heel, toe, t)
             shoe.append((p + Vector((0, 0, h * s * 0.5)), Vector((0, 0, h * s * 0.5)), Vector((fw * w, 0, 0))))
         bld.loft(shoe, 6, outfit.feet, ["foot." + side, "shin." + side], uv=sub(0.95, 1.0))
@@ -262,9 +262,10 @@ def leg_length(sk):
 def stand(p, m, lean=None):
     """The rest posture every clip starts from."""
     lean = m.lean if lean is None else lean
-    p.rot("spine", (X, -R(lean * 0.6)))
-    p.rot("chest", (X, -R(lean * 0.4)))
-    p.rot("neck", (X, R(lean * 0.5) - R(m.head_down)))
+    # +X tips a bone that points up forward (and swings one that hangs down back).
+    p.rot("spine", (X, R(lean * 0.6)))
+    p.rot("chest", (X, R(lean * 0.4)))
+    p.rot("neck", (X, -R(lean * 0.5) + R(m.head_down)))
     for s, sx in (("L", 1), ("R", -1)):
         p.rot("upper_arm." + s, (Y, -sx * R(m.arms_out)))
         p.rot("forearm." + s, (X, -R(10)))
@@ -288,9 +289,9 @@ def gait(p, m, sk, t, swing, knee, arm, lean, bounce=1.0, arm_bend=20):
         drop = max(drop, L * (1 - math.cos(th)))
     p.move("hips", (0, 0, -drop * bounce - (0.03 if knee > 50 else 0.0)))
     p.rot("hips", (Z, R(6) * math.sin(w)))
-    p.rot("spine", (X, -R(lean * 0.6)), (Z, -R(8) * math.sin(w)))
-    p.rot("chest", (X, -R(lean * 0.4)))
-    p.rot("neck", (X, R(lean * 0.6) - R(m.head_down)))
+    p.rot("spine", (X, R(lean * 0.6)), (Z, -R(8) * math.sin(w)))
+    p.rot("chest", (X, R(lean * 0.4)))
+    p.rot("neck", (X, -R(lean * 0.6) + R(m.head_down)))
 
 
 def stance_speed(arm, name, bone="foot.L"):
@@ -355,8 +356,8 @@ def add_standard_clips(arm, sk, m, extra=()):
             for s, sx in (("L", 1), ("R", -1)):
                 p.rot("upper_arm." + s, (X, R(60) * k - R(150) * strike * back + R(0)), (Y, -sx * R(20) * (k + strike)))
                 p.rot("forearm." + s, (X, -R(60) * k - R(20) * strike))
-            p.rot("spine", (X, R(10) * k - R(25) * strike * back))
-            p.rot("neck", (X, -R(10) * strike))
+            p.rot("spine", (X, -R(10) * k + R(25) * strike * back))
+            p.rot("neck", (X, R(10) * strike))
         elif m.attack == "swing":
             p.rot("upper_arm.R", (X, R(40) * k - R(120) * strike * back), (Y, R(30) * k))
             p.rot("forearm.R", (X, -R(80) * k - R(10) * strike))
@@ -368,7 +369,7 @@ def add_standard_clips(arm, sk, m, extra=()):
             p.rot("forearm.R", (X, -R(5) * aim))
             p.rot("upper_arm.L", (X, -R(70) * aim + R(10) * kick), (Y, R(35) * aim))
             p.rot("forearm.L", (X, -R(35) * aim))
-            p.rot("neck", (X, R(5) * aim))
+            p.rot("neck", (X, -R(5) * aim))
         else:
             p.rot("upper_arm.R", (X, R(20) * k - R(85) * strike * back))
             p.rot("forearm.R", (X, -R(90) * k * (1 - strike)))
@@ -382,9 +383,9 @@ def add_standard_clips(arm, sk, m, extra=()):
     def hit(p, t):
         stand(p, m)
         k = math.sin(math.pi * t) * (1 - t) * 1.6 * m.heavy
-        p.rot("spine", (X, R(14) * k), (Z, R(5) * k))
-        p.rot("chest", (X, R(10) * k))
-        p.rot("neck", (X, R(18) * k))
+        p.rot("spine", (X, -R(14) * k), (Z, R(5) * k))
+        p.rot("chest", (X, -R(10) * k))
+        p.rot("neck", (X, -R(18) * k))
         for s, sx in (("L", 1), ("R", -1)):
             p.rot("upper_arm." + s, (Y, -sx * R(25) * k), (X, -R(15) * k))
         p.rot("thigh.L", (X, -R(10) * k))
@@ -419,15 +420,19 @@ def add_standard_clips(arm, sk, m, extra=()):
         # Face down on hands and knees, limbs in diagonal pairs.
         w = 2 * math.pi * t
         thigh = (sk["thigh.L"][1] - sk["thigh.L"][0]).length
-        p.rot("hips", (X, R(65)))
+        # The arms reach forward as far as lets the hands meet the floor.
+        shoulder_h = thigh * 0.95 + (sk["upper_arm.L"][0].z - hip_h) * math.cos(R(55))
+        arm_len = (sk["hand.L"][1] - sk["upper_arm.L"][0]).length * 0.97
+        reach = math.acos(min(1.0, shoulder_h / arm_len)) + R(55)
+        p.rot("hips", (X, R(55)))
         p.move("hips", (0, 0.1, -(hip_h - thigh * 0.95)))
         p.rot("neck", (X, -R(50)))
         for s, ph, sx in (("L", 0.0, 1), ("R", math.pi, -1)):
             sw = math.sin(w + ph)
-            p.rot("thigh." + s, (X, -R(62) - R(12) * sw))
+            p.rot("thigh." + s, (X, -R(52) - R(12) * sw))
             p.rot("shin." + s, (X, R(85) + R(10) * max(0.0, math.cos(w + ph))))
             p.rot("foot." + s, (X, R(30)))
-            p.rot("upper_arm." + s, (X, -R(100) + R(15) * math.sin(w + ph + math.pi)))
+            p.rot("upper_arm." + s, (X, -reach + R(12) * math.sin(w + ph + math.pi)))
             p.rot("forearm." + s, (X, -R(5) - R(20) * max(0.0, math.cos(w + ph + math.pi))))
             p.rot("hand." + s, (X, R(60)))
 
@@ -446,7 +451,7 @@ def wave(p, m, t):
     up = min(1.0, t / 0.15) * min(1.0, (1 - t) / 0.15)
     p.rot("upper_arm.R", (Y, R(150) * up), (X, -R(10) * up))
     p.rot("forearm.R", (Z, R(30) * math.sin(2 * math.pi * t * 4) * up), (Y, R(20) * up))
-    p.rot("neck", (X, -R(5) * up), (Z, -R(10) * up))
+    p.rot("neck", (X, R(5) * up), (Z, -R(10) * up))
 
 
 def build_character(model_id, body, outfit, motion, details=None, head_shape=None, head_sides=12,
