@@ -61,7 +61,9 @@ def enemy_head_shape(phi, t):
         f -= 0.3 * max(0.0, 1 - m * m)                                                           # the gaping mouth
         f += 0.04 * max(0.0, 1 - abs(t - 0.47) / 0.06) * max(0.0, 1 - abs(dp) / 0.12)          # nose bridge
     if t > 0.6:
-        f *= 1.0 + 0.08 * (t - 0.6)                                                              # a high skull
+        f *= 1.0 + 0.25 * (t - 0.6) * (1 - t) * 4                                                # wide temples
+    if t > 0.85:
+        f *= 1.0 + 0.6 * (t - 0.85)                                                              # a flatter crown
     return f
 
 
@@ -101,8 +103,8 @@ def paint_enemy_skin(look, seed=5):
     for ep in EYE_PHI:
         eu = ep / (2 * np.pi)
         d = np.hypot((u - eu) * 2 * np.pi * 1.3, (hv - EYE_T) * 2.6)
-        sock = np.clip(1 - d / 0.5, 0, 1)
-        img[head] = c.mix(img[head], np.array([0.02, 0.0, 0.0]), np.clip(sock[head] * 1.6, 0, 1))
+        sock = np.clip(1 - d / 0.6, 0, 1)
+        img[head] = c.mix(img[head], np.array([0.02, 0.0, 0.0]), np.clip(sock[head] * 2.2, 0, 1))
         streak = (np.abs((u - eu) * 2 * np.pi) < 0.035 + 0.02 * n2) & (hv < EYE_T) & (hv > EYE_T - 0.28 * (0.6 + n2))
         img[head & streak] = c.mix(img[head & streak], np.array([0.12, 0.01, 0.01]), 0.8)
     du = (u - 0.25) * 2 * np.pi
@@ -217,7 +219,7 @@ def enemy():
     skin_tex = c.image("enemy_skin", paint_enemy_skin(ENEMY_LOOKS[0]))
     skin = c.material("skin", texture=skin_tex, rough=0.8)
     body = hu.Body(height=2.15, leg=0.53, head=0.125, neck=0.05, shoulder=0.105, hip=0.05, waist=0.06,
-                   depth=0.055, arm=0.52, limb=0.72, foot=0.17, head_w=0.04)
+                   depth=0.055, arm=0.52, limb=0.72, foot=0.17, head_w=0.044)
     outfit = hu.Outfit(skin, feet=skin)
     motion = hu.Motion(walk_time=1.2, walk_swing=34, run_time=0.62, run_swing=42, arm_swing=9, lean=12,
                        run_lean=22, knee=40, idle_time=3.6, arms_out=6, head_down=6, attack="claw", heavy=0.7)
