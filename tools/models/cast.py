@@ -150,7 +150,10 @@ def enemy_details(bld, body, sk, head_point):
             back = Vector((0, 0.004 * H, 0))
             ia, ib, io, it = (bld.add_vert(v, {"head": 1.0}) for v in (base + side, base - side, base + back, tip))
             uv = [(0.5, 0.5)] * 3
-            bld.faces += [([ia, ib, it], uv, s), ([ib, io, it], uv, s), ([io, ia, it], uv, s)]
+            first = len(bld.faces)
+            bld.faces += [([ia, ib, it], uv, s), ([ib, io, it], uv, s), ([io, ia, it], uv, s), ([ia, io, ib], uv, s)]
+            middle = (base * 3 + back + tip) / 5
+            bld.orient(first, lambda fi, middle=middle: middle)
 
     # Long hooked claws on every finger.
     for side in ("L", "R"):
@@ -303,7 +306,7 @@ def dome(bld, head_point, t0, lift, mat, bones=None, sides=12, rows=4, front_cut
                 tt = max(t, front_cut)
             row.append(head_point(phi, tt, lift))
         rr.append(row)
-    bld.surface(rr, mat, bones, uv)
+    bld.surface(rr, mat, bones, uv, behind=head_point(0.0, 0.5, 0.0))
 
 
 def brim(bld, head_point, t, lift, width, mat, front=0.0, sides=12, drop=0.0):
@@ -474,10 +477,10 @@ def swat_common(shield):
         # Goggles across the eyes and a mask over the mouth and nose.
         rows = [[hp(math.pi / 2 + a, 0.5, 1.08) for a in np.linspace(-0.9, 0.9, 6)],
                 [hp(math.pi / 2 + a, 0.63, 1.1) for a in np.linspace(-0.9, 0.9, 6)]]
-        bld.surface(rows, visor, {"head": 1.0}, closed=False)
+        bld.surface(rows, visor, {"head": 1.0}, closed=False, behind=hp(0.0, 0.5, 0.0))
         rows = [[hp(math.pi / 2 + a, 0.12, 1.06) for a in np.linspace(-1.4, 1.4, 7)],
                 [hp(math.pi / 2 + a, 0.48, 1.07) for a in np.linspace(-1.4, 1.4, 7)]]
-        bld.surface(rows, vest, {"head": 1.0}, closed=False)
+        bld.surface(rows, vest, {"head": 1.0}, closed=False, behind=hp(0.0, 0.5, 0.0))
         # The armoured vest with pouches, knee pads.
         hip_z = sk["hips"][0].z
         cz, nb = sk["chest"][0].z, sk["chest"][1].z
@@ -507,7 +510,7 @@ def swat_common(shield):
             bld.surface(rows, clear, {"forearm.L": 1.0}, closed=False)
             bld.surface(rows[::-1], clear, {"forearm.L": 1.0}, closed=False)
             band = [[Vector((0.08 + x, -0.52, sk["chest"][0].z + z)) for x in (-0.25, 0.25)] for z in (0.05, 0.1)]
-            bld.surface([c.posed_to_rest(rig, "forearm.L", r) for r in band], vest, {"forearm.L": 1.0}, closed=False)
+            bld.surface([c.posed_to_rest(rig, "forearm.L", r) for r in band], vest, {"forearm.L": 1.0}, closed=False, both=True)
             p.clear()
             bpy.context.view_layer.update()
             pistol(bld, sk, gun)
@@ -547,7 +550,7 @@ def robot():
         # One wide visor slit, a chest plate, shoulder guards, an antenna and an arm cannon.
         rows = [[hp(math.pi / 2 + a, 0.5, 1.03) for a in np.linspace(-1.0, 1.0, 6)],
                 [hp(math.pi / 2 + a, 0.6, 1.03) for a in np.linspace(-1.0, 1.0, 6)]]
-        bld.surface(rows, glow, {"head": 1.0}, closed=False)
+        bld.surface(rows, glow, {"head": 1.0}, closed=False, behind=hp(0.0, 0.5, 0.0))
         cz, nb = sk["chest"][0].z, sk["chest"][1].z
         bld.box((0, -body.depth * H * 1.05, (cz + nb) / 2), (0.26, 0.05, 0.22), joint, ["chest"], taper=0.8)
         bld.box((0, -body.depth * H * 1.2, (cz + nb) / 2), (0.06, 0.02, 0.06), glow, ["chest"])

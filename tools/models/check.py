@@ -135,6 +135,7 @@ def render_preview(model_id, path, out, clips):
     scene.display.shading.show_shadows = True
     scene.display.shading.show_cavity = False
     scene.display.shading.show_specular_highlight = False
+    scene.display.shading.show_backface_culling = True   # as the game draws: the front of each face only
     scene.render.resolution_x = 320
     scene.render.resolution_y = 480 if not model_id.startswith("fp_") else 320
     scene.render.film_transparent = False

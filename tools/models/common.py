@@ -132,6 +132,7 @@ def save_png(pixels, path):
 
 def material(name, color=(0.8, 0.8, 0.8), texture=None, rough=0.85, metallic=0.0, emission=None, strength=1.0):
     mat = bpy.data.materials.new(name)
+    mat.use_backface_culling = True     # exported single-sided: the faces are wound outwards
     mat.use_nodes = True
     nodes = mat.node_tree.nodes
     bsdf = nodes["Principled BSDF"]
@@ -192,20 +193,31 @@ class Builder:
                 ua, ub = u0 + (u1 - u0) * k / sides, u0 + (u1 - u0) * (k + 1) / sides
                 self.faces.append(([idx[r][k], idx[r][k2], idx[r + 1][k2], idx[r + 1][k]],
                                    [(ua, va), (ub, va), (ub, vb), (ua, vb)], s))
+        first = len(self.faces) - (n - 1) * sides
+        self.orient(first, lambda fi: (Vector(rings[(fi - first) // sides][0]) + Vector(rings[(fi - first) // sides + 1][0])) / 2)
         for end, row, c in ((cap_start, idx[0], rings[0][0]), (cap_end, idx[-1], rings[-1][0])):
             if not end:
                 continue
             centre = self.add_vert(c, bones)
             vc = v0 if row is idx[0] else v1
+            cap = len(self.faces)
             for k in range(sides):
                 k2 = (k + 1) % sides
                 tri = [centre, row[k2], row[k]] if row is idx[0] else [centre, row[k], row[k2]]
                 self.faces.append((tri, [((u0 + u1) / 2, vc)] * 3, s))
+            # The cap faces away from the neighbouring ring's centre, which is inside the tube.
+            inner = Vector(rings[1][0] if row is idx[0] else rings[-2][0])
+            self.orient(cap, lambda fi, inner=inner: inner)
         return idx
 
-    def surface(self, rows, mat, bones, uv=(0, 0, 1, 1), closed=True):
-        """Quads between rows of points (each row a loop when `closed`)."""
+    def surface(self, rows, mat, bones, uv=(0, 0, 1, 1), closed=True, behind=None, both=False):
+        """Quads between rows of points (each row a loop when `closed`), facing away from the point
+        `behind` when one is given; `both` adds the back as faces of its own (cloth, thin plates)."""
+        if both:
+            self.surface(rows, mat, bones, uv, closed, behind)
+            return self.surface(rows[::-1], mat, bones, uv, closed)
         s = self.slot(mat)
+        first = len(self.faces)
         u0, v0, u1, v1 = uv
         idx = [[self.add_vert(p, bones) for p in row] for row in rows]
         n = len(rows[0])
@@ -216,6 +228,8 @@ class Builder:
                 ua, ub = u0 + (u1 - u0) * k / n, u0 + (u1 - u0) * (k + 1) / n
                 self.faces.append(([idx[r][k], idx[r][k2], idx[r + 1][k2], idx[r + 1][k]],
                                    [(ua, va), (ub, va), (ub, vb), (ua, vb)], s))
+        if behind is not None:
+            self.orient(first, lambda fi: behind)
         return idx
 
     def box(self, centre, size, mat, bones, rot=None, uv=(0, 0, 1, 1), taper=1.0):
@@ -234,8 +248,23 @@ class Builder:
                     corners.append(self.add_vert(Vector(centre) + p, bones))
         quads = [(0, 1, 3, 2), (4, 6, 7, 5), (0, 4, 5, 1), (2, 3, 7, 6), (0, 2, 6, 4), (1, 5, 7, 3)]
         u0, v0, u1, v1 = uv
+        first = len(self.faces)
         for q in quads:
             self.faces.append(([corners[i] for i in q], [(u0, v0), (u1, v0), (u1, v1), (u0, v1)], s))
+        self.orient(first, lambda fi: centre)
+
+    def orient(self, start, inside):
+        """Turns the faces from `start` on so they face away from `inside(face index)`, a point within
+        the solid they bound: the renderer draws only the front of a face."""
+        for fi in range(start, len(self.faces)):
+            vids, uvs, slot = self.faces[fi]
+            pts = [self.verts[v] for v in vids]
+            n = Vector((0, 0, 0))
+            for a, b in zip(pts, pts[1:] + pts[:1]):
+                n += a.cross(b)
+            centroid = sum(pts, Vector()) / len(pts)
+            if n.dot(centroid - Vector(inside(fi))) < 0:
+                self.faces[fi] = (vids[::-1], uvs[::-1], slot)
 
     def tris(self):
         return sum(len(f[0]) - 2 for f in self.faces)

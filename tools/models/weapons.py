@@ -80,6 +80,26 @@ def cyl(bld, a, b, r, mat, bones, sides=8, r2=None):
     return bld.loft([hu.ring(a, r, r, d), hu.ring(b, r2 or r, r2 or r, d)], sides, mat, bones)
 
 
+def turn(bld, pivot, rots, start=0, end=None):
+    """Turns vertices start..end about `pivot` by (axis, degrees) rotations, applied in order."""
+    from mathutils import Matrix
+    m = Matrix.Identity(3)
+    for axis, deg in rots:
+        m = Matrix.Rotation(R(deg), 3, axis) @ m
+    for i in range(start, len(bld.verts) if end is None else end):
+        bld.verts[i] = V(pivot) + m @ (bld.verts[i] - V(pivot))
+
+
+def turn_rig(rig, pivot, rots):
+    from mathutils import Matrix
+    m = Matrix.Identity(3)
+    for axis, deg in rots:
+        m = Matrix.Rotation(R(deg), 3, axis) @ m
+    for name, (h, t) in list(rig.sk.items()):
+        if name != "root":
+            rig.sk[name] = (V(pivot) + m @ (h - V(pivot)), V(pivot) + m @ (t - V(pivot)))
+
+
 def finish(model_id, bld, rig, clips, limit=4000):
     arm_obj = c.make_armature(rig.sk, rig.parents)
     tris = bld.tris()
@@ -152,6 +172,9 @@ def pistol():
     bld.box(g + V((0, -0.035, 0.01)), (0.01, 0.035, 0.012), M["metal"], W)             # trigger guard
     arm(bld, rig, M, "R", (-0.24, 0.25, -0.42), (-0.2, -0.08, -0.3), g + V((0, 0.07, -0.02)), (0, -1, 0.15))
     arm(bld, rig, M, "L", (0.2, 0.22, -0.44), (0.02, -0.12, -0.32), g + V((0.045, 0.05, -0.04)), (-0.6, -0.7, 0.1))
+    # Turned a little towards the middle of the view, so the side of the gun shows.
+    turn(bld, g, [("Z", 10), ("X", -4)])
+    turn_rig(rig, g, [("Z", 10), ("X", -4)])
 
     def fire(p, t):
         idle(p, 0)
@@ -201,6 +224,8 @@ def long_gun(model_id, shotgun):
         left_grip = top + V((0.0, -0.34, -0.05))
     arm(bld, rig, M, "R", (-0.24, 0.25, -0.4), (-0.21, -0.06, -0.32), g + V((0, 0.07, -0.02)), (0, -1, 0.15))
     arm(bld, rig, M, "L", (0.18, 0.2, -0.42), (0.02, -0.2, -0.34), left_grip + V((0.03, 0.06, -0.02)), (-0.3, -0.8, 0.3))
+    turn(bld, g, [("Z", 6)])
+    turn_rig(rig, g, [("Z", 6)])
 
     def fire(p, t):
         idle(p, 0)
@@ -230,7 +255,7 @@ def blade(model_id, long):
     c.reset()
     M = materials()
     bld, rig = c.Builder(), Rig()
-    g = V((-0.2, -0.35, -0.22))
+    g = V((-0.15, -0.36, -0.18))
     rig.bone("aim", V((-0.2, 0.1, -0.3)), V((-0.2, 0.0, -0.3)), "root")   # swings about the shoulder
     rig.bone("weapon", g, g + V((0, 0, 0.1)), "aim")
     W = {"weapon": 1.0}
@@ -241,23 +266,31 @@ def blade(model_id, long):
         prev = g + V((0, 0, 0.065))
         for k in range(6):
             t = (k + 1) / 6
-            pt = g + V((0, -0.04 * t * t, 0.065 + 0.68 * t))
+            pt = g + V((-0.04 * t * t, 0, 0.065 + 0.68 * t))
             mid = (prev + pt) / 2
             rot = (pt - prev).to_track_quat("Z", "Y").to_matrix()
-            bld.box(mid, (0.007, 0.03 * (1 - 0.5 * t), (pt - prev).length), M["steel"], W, rot=rot, taper=0.9 if k < 5 else 0.1)
+            bld.box(mid, (0.03 * (1 - 0.5 * t), 0.007, (pt - prev).length), M["steel"], W, rot=rot, taper=0.9 if k < 5 else 0.1)
             prev = pt
-        arm(bld, rig, M, "L", (0.16, 0.2, -0.45), (0.0, -0.1, -0.38), g + V((0.03, 0.02, -0.11)), (-0.3, -0.9, 0.2))
+        blade_end = len(bld.verts)
+        from mathutils import Matrix
+        m = Matrix.Rotation(R(25), 3, "Y") @ Matrix.Rotation(R(40), 3, "X")
+        lower = g + m @ V((0.03, 0.02, -0.11))
+        arm(bld, rig, M, "L", (0.16, 0.2, -0.45), (0.0, -0.1, -0.38), lower, (-0.3, -0.9, 0.2))
     else:
         cyl(bld, g + V((0, 0, -0.05)), g + V((0, 0, 0.05)), 0.015, M["grip"], W, 6)
-        bld.box(g + V((0, 0, 0.055)), (0.014, 0.05, 0.01), M["metal"], W)
-        bld.box(g + V((0, -0.004, 0.125)), (0.005, 0.03, 0.13), M["steel"], W, taper=0.25)
+        bld.box(g + V((0, 0, 0.055)), (0.05, 0.014, 0.01), M["metal"], W)
+        bld.box(g + V((-0.004, 0, 0.125)), (0.03, 0.005, 0.13), M["steel"], W, taper=0.25)
+        blade_end = len(bld.verts)
+    # The blade leans forward and in across the view.
+    turn(bld, g, [("X", 40 if long else 30), ("Y", 25 if long else 15)], 0, blade_end)
     arm(bld, rig, M, "R", (-0.26, 0.25, -0.45), (-0.24, -0.08, -0.36), g + V((0, 0.05, 0.0)), (0, -1, 0.1))
 
     def attack(p, t):
         wind = bump(t, 0.0, 0.35)
         cut = ease((t - 0.25) / 0.25) * (1 - ease((t - 0.6) / 0.4))
-        p.rot("aim", (X, R(-25) * wind + R(55) * cut), (Z, -R(30) * wind + R(60) * cut))
-        p.move("aim", (-0.03 * wind + 0.06 * cut, 0.04 * wind - 0.08 * cut, 0.05 * wind))
+        # Drawn back up to the right, then cut down and across to the left.
+        p.rot("aim", (X, -R(18) * wind + R(38) * cut), (Z, -R(8) * wind + R(45) * cut))
+        p.move("aim", (0.02 * wind + 0.04 * cut, 0.05 * wind - 0.1 * cut, 0.06 * wind))
     finish(model_id, bld, rig, [("idle", 2.0, idle), ("attack", 0.8 if long else 0.5, attack)])
 
 
@@ -341,7 +374,7 @@ def grenade():
     bld.box(c0 + V((-0.012, 0, 0.035)), (0.008, 0.016, 0.07), M["metal"], W, rot=rot_x(-5))    # lever
     ring_c = c0 + V((0.02, 0, 0.06))
     pts = [ring_c + V((0.012 * math.cos(a), 0.012 * math.sin(a), 0)) for a in np.linspace(0, 2 * math.pi, 7)[:-1]]
-    bld.surface([pts, [p + V((0, 0, 0.003)) for p in pts]], M["steel"], W)
+    bld.surface([pts, [p + V((0, 0, 0.003)) for p in pts]], M["steel"], W, both=True)
     arm(bld, rig, M, "R", (-0.26, 0.25, -0.45), (-0.24, -0.08, -0.36), g + V((0, 0.05, 0.0)), (0, -1, 0.2))
 
     def throw(p, t):
@@ -368,13 +401,13 @@ def shield():
     for k in range(5):
         r = 0.3 * k / 4
         rows.append([cen + V((r * math.cos(a), -0.06 * (1 - (k / 4) ** 2), r * math.sin(a))) for a in np.linspace(0, 2 * math.pi, 17)[:-1]])
-    bld.surface(rows[1:], M["steel"], W)
-    bld.surface(rows[:0:-1], M["wood"], W)
-    hub = [cen + V((0.07 * math.cos(a), -0.09, 0.07 * math.sin(a))) for a in np.linspace(0, 2 * math.pi, 9)[:-1]]
-    bld.surface([rows[1][::2], hub], M["metal"], W)
+    bld.surface(rows, M["steel"], W, behind=cen + V((0, 1, 0)))
+    bld.surface([[p + V((0, 0.006, 0)) for p in row] for row in rows], M["wood"], W, behind=cen + V((0, -1, 0)))
+    boss = [[cen + V((r * math.cos(a), y, r * math.sin(a))) for a in np.linspace(0, 2 * math.pi, 9)[:-1]]
+            for r, y in ((0.075, -0.06), (0.06, -0.09), (0.001, -0.1))]
+    bld.surface(boss, M["metal"], W, behind=cen + V((0, 1, 0)))
     rim = [[cen + V((0.31 * math.cos(a), dy, 0.31 * math.sin(a))) for a in np.linspace(0, 2 * math.pi, 17)[:-1]] for dy in (0.01, -0.02)]
-    bld.surface(rim, M["metal"], W)
-    bld.surface(rim[::-1], M["metal"], W)
+    bld.surface(rim, M["metal"], W, both=True)
     bld.box(g + V((0, 0.0, 0.0)), (0.02, 0.03, 0.12), M["grip"], W)     # the handle behind
     arm(bld, rig, M, "L", (0.24, 0.25, -0.45), (0.22, -0.1, -0.38), g + V((0.0, 0.06, -0.02)), (0, -1, 0.15))
 
