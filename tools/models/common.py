@@ -116,7 +116,8 @@ def image(name, pixels):
     h, w = pixels.shape[:2]
     img = bpy.data.images.new(name, w, h, alpha=False)
     rgba = np.ones((h, w, 4))
-    rgba[..., :3] = np.clip(pixels, 0, 1)
+    # 32 levels a channel: the low-colour look of the game's other textures, and smaller files.
+    rgba[..., :3] = np.round(np.clip(pixels, 0, 1) * 31) / 31
     img.pixels.foreach_set(rgba[::-1].astype(np.float32).ravel())
     img.file_format = "PNG"
     img.pack()

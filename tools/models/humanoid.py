@@ -338,7 +338,6 @@ def add_standard_clips(arm, sk, m, extra=()):
         p.rot("head", (X, R(2) * math.sin(w * 2)))
         for s in ("L", "R"):
             p.rot("upper_arm." + s, (X, R(2) * math.sin(w + (0 if s == "L" else 1))))
-        p.move("hips", (0, 0, -0.004 * (1 - math.cos(w))))
 
     c.add_clip(arm, "idle", clip_frames(m.idle_time), idle, p)
     c.add_clip(arm, "walk", clip_frames(m.walk_time), lambda p, t: gait(p, m, sk, t, m.walk_swing, m.knee, m.arm_swing, m.lean), p)
