@@ -78,6 +78,14 @@ def stats(model_id, path, speeds):
         length = max(doc["accessors"][s["input"]]["max"][0] for s in anim["samplers"])
         clips[anim["name"]] = length
     fp = model_id.startswith("fp_")
+    lo = [min(doc["accessors"][p["attributes"]["POSITION"]]["min"][k] for m in doc["meshes"] for p in m["primitives"]) for k in range(3)]
+    hi = [max(doc["accessors"][p["attributes"]["POSITION"]]["max"][k] for m in doc["meshes"] for p in m["primitives"]) for k in range(3)]
+    print("             bounds (glTF, +Y up, +Z front): %s .. %s" % (
+        tuple(round(v, 2) for v in lo), tuple(round(v, 2) for v in hi)))
+    if not fp and abs(lo[1]) > 0.02:
+        faults.append("the feet are not at the origin (lowest y %.3f)" % lo[1])
+    if fp and hi[2] < 0.3:
+        faults.append("nothing ahead of the camera")
     limit = 4000 if fp else 3000
     if tris > limit:
         faults.append("%d triangles" % tris)
@@ -99,8 +107,10 @@ def stats(model_id, path, speeds):
     return clips, faults
 
 
-def measure_feet(scene, arm, clips):
-    """How fast each foot moves back while it is on the floor: the speed the clip carries at speed 1."""
+def measure_feet(model_id, scene, arm, speeds):
+    """Measured on the imported file: how far the left ankle moves back while that leg is planted
+    (the middle half of the cycle), over that time; it must match the sidecar's speed."""
+    faults = []
     for name in ("walk", "run"):
         act = bpy.data.actions.get(name) or next((a for a in bpy.data.actions if a.name.startswith(name)), None)
         if act is None:
@@ -109,23 +119,20 @@ def measure_feet(scene, arm, clips):
         for tr in arm.animation_data.nla_tracks:
             tr.mute = True
         arm.animation_data.action = act
-        f0, f1 = (int(v) for v in act.frame_range)
-        speeds = []
-        for bone in ("foot.L", "foot.R"):
-            track = []
-            for f in range(f0, f1 + 1):
-                scene.frame_set(f)
-                pb = arm.pose.bones[bone]
-                track.append(arm.matrix_world @ pb.head)
-            low = min(p.z for p in track)
-            for a, b in zip(track, track[1:]):
-                if a.z < low + 0.03 and b.z < low + 0.03:
-                    speeds.append(abs(b.y - a.y) * scene.render.fps)
-        if speeds:
-            print("             %s: feet on the floor move at %.2f m/s" % (name, sum(speeds) / len(speeds)))
+        f0, f1 = act.frame_range
+        ys = []
+        for t in (0.25, 0.75):
+            scene.frame_set(int(round(f0 + (f1 - f0) * t)))
+            ys.append((arm.matrix_world @ arm.pose.bones["foot.L"].head).y)
+        speed = abs(ys[1] - ys[0]) / ((f1 - f0) / scene.render.fps / 2)
+        said = speeds.get(model_id, {}).get(name, 0.0)
+        print("             %s: the planted foot moves at %.2f m/s (clips.json: %.2f)" % (name, speed, said))
+        if abs(speed - said) > 0.1 * max(said, 0.1):
+            faults.append("%s speed %.2f against %.2f" % (name, speed, said))
+    return faults
 
 
-def render_preview(model_id, path, out, clips):
+def render_preview(model_id, path, out, clips, speeds):
     c.reset()
     bpy.ops.import_scene.gltf(filepath=path)
     scene = bpy.context.scene
@@ -162,8 +169,7 @@ def render_preview(model_id, path, out, clips):
         views = [("idle", 0.0), ("walk", 0.25), ("run", 0.25), ("attack", 0.5), ("hit", 0.3), ("death", 1.0)]
         views += [(k, 0.4) for k in clips if k not in dict(views) and k not in ("die", "shoot")]
         views += [("walk", 0.25, "side"), ("run", 0.5, "side"), ("crawling", 0.3, "side")]
-    if not fp:
-        measure_feet(scene, arm, clips)
+    faults = measure_feet(model_id, scene, arm, speeds) if not fp else []
     tiles = []
     front = (tuple(cam.location), tuple(cam.rotation_euler))
     for name, t, *side in views:
@@ -212,6 +218,9 @@ def render_preview(model_id, path, out, clips):
         os.remove(os.path.join(out, "_tile.png"))
     if tiles:
         c.save_png(np.concatenate(tiles, axis=1), os.path.join(out, model_id + ".png"))
+    for f in faults:
+        print("  FAULT " + f)
+    return faults
 
 
 def main():
@@ -226,7 +235,7 @@ def main():
         path = os.path.join(c.OUT, model_id + ".glb")
         clips, f = stats(model_id, path, speeds)
         faults += len(f)
-        render_preview(model_id, path, out, clips)
+        faults += len(render_preview(model_id, path, out, clips, speeds))
     print("checked %d models, %d faults" % (len(ids), faults))
     if faults:
         sys.exit(1)

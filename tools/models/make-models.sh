@@ -43,5 +43,5 @@ printf '%s\n' "${ids[@]}" | xargs -P "$(nproc)" -I{} bash -c 'run {}'
 
 if [ -n "${PREVIEW:-}" ]; then
     blender --background --factory-startup --python "$here/check.py" -- "$PREVIEW" "${ids[@]}" 2>&1 \
-        | grep -E 'triangles|bones:|FAULT|checked'
+        | grep -E 'triangles|bones:|bounds|m/s|FAULT|checked'
 fi
