@@ -320,9 +320,11 @@ def bow():
     # The string in two halves to the nocking point, which the string bone draws back.
     nock = g + V((0, 0.22, 0))
     for tip in tips:
-        mid = (tip + nock) / 2
-        rot = (nock - tip).to_track_quat("Z", "Y").to_matrix()
-        bld.box(mid, (0.003, 0.003, (nock - tip).length), M["string"], None or {"weapon": 0.5, "string": 0.5}, rot=rot)
+        # Tied to the limb at the tip, drawn by the string bone at the nock.
+        rows = bld.loft([hu.ring(tip, 0.002, 0.002, nock - tip), hu.ring(nock, 0.002, 0.002, nock - tip)], 4, M["string"], W,
+                        cap_start=False, cap_end=False)
+        for i in rows[1]:
+            bld.bones[i] = {"string": 1.0}
     # The arrow, nocked.
     A = {"arrow": 1.0}
     cyl(bld, nock, nock + V((0, -0.7, 0)), 0.004, M["wood"], A, 5)
@@ -330,6 +332,14 @@ def bow():
     for a in (0, 120, 240):
         d = V((math.cos(R(a)), 0, math.sin(R(a)))) * 0.012
         bld.box(nock + V((0, -0.05, 0)) + d, (0.002 + abs(d.x) * 0.6, 0.06, 0.002 + abs(d.z) * 0.6), M["string"], A)
+    # The bow canted, its top leaning in across the view.
+    cant = [("Y", -22)]
+    turn(bld, g, cant)
+    for name in ("weapon", "string", "arrow"):
+        h, t = rig.sk[name]
+        from mathutils import Matrix
+        m = Matrix.Rotation(R(-22), 3, "Y")
+        rig.sk[name] = (g + m @ (h - g), g + m @ (t - g))
     arm(bld, rig, M, "L", (0.2, 0.2, -0.42), (0.12, -0.2, -0.2), g + V((0.0, 0.05, -0.03)), (-0.1, -0.6, 0.8), fist=True)
     arm(bld, rig, M, "R", (-0.24, 0.25, -0.4), (-0.14, 0.05, -0.2), nock + V((-0.01, 0.09, -0.01)), (0.3, -1, 0.1))
 
