@@ -225,7 +225,8 @@ def enemy():
                    depth=0.055, arm=0.52, limb=0.72, foot=0.17, head_w=0.044)
     outfit = hu.Outfit(skin, feet=skin)
     motion = hu.Motion(walk_time=1.2, walk_swing=34, run_time=0.62, run_swing=42, arm_swing=9, lean=12,
-                       run_lean=22, knee=40, idle_time=3.6, arms_out=6, head_down=6, attack="claw", heavy=0.7)
+                       run_lean=22, knee=40, idle_time=3.6, arms_out=6, head_down=6, attack="claw", heavy=0.7,
+                       shoot=hu.lunge)
     hu.build_character("enemy", body, outfit, motion, details=enemy_details, head_shape=enemy_head_shape,
                        head_sides=16, head_rings=14, reset=False)
     for i, look in enumerate(ENEMY_LOOKS):

@@ -168,7 +168,7 @@ def render_preview(model_id, path, out, clips, speeds):
         cam_data.lens = 50
         views = [("idle", 0.0), ("walk", 0.25), ("run", 0.25), ("attack", 0.5), ("hit", 0.3), ("death", 1.0)]
         views += [(k, 0.4) for k in clips if k not in dict(views) and k not in ("die", "shoot")]
-        views += [("walk", 0.25, "side"), ("run", 0.5, "side"), ("crawling", 0.3, "side")]
+        views += [("walk", 0.25, "side"), ("run", 0.5, "side"), ("crawling", 0.3, "side"), ("shoot", 1.0, "side")]
     faults = measure_feet(model_id, scene, arm, speeds) if not fp else []
     tiles = []
     front = (tuple(cam.location), tuple(cam.rotation_euler))

@@ -243,6 +243,7 @@ class Motion:
         self.attack = "punch"      # punch, claw, swing, shoot
         self.heavy = 1.0           # hit and death weight
         self.overlay = None        # a pose laid over every clip (a shield arm)
+        self.shoot = None          # its own "shoot" clip (the enemy's catch), else the attack
         for k, v in kw.items():
             if not hasattr(self, k):
                 raise KeyError(k)
@@ -377,7 +378,7 @@ def add_standard_clips(arm, sk, m, extra=()):
             p.rot("spine", (Z, -R(15) * k + R(20) * strike * back))
 
     c.add_clip(arm, "attack", clip_frames(1.0), attack, p)
-    c.add_clip(arm, "shoot", clip_frames(1.0), attack, p)
+    c.add_clip(arm, "shoot", clip_frames(1.0), (lambda p, t: m.shoot(p, m, t)) if m.shoot else attack, p)
 
     def hit(p, t):
         stand(p, m)
@@ -442,6 +443,31 @@ def add_standard_clips(arm, sk, m, extra=()):
     for name, fn, seconds in extra:
         c.add_clip(arm, name, clip_frames(seconds), lambda p, t, fn=fn: fn(p, m, t), p)
     return speeds
+
+
+def lunge(p, m, t):
+    """The catch: a lunge at the face in front, arms reaching round it, the head cocked and twitching.
+    It ends in the held reach, as the clip plays once and stays."""
+    stand(p, m)
+    k = ease_out(min(1.0, t / 0.35))
+    twitch = math.sin(t * 57.0) * math.sin(t * 23.0) * (0.3 + 0.7 * k)
+    p.rot("spine", (X, R(14) * k))
+    p.rot("chest", (X, R(10) * k))
+    p.rot("neck", (X, R(10) * k), (Y, R(24) * k + R(4) * twitch))
+    p.rot("head", (X, -R(12) * k), (Z, R(3) * twitch))
+    for s, sx in (("L", 1), ("R", -1)):
+        p.rot("upper_arm." + s, (X, -R(75) * k), (Y, -sx * R(28) * k), (Z, sx * R(10) * k))
+        p.rot("forearm." + s, (X, -R(25) * k), (Z, -sx * R(30) * k))
+        p.rot("hand." + s, (X, R(35) * k))
+    p.rot("thigh.L", (X, -R(25) * k))
+    p.rot("shin.L", (X, R(30) * k))
+    p.rot("foot.L", (X, -R(5) * k))
+    p.rot("thigh.R", (X, R(10) * k))
+    p.move("hips", (0, -0.12 * k, -0.06 * k))
+
+
+def ease_out(t):
+    return 1 - (1 - t) ** 3
 
 
 def wave(p, m, t):
