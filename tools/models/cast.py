@@ -123,7 +123,7 @@ def paint_enemy_skin(look, seed=5):
 def enemy_details(bld, body, sk, head_point):
     H = body.height
     bone = c.material("bone", "#d8ccae", texture=c.image("bone", c.cloth(TEX, "#d8ccae", 71, 0.3, False)), rough=0.6)
-    eyes = c.material("eyes", "#ff5a10", emission="#ff4a08", strength=6.0, rough=0.3)
+    eyes = c.material("eyes", "#ff5a10", emission="#ff4a08", rough=0.3)
     rag = c.material("rags", texture=c.image("rags", c.cloth(TEX, "#2a2622", 5, 0.5)), rough=0.95)
 
     # Ember eyes: small bright beads deep in the sockets.
@@ -541,7 +541,7 @@ def robot():
     c.reset()
     plate = c.material("plating", texture=c.image("plating", c.metal(TEX, "#8a8e90", 71)), rough=0.4, metallic=0.9)
     joint = c.material("joints", texture=c.image("joints", c.metal(TEX, "#303234", 72)), rough=0.5, metallic=0.9)
-    glow = c.material("visor", "#60d0ff", emission="#50c8ff", strength=4.0, rough=0.2)
+    glow = c.material("visor", "#60d0ff", emission="#50c8ff", rough=0.2)
     body = hu.Body(height=1.95, shoulder=0.13, waist=0.08, depth=0.08, limb=1.15, head=0.12, head_w=0.05, neck=0.035)
     outfit = hu.Outfit(joint, torso=plate, arms=plate, forearms=plate, hands=joint, legs=plate, shins=plate, feet=plate,
                        head=plate, neck=joint, sleeve=1.1, trouser=1.05, jacket=1.1)

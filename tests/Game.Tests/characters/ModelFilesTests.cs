@@ -43,6 +43,7 @@ public sealed class ModelFilesTests
 
         using var doc = JsonDocument.Parse(JsonChunk(File.ReadAllBytes(path), id));
         var root = doc.RootElement;
+        Assert.False(root.TryGetProperty("extensionsRequired", out _), $"{id} needs a glTF extension to load");
         var nodes = root.GetProperty("nodes");
         var skins = root.GetProperty("skins");
         Assert.Equal(1, skins.GetArrayLength());
