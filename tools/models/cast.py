@@ -365,9 +365,12 @@ def friend():
 
     def details(bld, body, sk, hp):
         dome(bld, hp, 0.62, 1.05, hair, front_cut=0.74)
-        # A canvas bag on a strap across the chest.
+        # A canvas bag at the hip, and a pistol to help with.
         bld.box((0.13, 0.07, sk["hips"][0].z + 0.06), (0.05, 0.12, 0.16), boots, ["hips", "spine"])
-    hu.build_character("friend", body, outfit, hu.Motion(), details=details, head_shape=person_head_shape, reset=False)
+        pistol(bld, sk, gun)
+    gun = c.material("gun", texture=c.image("gun", c.metal(TEX, "#2a2a2e", 15)), rough=0.45, metallic=0.8)
+    hu.build_character("friend", body, outfit, hu.Motion(attack="shoot"), details=details, head_shape=person_head_shape,
+                       reset=False)
 
 
 def bob():
