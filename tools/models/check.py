@@ -218,9 +218,37 @@ def render_preview(model_id, path, out, clips, speeds):
         os.remove(os.path.join(out, "_tile.png"))
     if tiles:
         c.save_png(np.concatenate(tiles, axis=1), os.path.join(out, model_id + ".png"))
+    if model_id == "enemy":
+        skins_strip(scene, arm, cam, cam_data, out)
     for f in faults:
         print("  FAULT " + f)
     return faults
+
+
+def skins_strip(scene, arm, cam, cam_data, out):
+    """The enemy in each of its ten skins, upper body from the front, into OUT/enemy_skins.png."""
+    mat = bpy.data.materials.get("skin")
+    node = next(n for n in mat.node_tree.nodes if n.type == "TEX_IMAGE")
+    act = next(a for a in bpy.data.actions if a.name.startswith("idle"))
+    arm.animation_data.action = act
+    scene.frame_set(0)
+    head = arm.pose.bones["head"]
+    hp = arm.matrix_world @ head.head
+    cam.location = (hp.x, hp.y - 1.3, hp.z - 0.25)
+    cam.rotation_euler = (math.radians(90), 0, 0)
+    cam_data.lens = 35
+    tiles = []
+    for i in range(10):
+        node.image = bpy.data.images.load(os.path.join(c.OUT, "enemy_skin_%d.png" % i))
+        tmp = os.path.join(out, "_tile.png")
+        scene.render.filepath = tmp
+        bpy.ops.render.render(write_still=True)
+        img = bpy.data.images.load(tmp)
+        w, h = img.size
+        tiles.append(np.array(img.pixels[:]).reshape(h, w, 4)[::-1, :, :3])
+        bpy.data.images.remove(img)
+        os.remove(tmp)
+    c.save_png(np.concatenate(tiles, axis=1), os.path.join(out, "enemy_skins.png"))
 
 
 def main():
