@@ -66,10 +66,10 @@ def arm(bld, rig, M, side, shoulder, elbow, wrist, hand_dir, parent="aim", fist=
     bld.loft([hu.ring(wrist, 0.026, 0.038, hand_dir), hu.ring(hu.lerp(wrist, tip, 0.6), 0.024, 0.045, hand_dir),
               hu.ring(tip, 0.022, 0.04, hand_dir)], 6, M["glove"], [hd, fa])
     if fist:
-        side_axis = hand_dir.cross(V((0, 0, 1))).normalized()
+        # Four curled fingers in a row under the palm, wrapped round the grip.
         for k in range(4):
-            p = tip + V((0, 0, -0.018 + 0.012 * k * 0)) - hand_dir * 0.01 + side_axis * 0.0 + V((0, 0, -0.02)) + hand_dir * 0.0
-            bld.box(p + V((0, 0, -0.0)) + hand_dir * (-0.012 * k) + V((0, 0, -0.012)), (0.022, 0.022, 0.022), M["glove"], {hd: 1.0})
+            knuckle = tip - hand_dir * (0.01 + 0.012 * k) + V((0, 0, -0.05))
+            bld.box(knuckle, (0.022, 0.022, 0.022), M["glove"], {hd: 1.0})
     thumb = hu.lerp(wrist, tip, 0.45) + V((0, 0, 0.03))
     bld.box(thumb, (0.02, 0.045, 0.02), M["glove"], {hd: 1.0})
 
