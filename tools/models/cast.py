@@ -254,9 +254,12 @@ def paint_person(skin, hair, seed, eye="#2a2018", brows=True, beard=None, freckl
     back = np.abs(np.abs(du) - np.pi) < 1.6
     img[head & back & (hv > 0.35)] = c.mix(hair_c * 0.7, hair_c, c.fbm(S, 12, seed + 2)[head & back & (hv > 0.35)])
     for side in (-1, 1):
-        e = np.hypot((du - side * 0.42) * 1.0, (hv - 0.56) * 1.6)
-        img[head & (e < 0.1)] = np.array([0.92, 0.9, 0.86])
-        img[head & (e < 0.055)] = c.rgb(eye)
+        e = np.hypot((du - side * 0.4) * 1.0, (hv - 0.56) * 2.0)
+        img[head & (e < 0.11)] *= 0.8
+        img[head & (e < 0.075)] = np.array([0.82, 0.78, 0.74])
+        img[head & (e < 0.045)] = c.rgb(eye)
+        lid = (np.abs(du - side * 0.4) < 0.09) & (np.abs(hv - 0.595) < 0.012)
+        img[head & lid] = skin * 0.4
         if brows:
             b = (np.abs(du - side * 0.42) < 0.16) & (np.abs(hv - 0.66 + 0.02 * np.abs(du - side * 0.42) * side * 0) < 0.018)
             img[head & b] = hair_c * 0.8
@@ -265,8 +268,11 @@ def paint_person(skin, hair, seed, eye="#2a2018", brows=True, beard=None, freckl
     nose = (np.abs(du) < 0.05) & (hv > 0.38) & (hv < 0.52)
     img[head & nose] *= 0.85
     if beard:
-        bd = (hv < 0.34) & (hv > 0.05) & (np.abs(du) < 0.95) & ~m
-        img[head & bd] = c.mix(img[head & bd], c.rgb(beard), 0.55)
+        # Stubble along the jaw and a moustache over the mouth.
+        stubble = (hv < 0.36) & (hv > 0.04) & (np.abs(du) < 1.0) & (c.value_noise(S, 96, seed + 5) > 0.45)
+        img[head & stubble] = c.mix(img[head & stubble], c.rgb(beard), 0.35)
+        tache = (np.abs(hv - 0.345) < 0.02) & (np.abs(du) < 0.24)
+        img[head & tache] = c.mix(img[head & tache], c.rgb(beard), 0.85)
     if freckles:
         f = (c.value_noise(S, 64, seed + 9) > 0.82) & (np.abs(hv - 0.46) < 0.07) & (np.abs(du) < 0.7)
         img[head & f] *= 0.8
