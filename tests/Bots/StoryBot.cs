@@ -21,7 +21,7 @@ public sealed partial class StoryBot : IBot
     /// <summary>Standing or walking off this close, the enemy is still too close to go on in the open.</summary>
     private const float NearDistance = 9f;
     private const double CalmAfter = 4.0;
-    private const double HiddenCalmAfter = 6.0;
+    private const double HiddenCalmAfter = 10.0;
     private const double HandTime = 0.4;
 
     /// <summary>Hidden after a noise, it waits this long for the enemy to show before it takes it that the enemy is not coming.</summary>
@@ -377,10 +377,12 @@ public sealed partial class StoryBot : IBot
         _body.Steer(run: true);
     }
 
-    /// <summary>A sound's caption came up: footsteps loud enough to be close, and not its own, are noted with their way.</summary>
+    /// <summary>A sound's caption came up: footsteps loud enough to be close, on its own storey and not its own, are noted with their way.</summary>
     private void Heard(SoundCue cue)
     {
-        if (cue.Caption == CharacterSounds.FootstepsCaption && cue.Gain >= NearSteps && Vector3.Distance(cue.Position, _body.Position) > 3.5f)
+        // Steps on another storey come muffled through the floor, from below or above: not the ones to hide from.
+        if (cue.Caption == CharacterSounds.FootstepsCaption && cue.Gain >= NearSteps && Vector3.Distance(cue.Position, _body.Position) > 3.5f
+            && MathF.Abs(cue.Position.Y - _body.Position.Y) < 2f)
         {
             _heardTime = _game.World.Time.Time;
             _heardAt = cue.Position;
