@@ -56,7 +56,8 @@ public sealed partial class StoryBot
         Walk(10.6f, 9.6f), Walk(11.8f, 9.8f), Crawl(11.8f, 2.6f), Crawl(9.6f, 2.4f), Crawl(6f, 2.2f), WaitFor("Creature"),
 
         // The soccer ball on the hall's roof, then out through the gallery, the hall, the lobby and the gate.
-        Crawl(-3f, -4.6f), UseNoisily("Soccer Ball"),
+        // Key 5 falls as the ball is taken: the enemy comes up to the roof. Behind the screen by the north parapet till it has gone.
+        Crawl(-3f, -4.6f), UseNoisily("Soccer Ball"), Hide("Hiding Spot 4", 11.3f, 2.4f),
         Crawl(3f, 2f), Crawl(9.6f, 2.4f), Crawl(11.8f, 2.6f), Walk(11.8f, 9.6f), Walk(10.4f, 9.4f), Walk(7f, 9.4f), Walk(1f, 9.4f), Walk(0f, 8.4f),
         Walk(0f, 1.5f, run: true), Walk(0f, -9.5f, run: true), Walk(0.3f, -17f, run: true), Walk(0.2f, -21f, run: true), Walk(0f, -27f, run: true), Walk(0f, -32f, run: true),
     ];

@@ -495,7 +495,7 @@ public sealed partial class StoryBot : IBot
     {
         string? best = null;
         var bestDistance = 12f;
-        foreach (var name in (string[])["Hiding Spot 1", "Hiding Spot 2", "Hiding Spot 3", "Locker 1", "Locker 2", "Locker 3", "Locker 4"])
+        foreach (var name in (string[])["Hiding Spot 1", "Hiding Spot 2", "Hiding Spot 3", "Hiding Spot 4", "Locker 1", "Locker 2", "Locker 3", "Locker 4"])
         {
             if (_game.World.Find(name) is not { } place || MathF.Abs(place.Transform.Position.Y - _body.Position.Y) > 1f)
             {
