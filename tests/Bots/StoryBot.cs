@@ -58,7 +58,6 @@ public sealed partial class StoryBot : IBot
     private int _hideTries;
     private int _useTries;
     private bool _plannedHide;
-    private bool _seenWhileHidden;
     private Vector3? _watchPoint;
     private double _heardTime = -100;
     private Vector3 _heardAt;
@@ -153,7 +152,6 @@ public sealed partial class StoryBot : IBot
                 UseHidingPlace();
                 _hiddenAt = now;
                 _hideTries = 1;
-                _seenWhileHidden = false;
                 _mode = Mode.Hidden;
                 return;
             case Mode.Glance:
@@ -467,19 +465,16 @@ public sealed partial class StoryBot : IBot
             return;
         }
 
-        if (seesEnemy || now - _heardTime < 0.5)
-        {
-            _seenWhileHidden = true;
-        }
-        else if ((_watchPoint ?? _enemySeenAt) is { } watch)
+        if (!seesEnemy && (_watchPoint ?? _enemySeenAt) is { } watch)
         {
             _body.TurnTowards(watch + new Vector3(0f, 1.5f, 0f));
         }
 
         var calm = now - Math.Max(Math.Max(_enemySeenTime, _heardTime), _hiddenAt) > HiddenCalmAfter;
-        var leave = _plannedHide
-            ? (_seenWhileHidden && calm) || (!_seenWhileHidden && now - _hiddenAt > QuietWait)
-            : calm;
+
+        // After a noise it gives the enemy time to come all the way (steps it hears may be a friend's), then waits
+        // for quiet; hidden from a sighting, quiet is enough.
+        var leave = calm && (!_plannedHide || now - _hiddenAt > QuietWait);
         if (leave)
         {
             // Out, it looks round the way the enemy would be before it goes on.
