@@ -24,7 +24,7 @@ public sealed partial class StoryBot : IBot
     private const double HiddenCalmAfter = 10.0;
     private const double HandTime = 0.4;
 
-    /// <summary>Hidden after a noise, it waits this long for the enemy to show before it takes it that the enemy is not coming.</summary>
+    /// <summary>Hidden after a noise, it gives the enemy this long to come all the way before it trusts the quiet.</summary>
     private const double QuietWait = 25.0;
 
     /// <summary>Seconds since the enemy was last seen before it makes a noise.</summary>
