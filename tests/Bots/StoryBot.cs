@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game.Content.Characters;
 
 namespace Bots;
 
@@ -16,9 +17,24 @@ public sealed partial class StoryBot : IBot
     private const float DangerDistance = 13f;
     private const float SafeDistance = 16f;
     private const float CloseDistance = 7f;
+
+    /// <summary>Standing or walking off this close, the enemy is still too close to go on in the open.</summary>
+    private const float NearDistance = 9f;
     private const double CalmAfter = 4.0;
-    private const double HiddenCalmAfter = 6.0;
+    private const double HiddenCalmAfter = 10.0;
     private const double HandTime = 0.4;
+
+    /// <summary>Hidden after a noise, it gives the enemy this long to come all the way before it trusts the quiet.</summary>
+    private const double QuietWait = 25.0;
+
+    /// <summary>Seconds since the enemy was last seen before it makes a noise.</summary>
+    private const double QuietBeforeNoise = 12.0;
+
+    /// <summary>Footsteps this loud (about 9 m off) are worth a look, or worth staying hidden for.</summary>
+    private const float NearSteps = 0.29f;
+
+    /// <summary>Footsteps this loud (about 6 m off) say the enemy is too close to make a noise.</summary>
+    private const float CloseSteps = 0.37f;
 
     private readonly BotGame _game;
     private readonly BotBody _body;
@@ -38,6 +54,16 @@ public sealed partial class StoryBot : IBot
     private bool _approaching;
     private IScriptTask? _task;
     private string _hideIn = string.Empty;
+    private double _hiddenAt;
+    private int _hideTries;
+    private int _useTries;
+    private bool _plannedHide;
+    private Vector3? _watchPoint;
+    private double _heardTime = -100;
+    private Vector3 _heardAt;
+    private float _heardGain;
+    private double _glanceUntil = -100;
+    private double _nextGlance;
 
     private enum Mode
     {
@@ -46,6 +72,7 @@ public sealed partial class StoryBot : IBot
         Watch,
         Hidden,
         ToHiding,
+        Glance,
     }
 
     /// <param name="steps">How many steps of the plan to take (all by default; 0: stands in the yard).</param>
@@ -54,6 +81,7 @@ public sealed partial class StoryBot : IBot
         _game = game;
         _steps = steps < 0 ? Plan.Length : steps;
         _body = new BotBody(game, sightRange: 30f);
+        game.World.Audio.CueStarted += Heard;
     }
 
     public string Name => "story";
@@ -109,20 +137,7 @@ public sealed partial class StoryBot : IBot
         switch (_mode)
         {
             case Mode.Hidden:
-                if (!hidden && now - _enemySeenTime < 1.0)
-                {
-                    // The hiding place did not take it: run instead.
-                    _mode = Mode.Retreat;
-                    return;
-                }
-
-                if (now - _enemySeenTime > HiddenCalmAfter)
-                {
-                    _body.Tap(Key.G);
-                    _mode = Mode.Plan;
-                    _busyUntil = now + HandTime;
-                }
-
+                Hidden(now, hidden, enemy.Character is not null);
                 return;
             case Mode.Retreat:
                 Retreat(now);
@@ -134,10 +149,20 @@ public sealed partial class StoryBot : IBot
                 }
 
                 _body.StopWalking();
-                Verb("lookat", _hideIn + (_hideIn.StartsWith("Hiding", StringComparison.Ordinal) ? "/Folding Screen" : string.Empty));
-                _body.Tap(Key.E);
+                UseHidingPlace();
+                _hiddenAt = now;
+                _hideTries = 1;
                 _mode = Mode.Hidden;
                 return;
+            case Mode.Glance:
+                // Steps heard close by, or just out of hiding: it stops and looks that way before it walks on.
+                if (enemy.Character is null && now < _glanceUntil)
+                {
+                    _body.TurnTowards(_heardAt + new Vector3(0f, 1.5f, 0f));
+                    return;
+                }
+
+                break;
             case Mode.Watch:
                 if (enemy.Character is not null && enemy.Distance < SafeDistance && coming)
                 {
@@ -160,23 +185,37 @@ public sealed partial class StoryBot : IBot
                 return;
         }
 
-        if (!hidden && !safeStep && enemy.Character is not null && enemy.Distance < DangerDistance && coming)
+        if (!hidden && !safeStep && enemy.Character is null && now - _heardTime < 0.5 && now - _enemySeenTime > 1.0 && now > _nextGlance)
+        {
+            _nextGlance = now + 3.0;
+            _glanceUntil = now + 0.8;
+            _body.StopWalking();
+            _mode = Mode.Glance;
+            return;
+        }
+
+        if (!hidden && !safeStep && enemy.Character is not null && (coming ? enemy.Distance < DangerDistance : enemy.Distance < NearDistance || (_mode == Mode.Glance && _plannedHide)))
         {
             Escapes++;
             _body.StopWalking();
             _body.Fire(false);
             if (HidingPlaceAway(enemy.Character.Transform.Position) is { } place)
             {
-                // Coming out, it goes back to where it turned off before it goes on.
+                // Close by, coming or not: into a hiding place at hand. Coming out, it goes back to where it
+                // turned off before it goes on.
                 _comeBack.Add(_body.Position);
-                _hideIn = place;
-                _body.WalkTo(_game.World.Find(place)!.Transform.Position);
-                _mode = Mode.ToHiding;
+                GoHide(place, planned: _mode == Mode.Glance && _plannedHide, watch: _watchPoint);
                 return;
             }
 
-            _mode = Mode.Retreat;
+            // No place at hand: back out of its way when it comes, else stand and watch it.
+            _mode = coming ? Mode.Retreat : Mode.Watch;
             return;
+        }
+
+        if (_mode == Mode.Glance)
+        {
+            _mode = Mode.Plan;
         }
 
         if (now < _busyUntil || (_task is { Done: false }))
@@ -264,8 +303,28 @@ public sealed partial class StoryBot : IBot
 
                 return;
             case StoryAction.Use:
+                if (step.Noisy && (now - _enemySeenTime < QuietBeforeNoise || (now - _heardTime < 4.0 && _heardGain > CloseSteps)))
+                {
+                    // What falls from the hand makes a noise: not with the enemy seen or heard a moment ago.
+                    if (_enemySeenAt is { } last)
+                    {
+                        _body.TurnTowards(last + new Vector3(0f, 1.5f, 0f));
+                    }
+
+                    return;
+                }
+
                 Verb("lookat", step.Name);
                 _body.Tap(Key.E);
+                if (!Aimed(step.Name) && ++_useTries < 4)
+                {
+                    // The hand went past it (the aim text did not show): a step closer, and again.
+                    StepTowards(step.Name);
+                    _busyUntil = now + HandTime;
+                    return;
+                }
+
+                _useTries = 0;
                 _busyUntil = now + HandTime;
                 break;
             case StoryAction.Touch:
@@ -276,6 +335,12 @@ public sealed partial class StoryBot : IBot
                 _body.Tap(Key.C);
                 _busyUntil = now + HandTime;
                 break;
+            case StoryAction.Hide:
+                // Something it did made a noise: the enemy comes to it. It waits hidden till it has come and gone.
+                _trail.Add(_body.Position);
+                _step++;
+                GoHide(step.Name, planned: true, watch: step.Point);
+                return;
             case StoryAction.WaitFor:
                 if (_game.World.Find(step.Name) is null)
                 {
@@ -310,12 +375,122 @@ public sealed partial class StoryBot : IBot
         _body.Steer(run: true);
     }
 
+    /// <summary>A sound's caption came up: footsteps loud enough to be close, on its own storey and not its own, are noted with their way.</summary>
+    private void Heard(SoundCue cue)
+    {
+        // Steps on another storey come muffled through the floor, from below or above: not the ones to hide from.
+        if (cue.Caption == CharacterSounds.FootstepsCaption && cue.Gain >= NearSteps && Vector3.Distance(cue.Position, _body.Position) > 3.5f
+            && MathF.Abs(cue.Position.Y - _body.Position.Y) < 2f)
+        {
+            _heardTime = _game.World.Time.Time;
+            _heardAt = cue.Position;
+            _heardGain = cue.Gain;
+        }
+    }
+
+    /// <summary>The use landed on the named thing: what the hand aimed at is it or a part of it.</summary>
+    private bool Aimed(string name)
+    {
+        var aimed = _game.Player?.aimedObject;
+        var thing = _game.World.Find(name.Split('/')[0]);
+        return aimed is not null && thing is not null && (aimed == thing || aimed.Transform.IsChildOf(thing.Transform) || thing.Transform.IsChildOf(aimed.Transform));
+    }
+
+    /// <summary>A short step straight at a thing it could not reach with the hand.</summary>
+    private void StepTowards(string name)
+    {
+        if (_game.World.Find(name.Split('/')[0]) is not { } thing)
+        {
+            return;
+        }
+
+        var to = thing.Transform.Position - _body.Position;
+        to.Y = 0f;
+        if (to.Length() > 0.6f)
+        {
+            _body.WalkStraight(_body.Position + (Vector3.Normalize(to) * 0.35f));
+            for (var i = 0; i < 20 && _body.Steer(run: false); i++)
+            {
+                _game.Step();
+            }
+
+            _body.StopWalking();
+        }
+    }
+
+    private void GoHide(string place, bool planned, Vector3? watch)
+    {
+        _hideIn = place;
+        _plannedHide = planned;
+        _watchPoint = watch;
+        var at = _game.World.Find(place)!.Transform.Position;
+        if (!_body.WalkTo(at))
+        {
+            _body.WalkStraight(at);
+        }
+
+        _mode = Mode.ToHiding;
+    }
+
+    private void UseHidingPlace()
+    {
+        Verb("lookat", _hideIn + (_hideIn.StartsWith("Hiding", StringComparison.Ordinal) ? "/Folding Screen" : string.Empty));
+        _body.Tap(Key.E);
+    }
+
+    /// <summary>
+    /// In a hiding place: it watches the way the enemy would come, and comes out once the enemy has gone
+    /// from its sight for a while (after a noise, once it has come and gone, or when it has not come at all).
+    /// </summary>
+    private void Hidden(double now, bool hidden, bool seesEnemy)
+    {
+        if (!hidden)
+        {
+            if (now - _hiddenAt < 0.5)
+            {
+                return;
+            }
+
+            if (_hideTries < 3)
+            {
+                // The place did not take it (the hand aimed past the screen): a step closer, another try.
+                _hideTries++;
+                _hiddenAt = now;
+                UseHidingPlace();
+                return;
+            }
+
+            // It will not take it: run instead, or go on when nothing is coming.
+            _mode = seesEnemy || now - _enemySeenTime < 2.0 ? Mode.Retreat : Mode.Plan;
+            return;
+        }
+
+        if (!seesEnemy && (_watchPoint ?? _enemySeenAt) is { } watch)
+        {
+            _body.TurnTowards(watch + new Vector3(0f, 1.5f, 0f));
+        }
+
+        var calm = now - Math.Max(Math.Max(_enemySeenTime, _heardTime), _hiddenAt) > HiddenCalmAfter;
+
+        // After a noise it gives the enemy time to come all the way (steps it hears may be a friend's), then waits
+        // for quiet; hidden from a sighting, quiet is enough.
+        var leave = calm && (!_plannedHide || now - _hiddenAt > QuietWait);
+        if (leave)
+        {
+            // Out, it looks round the way the enemy would be before it goes on.
+            _body.Tap(Key.G);
+            _heardAt = _watchPoint ?? _enemySeenAt ?? _body.Position;
+            _glanceUntil = now + 1.0;
+            _mode = Mode.Glance;
+        }
+    }
+
     /// <summary>The nearest hiding place within a short run that does not lie towards the enemy.</summary>
     private string? HidingPlaceAway(Vector3 enemy)
     {
         string? best = null;
         var bestDistance = 12f;
-        foreach (var name in (string[])["Hiding Spot 1", "Hiding Spot 2", "Hiding Spot 3", "Locker 1", "Locker 2", "Locker 3", "Locker 4"])
+        foreach (var name in (string[])["Hiding Spot 1", "Hiding Spot 2", "Hiding Spot 3", "Hiding Spot 4", "Locker 1", "Locker 2", "Locker 3", "Locker 4"])
         {
             if (_game.World.Find(name) is not { } place || MathF.Abs(place.Transform.Position.Y - _body.Position.Y) > 1f)
             {
@@ -323,7 +498,8 @@ public sealed partial class StoryBot : IBot
             }
 
             var distance = Vector3.Distance(place.Transform.Position, _body.Position);
-            if (distance < bestDistance && Vector3.Distance(place.Transform.Position, enemy) > Vector3.Distance(_body.Position, enemy) + 1f)
+            // A place at its side serves whichever way the enemy is; one farther off must not lie towards it.
+            if (distance < bestDistance && (distance < 2.5f || Vector3.Distance(place.Transform.Position, enemy) > Vector3.Distance(_body.Position, enemy) + 1f))
             {
                 best = name;
                 bestDistance = distance;

@@ -288,7 +288,10 @@ public sealed partial class AI
                     yield break;
                 }
 
-                if (d < HiddenGiveUpDistance && PlayerConcealed && targetVisible)
+                // The hidden player gives the hunt up when the player is close, wherever the hunt was going: measured to
+                // a noise, a player hidden across the building stopped it 3 m short of the noise, over and over for good.
+                var toPlayer = playerTransform is { } player ? Vector3.Distance(Transform.Position, player.Position) : d;
+                if (toPlayer < HiddenGiveUpDistance && PlayerConcealed && targetVisible)
                 {
                     Log.Info("returnhidden");
                     huntPlayer = false;
@@ -301,7 +304,7 @@ public sealed partial class AI
                     yield break;
                 }
 
-                if (PlayerConcealed && d < HiddenGiveUpDistance)
+                if (PlayerConcealed && toPlayer < HiddenGiveUpDistance)
                 {
                     Log.Info("returnhidden2");
                     huntPlayer = false;

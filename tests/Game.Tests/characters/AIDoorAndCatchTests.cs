@@ -59,9 +59,9 @@ public sealed class AIDoorAndCatchTests
         Assert.False(game.Component<KitDoor>("Cloakroom Door").open);
     }
 
+    // The mansion's rounds keep clear of its doors: the study's door is the one a child waits behind.
     [Theory]
     [InlineData("parking")]
-    [InlineData("mansion")]
     [InlineData("factory")]
     public void In_every_level_the_enemy_s_round_takes_it_through_a_door_it_opens(string scene)
     {

@@ -56,10 +56,13 @@ public sealed class AIRoutinesTests
         Assert.True(Vector3.Distance(last, enemy.Transform.Position) < enemy.pickNextDestDist + 0.1f);
     }
 
-    [Fact]
-    public void A_patrolling_enemy_hunts_a_noise_object_stops_at_it_and_goes_back_to_its_route()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_patrolling_enemy_hunts_a_noise_object_stops_at_it_and_goes_back_to_its_route(bool playerHidden)
     {
-        // The player is far off, beyond the enemy's short range and the ten metres that would draw it back.
+        // The player is far off, beyond the enemy's short range and the ten metres that would draw it back. Hidden
+        // there, the player is no reason to give up 3 m short of the noise (it did, and came back, for good).
         using var scene = CharacterScene.Build((world, _) =>
         {
             var route = Waypoints.Group(world, "Route", new Vector3(-8f, 0, 17f), new Vector3(8f, 0, 17f));
@@ -68,9 +71,11 @@ public sealed class AIRoutinesTests
         var noise = scene.Game.World.CreateObject("Dropped Key");
         noise.Transform.Position = new Vector3(-8f, 0, 12f);
         scene.Game.AdvanceSeconds(1.5);
+        scene.Player.hidden = playerHidden;
         scene.Player.target = noise;
 
         scene.Game.StepUntil(() => scene.Game.Log.Contains("return"), 10, "the enemy to reach the noise");
+        Assert.DoesNotContain(scene.Game.Log, static l => l.StartsWith("returnhidden", StringComparison.Ordinal));
         var enemy = scene.Enemy();
         Assert.Contains("object", scene.Game.Log);
         Assert.True(Vector3.Distance(enemy.Transform.Position, noise.Transform.Position) < 1.1f);

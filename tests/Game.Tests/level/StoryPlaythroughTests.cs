@@ -206,17 +206,18 @@ public sealed class StoryPlaythroughTests
         story.Take(game.Object("Desk Drawers Key"), new Vector3(-20f, 3.6f, -9.6f));
         story.AssertNotCaught("while searching the school");
 
-        // Classroom A, on the enemy's round: hidden behind the screen of hiding spot 2, the player is passed by and not caught.
-        story.Use(story.Under("Hiding Spot 2", "Folding Screen"), new Vector3(-11f, 0, 8.6f));
+        // Key 3 left the hand and landed by the desk: the enemy comes to the noise. Hidden behind the screen of
+        // hiding spot 3, a few steps from it, the player is passed by and not caught.
+        story.Use(story.Under("Hiding Spot 3", "Folding Screen"), new Vector3(-22.6f, 3.6f, -8.5f));
         Assert.True(player.hidden);
         var closest = float.MaxValue;
-        for (var t = 0; t < 120 * 60 && !(closest < 3.5f && Vector3.Distance(story.Enemy.Transform.Position, story.Body.Position) > 15f); t++)
+        for (var t = 0; t < 120 * 60 && !(closest < 5f && Vector3.Distance(story.Enemy.Transform.Position, story.Body.Position) > 15f); t++)
         {
             game.Step();
             closest = MathF.Min(closest, Vector3.Distance(story.Enemy.Transform.Position, story.Body.Position));
         }
 
-        Assert.True(closest < 3.5f, $"the enemy came no closer than {closest:0.0} m");
+        Assert.True(closest < 5f, $"the enemy came no closer than {closest:0.0} m");
         story.AssertNotCaught("hidden");
         game.Press(Key.G);
         Assert.False(player.hidden);
