@@ -84,6 +84,19 @@ public sealed class FrameProbe : Behaviour
     /// <summary>Median frame time in milliseconds after the first <paramref name="skip"/> frames.</summary>
     public double MedianMs(int skip) => FrameTimes.MedianMs(_stamps, Count, skip);
 
+    /// <summary>Every frame's time in milliseconds after the first <paramref name="skip"/> frames, in order.</summary>
+    public double[] FrameMs(int skip)
+    {
+        var n = Math.Max(0, Count - 1 - skip);
+        var frames = new double[n];
+        for (var i = 0; i < n; i++)
+        {
+            frames[i] = (_stamps[skip + i + 1] - _stamps[skip + i]) * 1000.0 / Stopwatch.Frequency;
+        }
+
+        return frames;
+    }
+
     /// <summary>
     /// Ends the launch cover at once (it would otherwise cover the first ten seconds of every run) and, in a
     /// level, picks a mode on its mode menu as a player does, so the level runs instead of waiting: ghost
