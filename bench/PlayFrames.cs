@@ -112,7 +112,7 @@ public static class PlayFrames
         var median = frames[frames.Length / 2];
         var p99 = frames[Math.Min(frames.Length - 1, (int)(frames.Length * 0.99))];
         var worst = frames[^1];
-        Console.WriteLine(FormattableString.Invariant($"{Prefix}{frames.Length / (total / 1000.0):F1} fps over {frames.Length} frames; frame median {median:F2} ms, 99th percentile {p99:F2} ms, worst {worst:F2} ms; {host.LastDrawCount} meshes, {host.LastShadowCount} shadow maps, {host.LastPassCount} passes in the last frame"));
+        Console.WriteLine(FormattableString.Invariant($"{Prefix}{frames.Length / (total / 1000.0):F1} fps over {frames.Length} frames; frame median {median:F2} ms, 99th percentile {p99:F2} ms, worst {worst:F2} ms; {host.LastDrawCount} meshes, {host.LastShadowCount} shadow maps, {host.LastPassCount} passes, render scale {host.LastRenderScale:0.00} in the last frame"));
         return 0;
     }
 
