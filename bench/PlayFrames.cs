@@ -76,6 +76,8 @@ public static class PlayFrames
 
         var profile = Directory.CreateTempSubdirectory("bench-play-");
         var store = SqlitePreferenceStore.Open(Path.Combine(profile.FullName, "progress.db"), log);
+        Game.PlayerSettings.PickQuality(store, Math.Clamp(quality, QualitySettings.Lowest, QualitySettings.Highest));
+        store.Commit();
         var world = new World(store, log, seed: 1) { QualityLevel = Math.Clamp(quality, QualitySettings.Lowest, QualitySettings.Highest) };
         world.App.LanguageCode = "en";
         world.App.OpenUrlOverride = _ => true;

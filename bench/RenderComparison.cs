@@ -141,6 +141,10 @@ public static class RenderComparison
         var profile = Directory.CreateTempSubdirectory("bench-render-");
         var store = SqlitePreferenceStore.Open(Path.Combine(profile.FullName, "progress.db"), log);
         store.SetInt(FrameCap.Key, FrameCap.Uncapped);
+
+        // The picture held at the quality level's size (the bare side draws it so), and the quality as picked.
+        store.SetInt(RenderScale.Key, RenderScale.MaxPercent);
+        Game.PlayerSettings.PickQuality(store, quality);
         store.Commit();
         var world = new World(store, log, seed: 1) { QualityLevel = quality };
         world.App.LanguageCode = "en";

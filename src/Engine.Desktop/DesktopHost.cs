@@ -162,9 +162,12 @@ public sealed class DesktopHost
 
                 // How long this frame worked before it waits for the cap: the render scale follows it.
                 var workMs = (float)Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
-                if (drawn)
+                // A run stepped by a fixed frame time keeps its picture at the quality level's size, as a
+                // seeded run should look the same on a busy machine.
+                if (drawn && !options.FixedStep)
                 {
                     scene.TakeFrameTime(workMs, frameCap.BudgetMs, frameTime);
+                    world.App.LastFrame = new FrameCost(workMs, frameCap.BudgetMs, scene.RenderScale);
                 }
 
                 frameCap.Wait(frameStart);
