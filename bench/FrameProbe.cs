@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Game;
+using Kits.Shooter;
 
 namespace Bench;
 
@@ -43,6 +44,12 @@ public sealed class FrameProbe : Behaviour
             SkipCover(World);
         }
 
+        if (Count == FreezeAt)
+        {
+            // From here on the world stands still: the frame drawn is the one the bare side copied.
+            Time.TimeScale = 0f;
+        }
+
         if (Count < _stamps.Length)
         {
             _stamps[Count++] = Stopwatch.GetTimestamp();
@@ -71,6 +78,9 @@ public sealed class FrameProbe : Behaviour
     public IEnumerable<(int Frame, long Bytes, float LevelTime)> AllocatingFrames() =>
         Enumerable.Range(SteadyFrom, Math.Max(0, Count - SteadyFrom)).Where(i => _frameBytes[i] > 0)
             .Select(i => (i, _frameBytes[i], _levelTimes[i])).OrderByDescending(f => f.Item2);
+
+    /// <summary>The frame from which the world stands still (time scale 0), or -1 for never.</summary>
+    public int FreezeAt { get; set; } = -1;
 
     /// <summary>Called once when the steady frames begin.</summary>
     public Action? OnSteady { get; set; }
@@ -111,5 +121,8 @@ public sealed class FrameProbe : Behaviour
         }
 
         world.Find("Mode Menu")?.SendMessage("GHOST");
+
+        // What a player has in hand from the start: the first weapon the level gives (the flashlight where there is one).
+        world.FindObjectOfType<KitWeaponRack>()?.SelectSlot(0);
     }
 }
