@@ -73,7 +73,7 @@ public static class CharacterFrames
         }
 
         var render = 1000.0 / fps;
-        Console.WriteLine($"render frame: median {render:F2} ms ({fps:F1} fps, window host uncapped, the same crowd chasing): {render / BudgetMs:F2} of the {BudgetMs:F1} ms a frame has");
+        Console.WriteLine($"render frame: median {render:F2} ms ({fps:F1} fps, window host uncapped, the same crowd chasing): {render / BudgetMs:F2} times the {BudgetMs:F1} ms a frame has");
         return 0;
     }
 
