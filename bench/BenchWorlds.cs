@@ -8,6 +8,9 @@ public static class BenchWorlds
 {
     public const float FrameTime = 1f / 60f;
 
+    /// <summary>The frame of a level a snapshot is taken at: the first step and 120 more.</summary>
+    public const int SnapshotFrame = 121;
+
     /// <summary>A scene as the game loads it, its room repeated <paramref name="copies"/> times behind the player (<see cref="ScaledLevel"/>).</summary>
     public static World Game(string scene, int copies = 1, int quality = QualitySettings.Highest, IPreferenceStore? store = null)
     {

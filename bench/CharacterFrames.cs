@@ -9,9 +9,10 @@ using Kits.Shooter;
 namespace Bench;
 
 /// <summary>
-/// "mansion" with 20 characters walking their routes and perceiving every 0.3 s (the player hides, so
-/// nobody is caught and everyone keeps looking): the headless frame, measured here, against the render
-/// frame of the same crowd in the window host, measured in a child process of the same run.
+/// "mansion" with 20 characters hunting the player (who is seen, and put out of reach at a far point of the
+/// enemies' route whenever one comes within a few metres, so nobody catches and everyone keeps chasing):
+/// the headless frame, measured here, and the render frame of the same crowd in the window host, measured
+/// in a child process of the same run, each against the 16.7 ms a frame has at 60 fps.
 /// <c>--characters [FRAMES]</c>; the render side needs a display (run under xvfb-run).
 /// </summary>
 public static class CharacterFrames
@@ -20,12 +21,16 @@ public static class CharacterFrames
     private const string Scene = "mansion";
     private const string FpsPrefix = "fps ";
 
+    /// <summary>Milliseconds a frame has at the shipped 60 fps.</summary>
+    private const double BudgetMs = 1000.0 / 60.0;
+
     public static int Run(string[] args)
     {
         var frames = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 100 ? n : 1500;
         var world = BenchWorlds.Game(Scene);
         var crowd = Populate(world);
-        Console.WriteLine($"\"{Scene}\" with {crowd} characters, {Environment.ProcessorCount} cores");
+        world.CreateObject("Runner").AddComponent<Runner>();
+        Console.WriteLine($"\"{Scene}\" with {crowd} characters chasing the player, {Environment.ProcessorCount} cores, load average {RenderComparison.LoadAverage()}");
         for (var i = 0; i < 600; i++)
         {
             world.Step(BenchWorlds.FrameTime);
@@ -35,21 +40,30 @@ public static class CharacterFrames
         // Time over the whole run; allocations frame by frame, so that one-off events (a door swinging
         // open, a hand-over to a new routine) show apart from the steady frames.
         var perFrame = new long[measured];
+        var times = new double[measured];
+        var hunting = 0;
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < measured; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var started = Stopwatch.GetTimestamp();
             world.Step(BenchWorlds.FrameTime);
+            times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i % 100 == 0)
+            {
+                hunting += world.FindObjectsOfType<Game.AI>().Count(static ai => ai.huntPlayer);
+            }
         }
 
         watch.Stop();
-        var headless = watch.Elapsed.TotalMilliseconds / measured;
+        var headless = times.Sum() / measured;
+        Array.Sort(times);
         var total = perFrame.Sum();
         var allocating = perFrame.Count(static b => b > 0);
         var sorted = perFrame.Order().ToArray();
         var perceiving = world.FindObjectsOfType<Game.AI>().Count(static ai => ai.IsActiveAndEnabled);
-        Console.WriteLine($"headless frame: {headless * 1000:F1} µs; {perceiving} characters perceiving");
+        Console.WriteLine($"headless frame: median {times[measured / 2] * 1000:F1} µs, mean {headless * 1000:F1} µs, 99th percentile {times[measured * 99 / 100] * 1000:F1} µs: {times[measured / 2] / BudgetMs * 100:F2} % of the {BudgetMs:F1} ms a frame has; {perceiving} characters perceiving, {hunting / (measured / 100.0):F1} hunting the player on average");
         Console.WriteLine($"allocated: median {sorted[measured / 2]} B per frame, {total / (double)measured:F2} B on average, {allocating} of {measured} frames allocated (largest {sorted[^1]} B)");
         var fps = RenderChild(frames);
         if (fps <= 0)
@@ -59,8 +73,7 @@ public static class CharacterFrames
         }
 
         var render = 1000.0 / fps;
-        Console.WriteLine($"render frame: {render:F2} ms ({fps:F1} fps, window host, same crowd)");
-        Console.WriteLine($"headless / render: {headless / render:F3} (goal: at most 0.1)");
+        Console.WriteLine($"render frame: median {render:F2} ms ({fps:F1} fps, window host uncapped, the same crowd chasing): {render / BudgetMs:F2} times the {BudgetMs:F1} ms a frame has");
         return 0;
     }
 
@@ -77,6 +90,7 @@ public static class CharacterFrames
         var probe = kept.AddComponent<FrameProbe>();
         probe.Reserve(frames);
         kept.AddComponent<CrowdMaker>();
+        kept.AddComponent<Runner>();
         var options = new HostOptions
         {
             FirstScene = Scene,
@@ -92,7 +106,7 @@ public static class CharacterFrames
         return 0;
     }
 
-    /// <summary>Adds enemies on the level's route until there are <see cref="Characters"/>, and hides the player.</summary>
+    /// <summary>Adds enemies on the level's route until there are <see cref="Characters"/>, all hunting the player, who is seen (not in ghost mode).</summary>
     public static int Populate(World world)
     {
         var route = world.Find("Enemy Route")?.GetComponent<KitRoute>();
@@ -106,7 +120,13 @@ public static class CharacterFrames
 
         if (world.FindWithTag("Player")?.GetComponent<KitPlayer>() is { } player)
         {
-            player.hidden = true;
+            player.hidden = false;
+            player.regenerateHealth = false;
+        }
+
+        foreach (var ai in world.FindObjectsOfType<Game.AI>())
+        {
+            ai.huntPlayer = true;
         }
 
         return world.FindObjectsOfType<Game.AI>().Count;
@@ -138,6 +158,56 @@ public static class CharacterFrames
 
         process.WaitForExit();
         return fps;
+    }
+
+    /// <summary>
+    /// Keeps the player out of reach: whenever a character comes within a few metres, the player is put at
+    /// the point of the enemies' route farthest from it, so the crowd chases on and nobody catches.
+    /// </summary>
+    private sealed class Runner : Behaviour
+    {
+        private const float Near = 6f;
+        private List<Game.AI>? _crowd;
+        private GameObject? _player;
+        private KitRoute? _route;
+
+        protected override void Update()
+        {
+            if (World.ActiveScene != Scene)
+            {
+                return;
+            }
+
+            _player ??= World.FindWithTag("Player");
+            _route ??= World.Find("Enemy Route")?.GetComponent<KitRoute>();
+            if (_player is not { } player || _route is not { wayPoints.Count: > 0 } route)
+            {
+                return;
+            }
+
+            _crowd ??= World.FindObjectsOfType<Game.AI>().ToList();
+            var at = player.Transform.Position;
+            Game.AI? nearest = null;
+            var distance = float.MaxValue;
+            foreach (var ai in _crowd)
+            {
+                var d = Vector3.Distance(ai.Transform.Position, at);
+                if (d < distance)
+                {
+                    (nearest, distance) = (ai, d);
+                }
+            }
+
+            if (nearest is null || distance > Near)
+            {
+                return;
+            }
+
+            var far = route.wayPoints.MaxBy(p => Vector3.Distance(p.Position, nearest.Transform.Position))!.Position;
+            player.GetComponent<Game.ScriptPilot>()?.Run(0, "teleport", [F(far.X), F(far.Y + 0.1f), F(far.Z)]);
+        }
+
+        private static string F(float value) => value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Kept across the host's first load: fills the level with the crowd on its first frame there.</summary>

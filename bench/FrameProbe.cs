@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Game;
+using Kits.Shooter;
 
 namespace Bench;
 
@@ -43,6 +44,12 @@ public sealed class FrameProbe : Behaviour
             SkipCover(World);
         }
 
+        if (Count == FreezeAt)
+        {
+            // From here on the world stands still: the frame drawn is the one the bare side copied.
+            Time.TimeScale = 0f;
+        }
+
         if (Count < _stamps.Length)
         {
             _stamps[Count++] = Stopwatch.GetTimestamp();
@@ -72,6 +79,9 @@ public sealed class FrameProbe : Behaviour
         Enumerable.Range(SteadyFrom, Math.Max(0, Count - SteadyFrom)).Where(i => _frameBytes[i] > 0)
             .Select(i => (i, _frameBytes[i], _levelTimes[i])).OrderByDescending(f => f.Item2);
 
+    /// <summary>The frame from which the world stands still (time scale 0), or -1 for never.</summary>
+    public int FreezeAt { get; set; } = -1;
+
     /// <summary>Called once when the steady frames begin.</summary>
     public Action? OnSteady { get; set; }
 
@@ -83,6 +93,19 @@ public sealed class FrameProbe : Behaviour
 
     /// <summary>Median frame time in milliseconds after the first <paramref name="skip"/> frames.</summary>
     public double MedianMs(int skip) => FrameTimes.MedianMs(_stamps, Count, skip);
+
+    /// <summary>Every frame's time in milliseconds after the first <paramref name="skip"/> frames, in order.</summary>
+    public double[] FrameMs(int skip)
+    {
+        var n = Math.Max(0, Count - 1 - skip);
+        var frames = new double[n];
+        for (var i = 0; i < n; i++)
+        {
+            frames[i] = (_stamps[skip + i + 1] - _stamps[skip + i]) * 1000.0 / Stopwatch.Frequency;
+        }
+
+        return frames;
+    }
 
     /// <summary>
     /// Ends the launch cover at once (it would otherwise cover the first ten seconds of every run) and, in a
@@ -98,5 +121,8 @@ public sealed class FrameProbe : Behaviour
         }
 
         world.Find("Mode Menu")?.SendMessage("GHOST");
+
+        // What a player has in hand from the start: the first weapon the level gives (the flashlight where there is one).
+        world.FindObjectOfType<KitWeaponRack>()?.SelectSlot(0);
     }
 }

@@ -21,6 +21,8 @@ return (args.Length > 0 ? args[0] : string.Empty) switch
     "--mode-speeds" => ModeSpeeds.Run(args),
     "--characters-render" => CharacterFrames.RunRender(args),
     "--render" => RenderComparison.Run(args),
+    "--play" => PlayFrames.Run(args),
+    "--play-host" => PlayFrames.RunHost(args),
     "--render-scaled" => RenderComparison.RunScaled(args),
     "--render-quality" => RenderComparison.RunQuality(args),
     "--render-host" => RenderComparison.RunHost(args),

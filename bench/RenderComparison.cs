@@ -38,14 +38,27 @@ public static class RenderComparison
         {
             var host = new List<double>();
             var bare = new List<double>();
-            int hostDraws = 0, bareDraws = 0;
+            var hostDraws = new List<int>();
+            var bareDraws = new List<int>();
             for (var round = 1; round <= rounds; round++)
             {
-                host.Add(Child("--render-host", scene, frames, 1, out hostDraws, QualitySettings.Highest));
-                bare.Add(Child("--render-bare", scene, frames, 1, out bareDraws, QualitySettings.Highest));
+                host.Add(Child("--render-host", scene, frames, 1, out var h, QualitySettings.Highest));
+                bare.Add(Child("--render-bare", scene, frames, 1, out var b, QualitySettings.Highest));
+                hostDraws.Add(h);
+                bareDraws.Add(b);
             }
 
-            failed |= !Report($"\"{scene}\" (host drew {hostDraws} meshes, bare {bareDraws})", host, "bare", bare);
+            var draws = string.Join(", ", hostDraws.Zip(bareDraws, (h, b) => $"{h}/{b}"));
+            if (!hostDraws.SequenceEqual(bareDraws))
+            {
+                // Not the same picture: a ratio would compare different work.
+                var more = hostDraws.Sum() > bareDraws.Sum() ? "the host" : "the bare side";
+                Console.WriteLine($"\"{scene}\": the sides drew different meshes (host/bare per run: {draws}): {more} drew more; no cost ratio (runs {string.Join(", ", host.Zip(bare, (x, y) => $"{x:F2}/{y:F2}"))})");
+                failed = true;
+                continue;
+            }
+
+            failed |= !Report($"\"{scene}\" (both sides drew {hostDraws[0]} meshes in every run)", host, "bare", bare);
         }
 
         return failed ? 1 : 0;
@@ -141,6 +154,10 @@ public static class RenderComparison
         var profile = Directory.CreateTempSubdirectory("bench-render-");
         var store = SqlitePreferenceStore.Open(Path.Combine(profile.FullName, "progress.db"), log);
         store.SetInt(FrameCap.Key, FrameCap.Uncapped);
+
+        // The picture held at the quality level's size (the bare side draws it so), and the quality as picked.
+        store.SetInt(RenderScale.Key, RenderScale.MaxPercent);
+        Game.PlayerSettings.PickQuality(store, quality);
         store.Commit();
         var world = new World(store, log, seed: 1) { QualityLevel = quality };
         world.App.LanguageCode = "en";
@@ -154,16 +171,21 @@ public static class RenderComparison
         var probeObject = world.CreateObject("Frame Probe");
         world.DontDestroyOnLoad(probeObject);
         var probe = probeObject.AddComponent<FrameProbe>();
-        probe.Reserve(frames);
+        // The world steps by the headless frame time and stands still from the frame the bare side copies
+        // (the headless world's 121st), so both sides draw the same frame's meshes.
+        probe.FreezeAt = BenchWorlds.SnapshotFrame;
+        var skip = BenchWorlds.SnapshotFrame + Skip;
+        probe.Reserve(frames + BenchWorlds.SnapshotFrame);
         probe.Copies = copies;
-        probe.SteadyFrom = Skip;
+        probe.SteadyFrom = skip;
         probe.OnSteady = onSteady;
 
         var host = new DesktopHost();
         var options = new HostOptions
         {
             FirstScene = scene,
-            Frames = frames,
+            Frames = frames + BenchWorlds.SnapshotFrame,
+            FixedStep = true,
             WindowWidth = Width,
             WindowHeight = Height,
             WindowTitle = "host render benchmark",
@@ -175,7 +197,7 @@ public static class RenderComparison
         profile.Delete(recursive: true);
         Console.WriteLine($"{DrawsPrefix}{host.LastDrawCount.ToString(CultureInfo.InvariantCulture)}");
         Console.Error.WriteLine($"host: {probe.BytesPerSteadyFrame:F1} B allocated per steady frame in the window; quality \"{world.Quality.Name}\", {host.LastShadowCount} shadow maps, {host.LastPassCount} full-screen passes");
-        Console.WriteLine($"{Prefix}{probe.MedianMs(Skip).ToString(CultureInfo.InvariantCulture)}");
+        Console.WriteLine($"{Prefix}{probe.MedianMs(skip).ToString(CultureInfo.InvariantCulture)}");
         report?.Invoke(probe);
         return 0;
     }

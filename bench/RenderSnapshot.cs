@@ -199,8 +199,10 @@ public sealed class RenderSnapshot
     {
         foreach (var camera in cameras.Where(c => c.IsActiveAndEnabled && c.TargetTexture is null).OrderBy(c => c.Depth))
         {
-            foreach (var material in camera.ImageEffects.Passes)
+            for (var index = 0; index < camera.ImageEffects.Passes.Count; index++)
             {
+                var material = camera.ImageEffects.Passes[index];
+                var (into, scale) = camera.ImageEffects.Target(index);
                 if (material.Shader is null)
                 {
                     continue;
@@ -218,7 +220,9 @@ public sealed class RenderSnapshot
                     Table<float>(material, "FloatTable").ToDictionary(p => p.Key, p => p.Value),
                     Table<Color>(material, "ColorTable").ToDictionary(p => p.Key, p => new Vector4(p.Value.R, p.Value.G, p.Value.B, p.Value.A) / 255f),
                     vectors,
-                    Table<Texture2D?>(material, "TextureTable").Where(p => p.Value is not null).ToDictionary(p => p.Key, p => p.Value!)));
+                    Table<Texture2D?>(material, "TextureTable").Where(p => p.Value is not null).ToDictionary(p => p.Key, p => p.Value!),
+                    into,
+                    scale));
             }
         }
     }
@@ -245,5 +249,6 @@ public sealed class RenderSnapshot
     public sealed record ShadowView(Engine.Light Light, Matrix4x4 View, Matrix4x4 Projection, Vector4 Depth, List<Caster> Casters);
 
     /// <summary>One full-screen pass: its shader and its properties by uniform name.</summary>
-    public sealed record Pass(Engine.Shader Shader, Dictionary<string, float> Floats, Dictionary<string, Vector4> Colors, Dictionary<string, Vector4> Vectors, Dictionary<string, Texture2D> Textures);
+    /// <summary>A full-screen pass; <paramref name="Into"/> names the smaller picture a pass drawn aside draws into (at <paramref name="Scale"/> of the frame), null for one drawn over the picture.</summary>
+    public sealed record Pass(Engine.Shader Shader, Dictionary<string, float> Floats, Dictionary<string, Vector4> Colors, Dictionary<string, Vector4> Vectors, Dictionary<string, Texture2D> Textures, string? Into = null, float Scale = 1f);
 }

@@ -45,6 +45,9 @@ public sealed class DesktopHost
 
     public int LastPassCount { get; private set; }
 
+    /// <summary>The share of the window's size the last frame's 3D picture was drawn at.</summary>
+    public float LastRenderScale { get; private set; } = 1f;
+
     public void Run(World world, HostOptions options)
     {
         var log = world.Log;
@@ -71,7 +74,8 @@ public sealed class DesktopHost
 
         DisplayLoss.Watch(world);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
+        // The host paces the frames itself (FrameCap), so the window library never waits.
+        Raylib.SetTargetFPS(0);
         var started = Stopwatch.StartNew();
 
         // The sound device opens after the first frame is on screen (opening one can take a while); until
@@ -102,6 +106,7 @@ public sealed class DesktopHost
             double seconds = 0;
             var lastSaved = false;
             var shown = false;
+            var frameStart = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !options.ShouldStop(world, frames, seconds))
             {
                 var frameTime = options.FixedStep ? options.FixedFrameTime : Raylib.GetFrameTime();
@@ -154,6 +159,19 @@ public sealed class DesktopHost
                 }
 
                 audio ??= new AudioOutput(world);
+
+                // How long this frame worked before it waits for the cap: the render scale follows it.
+                var workMs = (float)Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+                // A run stepped by a fixed frame time keeps its picture at the quality level's size, as a
+                // seeded run should look the same on a busy machine.
+                if (drawn && !options.FixedStep)
+                {
+                    scene.TakeFrameTime(workMs, frameCap.BudgetMs, frameTime);
+                    world.App.LastFrame = new FrameCost(workMs, frameCap.BudgetMs, scene.RenderScale);
+                }
+
+                frameCap.Wait(frameStart);
+                frameStart = Stopwatch.GetTimestamp();
             }
 
             if (options.ScreenshotPath is not null && !lastSaved)
@@ -170,6 +188,7 @@ public sealed class DesktopHost
             LastDrawCount = scene.LastDrawCount;
             LastShadowCount = scene.LastShadowCount;
             LastPassCount = scene.LastPassCount;
+            LastRenderScale = scene.RenderScale;
             if (Raylib.IsCursorHidden())
             {
                 Raylib.EnableCursor();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -5,7 +6,9 @@ namespace Engine.Desktop;
 /// <summary>
 /// The window's frame cap, chosen by the player and kept in the progress store under "fpscap" (a key no
 /// game rule reads): 0 caps at the shipped rate (60), 1 at the display's refresh rate, 2 not at all. The
-/// host reads it every frame, so a change takes effect at once.
+/// host reads it every frame, so a change takes effect at once. The host paces the frames itself
+/// (<see cref="Wait"/>) rather than leaving it to the window library, so it knows how long each frame
+/// worked before it waited (the render scale follows that).
 /// </summary>
 internal sealed class FrameCap
 {
@@ -18,6 +21,7 @@ internal sealed class FrameCap
     private readonly int _shippedRate;
     private int _applied = -1;
     private int _reportedOdd = int.MinValue;
+    private long _period;
 
     public FrameCap(Log log, int shippedRate)
     {
@@ -32,6 +36,24 @@ internal sealed class FrameCap
         Uncapped => 0,
         _ => shippedRate,
     };
+
+    /// <summary>Milliseconds a frame may work: the capped rate's period, or the shipped rate's when uncapped.</summary>
+    public float BudgetMs { get; private set; } = 1000f / 60f;
+
+    /// <summary>Waits until the frame that started at <paramref name="frameStart"/> (a <see cref="Stopwatch"/> stamp) has lasted the cap's period.</summary>
+    public void Wait(long frameStart)
+    {
+        if (_period <= 0)
+        {
+            return;
+        }
+
+        var left = _period - (Stopwatch.GetTimestamp() - frameStart);
+        if (left > 0)
+        {
+            Raylib.WaitTime(left / (double)Stopwatch.Frequency);
+        }
+    }
 
     /// <summary>Applies the stored choice when it changed since the last frame.</summary>
     public void Update(IPreferenceStore store)
@@ -55,7 +77,8 @@ internal sealed class FrameCap
         }
 
         var rate = Rate(choice, _shippedRate, display);
-        Raylib.SetTargetFPS(rate);
+        _period = rate > 0 ? Stopwatch.Frequency / rate : 0;
+        BudgetMs = 1000f / (rate > 0 ? rate : Math.Max(1, _shippedRate));
         _applied = choice;
         _log.Info(rate > 0 ? $"window: frame cap {rate} fps" : "window: no frame cap");
     }

@@ -56,12 +56,18 @@ internal sealed class SceneRenderer : IDisposable
         _whiteTexture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    private readonly RenderScale _scale = new();
+
     /// <summary>
-    /// The share of the window's size the 3D picture is drawn at (1 full size), taken from the world's
-    /// quality level each frame: below 1 the frame is drawn offscreen and scaled up, which is what the low
-    /// graphics quality saves.
+    /// The share of the window's size the 3D picture is drawn at (1 full size): the quality level's share
+    /// at most, less while frames run over their budget (<see cref="Engine.RenderScale"/>), down to the
+    /// player's lowest. Below 1 the frame is drawn offscreen and scaled up.
     /// </summary>
     public float RenderScale { get; private set; } = 1f;
+
+    /// <summary>Takes the working time of the frame just drawn, for the next frame's render scale.</summary>
+    public void TakeFrameTime(float workMs, float budgetMs, float frameSeconds) =>
+        _scale.Update(workMs, budgetMs, frameSeconds, Engine.RenderScale.Lowest(_world.Store.GetInt(Engine.RenderScale.Key)), _world.Quality.RenderScale);
 
     /// <summary>Shadow maps drawn in the last frame.</summary>
     public int LastShadowCount => _shadows.Count;
@@ -84,7 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var quality = _world.Quality;
-        RenderScale = quality.RenderScale;
+        RenderScale = Math.Min(quality.RenderScale, _scale.Current);
         PrepareRenderers(quality.HasShadows && _shader is not null);
         _shadows.Render(quality, FirstWindowCamera(), _lights, _casters);
         var time = (float)_world.Time.Time;
@@ -117,19 +123,25 @@ internal sealed class SceneRenderer : IDisposable
 
         var drewWindow = false;
         _windowDraws = 0;
-        foreach (var camera in _cameras)
+        var lastWindowCamera = -1;
+        for (var i = 0; i < _cameras.Count; i++)
         {
+            if (_cameras[i].TargetTexture is null && Place(_cameras[i], frameWidth, frameHeight).W > 0)
+            {
+                lastWindowCamera = i;
+            }
+        }
+
+        for (var index = 0; index < _cameras.Count; index++)
+        {
+            var camera = _cameras[index];
             if (camera.TargetTexture is not null)
             {
                 continue;
             }
 
-            var vp = camera.Viewport;
-            var x = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * frameWidth);
-            var y = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * frameHeight);
-            var w = Math.Min(frameWidth - x, (int)MathF.Round(Math.Clamp(vp.Z, 0f, 1f) * frameWidth));
-            var h = Math.Min(frameHeight - y, (int)MathF.Round(Math.Clamp(vp.W, 0f, 1f) * frameHeight));
-            if (w <= 0 || h <= 0)
+            var (x, y, w, h) = Place(camera, frameWidth, frameHeight);
+            if (w <= 0)
             {
                 continue;
             }
@@ -165,7 +177,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 // The passes take the picture as it stands after this camera: the world for the main
                 // camera's effects, the world and the hands for the weapon camera's.
-                _post.Run(camera.ImageEffects.Passes, time);
+                _post.Run(camera.ImageEffects, time, index == lastWindowCamera, screenWidth, screenHeight);
             }
         }
 
@@ -175,6 +187,17 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         return drewWindow;
+    }
+
+    /// <summary>A window camera's part of the frame in pixels; a width of 0 when it has none.</summary>
+    private static (int X, int Y, int W, int H) Place(Camera camera, int frameWidth, int frameHeight)
+    {
+        var vp = camera.Viewport;
+        var x = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * frameWidth);
+        var y = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * frameHeight);
+        var w = Math.Min(frameWidth - x, (int)MathF.Round(Math.Clamp(vp.Z, 0f, 1f) * frameWidth));
+        var h = Math.Min(frameHeight - y, (int)MathF.Round(Math.Clamp(vp.W, 0f, 1f) * frameHeight));
+        return w <= 0 || h <= 0 ? (x, y, 0, 0) : (x, y, w, h);
     }
 
     private Camera? FirstWindowCamera()

@@ -43,8 +43,12 @@ internal sealed class ShaderCache : IDisposable
         return compiled;
     }
 
-    /// <summary>Sets a material's named properties on its shader (floats, colours, vectors, textures and their scale and offset).</summary>
-    public void Bind(Compiled compiled, Material material, float time, int width, int height)
+    /// <summary>
+    /// Sets a material's named properties on its shader (floats, colours, vectors, textures and their scale
+    /// and offset). A texture named in <paramref name="pictures"/> (pictures the image-effect chain drew this
+    /// frame) is bound as that picture rather than the material's own.
+    /// </summary>
+    public void Bind(Compiled compiled, Material material, float time, int width, int height, IReadOnlyDictionary<string, RenderTexture2D>? pictures = null)
     {
         compiled.SetVec4("_Time", new Vector4(time / 20f, time, time * 2f, time * 3f));
         compiled.SetVec4("_ScreenParams", new Vector4(width, height, 1f + (1f / Math.Max(1, width)), 1f + (1f / Math.Max(1, height))));
@@ -71,7 +75,11 @@ internal sealed class ShaderCache : IDisposable
         foreach (var (name, texture) in material.TextureTable)
         {
             var location = compiled.Location(name);
-            if (location >= 0)
+            if (location >= 0 && pictures is not null && pictures.TryGetValue(name, out var picture))
+            {
+                Raylib.SetShaderValueTexture(compiled.Shader, location, picture.Texture);
+            }
+            else if (location >= 0)
             {
                 var uploaded = texture is null ? default : _gpu.GetTexture(texture);
                 if (uploaded.Id == 0)

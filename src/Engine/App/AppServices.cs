@@ -38,6 +38,9 @@ public sealed class AppServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>What the window's last drawn frame cost (set by the window host each frame that follows the clock).</summary>
+    public FrameCost LastFrame { get; set; }
+
     /// <summary>
     /// Whether the game's window has the keyboard focus, set by the window host before every frame (always
     /// true without a window). A level pauses when it is lost.

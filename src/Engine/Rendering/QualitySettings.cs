@@ -6,8 +6,10 @@ namespace Engine;
 /// What one graphics quality level draws. The pause menu picks the level (<see cref="World.QualityLevel"/>);
 /// the window host and the image effects read the one table through <see cref="World.Quality"/>, so a
 /// change applies from the next frame: "Low" draws a smaller picture scaled up, with no shadows, fewer
-/// local lights and no optional passes; "Medium" gives the flashlight its shadow; "High" lets every spot
-/// and the main directional light cast, on larger maps with wider soft edges.
+/// local lights and no optional passes; "Medium" gives the flashlight its shadow on a picture a little
+/// smaller than the window (so it costs less than "High" in every level, shadows or not); "High" lets
+/// every spot and the main directional light cast, on larger maps with wider soft edges, at full size.
+/// The render scale is each level's largest share: slow frames draw smaller still (<see cref="RenderScale"/>).
 /// </summary>
 public sealed class QualitySettings
 {
@@ -20,7 +22,7 @@ public sealed class QualitySettings
     private static readonly QualitySettings[] Table =
     [
         new(0, "Low", renderScale: 0.7f, shadowMapSize: 0, spotShadows: 0, directionalShadows: false, shadowSoftness: 0, localLights: 4, optionalEffects: false),
-        new(1, "Medium", renderScale: 1f, shadowMapSize: 1024, spotShadows: 1, directionalShadows: false, shadowSoftness: 0, localLights: 6, optionalEffects: true),
+        new(1, "Medium", renderScale: 0.85f, shadowMapSize: 1024, spotShadows: 1, directionalShadows: false, shadowSoftness: 0, localLights: 6, optionalEffects: true),
         new(2, "High", renderScale: 1f, shadowMapSize: 2048, spotShadows: 2, directionalShadows: true, shadowSoftness: 1, localLights: 8, optionalEffects: true),
     ];
 

@@ -16,6 +16,7 @@ public static class MusicObject
         var music = root.AddComponent<Music>();
         Kits.Ads.AdCard.UseTexts(world, AdCardTexts.Instance);
         root.AddComponent<SettingsApplier>();
+        root.AddComponent<QualityTrial>();
 
         var hum = root.AddComponent<AudioSource>();
         hum.Clip = GameMusic.Ambience;

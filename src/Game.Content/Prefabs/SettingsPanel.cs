@@ -86,6 +86,11 @@ public static class SettingsPanel
         settings.headBobText = Switch(page, settings, nameof(settingsmenu.HeadBob), y);
         y += RowHeight;
         settings.colourMarksText = Switch(page, settings, nameof(settingsmenu.ColourMarks), y);
+        y += RowHeight;
+
+        // How small the picture may be drawn while frames run slow (it is scaled up to the window).
+        settings.pictureSizeText = ValueCaption(page, "Picture Size Caption", y);
+        settings.pictureSizeSlider = Slider(world, page, settings, nameof(settingsmenu.PictureSizeChanged), "Picture Size Slider", RenderScale.MinPercent, RenderScale.MaxPercent, y);
         return page.GameObject;
     }
 

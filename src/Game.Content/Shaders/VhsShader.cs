@@ -8,7 +8,8 @@ namespace Game.Content;
 /// down by "_OffsetPosY" with a noisy bar where the frame slipped, has its red and blue channels pulled
 /// apart by "_OffsetColor", and is worked over by the tape texture "_SecondaryTex" (grain, blotches and
 /// drop-out streaks) moved by "_OffsetNoiseX" and "_OffsetNoiseY". "_Intensity" is how much of the clean
-/// picture survives the grain; fine scan lines, a soft rim and a slow rolling band finish it.
+/// picture survives the grain; fine scan lines, a soft rim and a slow rolling band finish it. The
+/// bloom's glow ("_BloomTex", drawn aside before this pass) is added to the picture as it is read.
 /// </summary>
 public static class VhsShader
 {
@@ -18,6 +19,7 @@ public static class VhsShader
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D _SecondaryTex;
+        uniform sampler2D _BloomTex;
         uniform float _OffsetNoiseX;
         uniform float _OffsetNoiseY;
         uniform float _OffsetPosY;
@@ -43,6 +45,8 @@ public static class VhsShader
             colour.r = texture(texture0, vec2(uv.x + _OffsetColor, uv.y)).r;
             colour.g = texture(texture0, uv).g;
             colour.b = texture(texture0, vec2(uv.x - _OffsetColor, uv.y)).b;
+            // The bloom's glow, drawn aside at a smaller size, joins the picture here (black without bloom).
+            colour += texture(_BloomTex, uv).rgb;
 
             vec2 tapeUv = fragTexCoord * vec2(2.5, 1.4) + vec2(_OffsetNoiseX, _OffsetNoiseY);
             vec4 tape = texture(_SecondaryTex, fract(tapeUv));

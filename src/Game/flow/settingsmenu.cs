@@ -27,6 +27,8 @@ public sealed partial class settingsmenu : Behaviour
     public UiText? fovText;
     public UiText? lookText;
     public UiText? brightnessText;
+    public UiText? pictureSizeText;
+    public UiSlider? pictureSizeSlider;
 
     // Accessibility.
     public UiSlider? sizeSlider;
@@ -60,6 +62,7 @@ public sealed partial class settingsmenu : Behaviour
         effectsSlider?.SetValueSilently(PlayerSettings.Volume(Store, PlayerSettings.EffectsVolume) * 100f);
         lookSlider?.SetValueSilently(LookSpeed());
         brightnessSlider?.SetValueSilently(PlayerSettings.BrightnessGain(Store) * 100f);
+        pictureSizeSlider?.SetValueSilently(RenderScale.Lowest(Store.GetInt(RenderScale.Key)) * 100f);
         sizeSlider?.SetValueSilently(PlayerSettings.InterfaceScale(Store) * 100f);
         captionSizeSlider?.SetValueSilently(PlayerSettings.CaptionScale(Store) * 100f);
         StopCapture();
@@ -86,6 +89,9 @@ public sealed partial class settingsmenu : Behaviour
     public void EffectsChanged() => StoreSlider(effectsSlider, PlayerSettings.EffectsVolume);
 
     public void BrightnessChanged() => StoreSlider(brightnessSlider, PlayerSettings.Brightness);
+
+    /// <summary>The lowest share of the window the picture may be drawn at when frames run slow (100: never smaller).</summary>
+    public void PictureSizeChanged() => StoreSlider(pictureSizeSlider, RenderScale.Key);
 
     public void SizeChanged() => StoreSlider(sizeSlider, PlayerSettings.InterfaceSize);
 
@@ -208,6 +214,7 @@ public sealed partial class settingsmenu : Behaviour
         Value(fovText, SettingsTexts.FieldOfView, $"{PlayerSettings.FieldOfViewDegrees(Store)}°", language);
         Value(lookText, SettingsTexts.LookSpeed, LookSpeed().ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), language);
         Value(brightnessText, SettingsTexts.Brightness, $"{MathF.Round(PlayerSettings.BrightnessGain(Store) * 100f)} %", language);
+        Value(pictureSizeText, SettingsTexts.LowestPictureSize, $"{MathF.Round(RenderScale.Lowest(Store.GetInt(RenderScale.Key)) * 100f)} %", language);
         Value(sizeText, SettingsTexts.InterfaceSize, $"{MathF.Round(PlayerSettings.InterfaceScale(Store) * 100f)} %", language);
         Value(captionSizeText, SettingsTexts.CaptionSize, $"{MathF.Round(PlayerSettings.CaptionScale(Store) * 100f)} %", language);
     }

@@ -1,4 +1,5 @@
 using Engine;
+using Kits.Effects;
 
 namespace Game;
 
@@ -21,6 +22,8 @@ public sealed class PostRenderer : Behaviour
     /// </summary>
     public bool wobble = true;
 
+    private static readonly Texture2D NoGlow = new("no glow", 1, 1, [Color.Black]);
+
     private bool _reported;
 
     protected override void Awake()
@@ -34,6 +37,8 @@ public sealed class PostRenderer : Behaviour
 
         _material = new Material(shader);
         _material.SetTexture("_SecondaryTex", texture);
+        // The bloom's glow when the camera draws one this frame; black (no glow) when it does not.
+        _material.SetTexture(KitBloomEffect.Glow, NoGlow);
         _material.SetFloat("_OffsetPosY", 0f);
         _material.SetFloat("_OffsetColor", 0.01f);
         _material.SetFloat("_OffsetDistortion", 480f);

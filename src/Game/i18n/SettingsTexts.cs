@@ -38,6 +38,9 @@ public static class SettingsTexts
 
     public static readonly LocalisedText Brightness = new("brightness", "luminosité", "luminosità", "Helligkeit", "brillo", "brilho", "яркость", "亮度");
 
+    /// <summary>The smallest share of the window the picture may shrink to while frames run slow.</summary>
+    public static readonly LocalisedText LowestPictureSize = new("lowest picture size", "taille d'image minimale", "dimensione minima dell'immagine", "kleinste Bildgröße", "tamaño mínimo de imagen", "tamanho mínimo da imagem", "наименьший размер картинки", "最小画面尺寸");
+
     public static readonly LocalisedText InterfaceSize = new("text and interface size", "taille du texte et de l'interface", "dimensione testo e interfaccia", "Text- und Oberflächengröße", "tamaño de texto e interfaz", "tamanho do texto e da interface", "размер текста и интерфейса", "文字与界面大小");
 
     public static readonly LocalisedText SoundCaptions = new("sound captions", "sous-titres des sons", "didascalie dei suoni", "Geräusch-Untertitel", "subtítulos de sonidos", "legendas de sons", "субтитры звуков", "声音字幕");

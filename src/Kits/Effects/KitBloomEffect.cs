@@ -3,14 +3,22 @@ using Engine;
 namespace Kits.Effects;
 
 /// <summary>
-/// Bloom in one pass: around every pixel a ring of taps gathers what is brighter than the threshold and
-/// adds it back as a soft glow, so lamps, signs and the flashlight's pool bleed into the dark. It makes
-/// no random draws. At the lowest graphics quality it leaves itself out when <see cref="skipAtLowQuality"/>
-/// is on, since its taps are the dearest pass of the chain.
+/// Bloom: around every pixel a ring of taps gathers what is brighter than the threshold into a glow,
+/// so lamps, signs and the flashlight's pool bleed into the dark. The glow is drawn aside at half the
+/// frame's width and height (a glow has no fine detail; a quarter of the pixels to gather for) into the
+/// picture named <see cref="Glow"/>: a later pass that names it as a texture adds it as it draws (the
+/// tape look does), otherwise the host adds it over the picture. It makes no random draws. At the lowest
+/// graphics quality it leaves itself out when <see cref="skipAtLowQuality"/> is on.
 /// </summary>
 public sealed class KitBloomEffect : KitImageEffect
 {
     public const string Shader = "Kit/Bloom";
+
+    /// <summary>The name the glow is drawn under, for the passes after it to read.</summary>
+    public const string Glow = "_BloomTex";
+
+    /// <summary>Share of the frame's width and height the glow is drawn at.</summary>
+    public const float GlowScale = 0.5f;
 
     /// <summary>Brightness (0 to 1) above which a pixel glows.</summary>
     public float threshold = 0.62f;
@@ -27,6 +35,8 @@ public sealed class KitBloomEffect : KitImageEffect
 
     // The quality level's own table, when there is one, decides this; until then level 0 is "low".
     protected override bool Skipped => skipAtLowQuality && World.QualityLevel <= 0;
+
+    protected override void Draw(ImageEffects effects, Material material) => effects.BlitAside(material, Glow, GlowScale);
 
     protected override void Prepare(Material material)
     {

@@ -82,7 +82,6 @@ public static class KitEffectShaders
             void main()
             {
                 vec2 uv = fragTexCoord;
-                vec3 base = texture(texture0, uv).rgb;
                 vec2 texel = vec2(1.0) / _ScreenParams.xy * (_BloomRadius * _ScreenParams.y / 720.0);
                 vec3 glow = vec3(0.0);
                 // Two rings of four taps, the inner one turned by 45 degrees, rather than a blur: cheap on a software rasteriser.
@@ -90,7 +89,8 @@ public static class KitEffectShaders
                 glow += bright(uv + texel * vec2(0.0, 1.0)) + bright(uv - texel * vec2(0.0, 1.0));
                 glow += 1.5 * (bright(uv + texel * vec2(0.35, 0.35)) + bright(uv - texel * vec2(0.35, 0.35)));
                 glow += 1.5 * (bright(uv + texel * vec2(0.35, -0.35)) + bright(uv - texel * vec2(0.35, -0.35)));
-                finalColor = vec4(base + glow * (_BloomIntensity / 10.0), 1.0);
+                // The glow alone: the pass after it (or the host) adds it to the picture.
+                finalColor = vec4(glow * (_BloomIntensity / 10.0), 1.0);
             }
             """),
     ];

@@ -54,8 +54,11 @@ public abstract class KitImageEffect : Behaviour
         }
 
         Prepare(material);
-        effects.Blit(material);
+        Draw(effects, material);
     }
+
+    /// <summary>Adds this frame's pass: over the picture, unless the effect draws aside.</summary>
+    protected virtual void Draw(ImageEffects effects, Material material) => effects.Blit(material);
 
     /// <summary>Sets this frame's properties on the pass, random draws included.</summary>
     protected abstract void Prepare(Material material);
