@@ -38,8 +38,8 @@ public sealed class WaveManagerTests
     public void The_warm_up_holds_the_spawners_then_lets_them_go_and_its_text_fades()
     {
         using var game = Level("factory", ("Level", 1));
-        var spawner = game.World.FindObjectOfType<KitSpawner>()!;
         var counters = Counters(game);
+        var spawner = counters.NpcSpawners[0];
         Assert.True(spawner.pauseSpawning);
 
         game.AdvanceSeconds(27);
