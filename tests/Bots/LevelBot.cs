@@ -53,6 +53,8 @@ public sealed class LevelBot : IBot
     private Vector3? _heard;
     private double _heardTime = -100;
     private Vector3 _backTo;
+    private Vector3 _backFrom;
+    private Vector3? _post;
     private double _backChosenAt = -100;
 
     public LevelBot(BotGame game, int seed, float sightRange = 30f)
@@ -122,7 +124,8 @@ public sealed class LevelBot : IBot
         var armed = Held(_game.World) is { weaponType: KitWeaponType.Firearm } gun && gun.ammo + gun.bulletsLeft > 0;
         if (enemy is { } stalker && (stalker.Distance < FleeDistance || _approaching))
         {
-            if (armed && (target is not { } near || near.Distance > stalker.Distance || stalker.Distance < 6f))
+            // It is the one that catches fastest: it comes first unless one of the gang is nearly upon the bot.
+            if (armed && (target is not { } near || near.Distance > 5f || stalker.Distance < 6f))
             {
                 BackAway(stalker.Character.Transform.Position, now);
                 Shoot(stalker, now);
@@ -174,6 +177,8 @@ public sealed class LevelBot : IBot
 
         Strafe(Vector3.Zero);
         _body.Fire(false);
+        _body.Hold(Key.MouseLeft, false);
+        _body.Hold(Key.MouseRight, false);
         ReloadWhenQuiet();
 
         // Just lost sight of one, or heard one close: face where it was, ready.
@@ -186,7 +191,8 @@ public sealed class LevelBot : IBot
 
         if (now - _heardTime < 1.0 && _heard is { } heard)
         {
-            _body.StopWalking();
+            // Steps close by behind cover: give ground towards open floor, facing them.
+            BackAway(heard, now);
             _body.TurnTowards(heard + new Vector3(0, 1.2f, 0));
             return;
         }
@@ -199,7 +205,8 @@ public sealed class LevelBot : IBot
         var p = _body.Position;
         var seen = string.Join(", ", _body.Seen.Select(static s => string.Create(CultureInfo.InvariantCulture, $"{s.Character.GameObject.Name} {s.Distance:0.0} m")));
         var state = _game.World.Time.Time < _fleeingUntil ? "fleeing" : _body.Walking ? "walking" : "looking";
-        return string.Create(CultureInfo.InvariantCulture, $"at {p.X:0.0} {p.Z:0.0} yaw {_body.Look?.yaw:0} {state} to {_body.Goal.X:0.0} {_body.Goal.Z:0.0}; {Weapon()}; kills {_game.Kills}; sees {seen}");
+        var hp = _game.World.Find("Enemy")?.GetComponent<KitDamageable>()?.hitPoints;
+        return string.Create(CultureInfo.InvariantCulture, $"hp {hp} at {p.X:0.0} {p.Z:0.0} yaw {_body.Look?.yaw:0} {state} to {_body.Goal.X:0.0} {_body.Goal.Z:0.0}; {Weapon()}; kills {_game.Kills}; sees {seen}");
     }
 
     private static KitWeapon? Held(World world) => world.FindObjectOfType<KitWeaponRack>()?.CurrentKitWeapon;
@@ -223,9 +230,26 @@ public sealed class LevelBot : IBot
 
         _lastShotAt = now;
 
-        var error = MathF.Abs(_body.TurnTowards(s.Chest));
-        var tolerance = MathF.Max(1.2f, MathF.Atan2(0.3f, s.Distance) * (180f / MathF.PI));
-        _body.Fire(error < tolerance && now - _firstSeenAt > ReactionTime);
+        _body.TurnTowards(s.Chest);
+
+        // What counts is where the sights are, kick and all: the crosshair, not the hand on the mouse.
+        var error = _body.Look is { } look && Vector3.Normalize(s.Chest - _body.Eye) is var to
+            ? MathF.Acos(Math.Clamp(Vector3.Dot(look.Transform.Forward, to), -1f, 1f)) * (180f / MathF.PI)
+            : 180f;
+        var tolerance = MathF.Max(0.8f, MathF.Atan2(0.25f, s.Distance) * (180f / MathF.PI));
+
+        // Down the sights beyond arm's reach: the rounds go tighter.
+        _body.Hold(Key.MouseRight, s.Distance > 5f);
+        var onTarget = error < tolerance && now - _firstSeenAt > ReactionTime;
+        if (Held(_game.World) is { automatic: true, bulletsLeft: > 0 })
+        {
+            // An automatic is held down while the sights are on, as a player holds it.
+            _body.Hold(Key.MouseLeft, onTarget);
+            return;
+        }
+
+        _body.Hold(Key.MouseLeft, false);
+        _body.Fire(onTarget);
     }
 
     /// <summary>
@@ -269,33 +293,45 @@ public sealed class LevelBot : IBot
         }
     }
 
-    /// <summary>Steps back from a point while the view stays on it: towards open floor away from it, with the keys a player would hold.</summary>
+    /// <summary>
+    /// Steps back from a point while the view stays on it: along the most open floor away from it (a player
+    /// knows where the walls and pillars are), with the keys a player would hold.
+    /// </summary>
     private void BackAway(Vector3 from, double now)
     {
         _body.StopWalking();
         var here = _body.Position;
-        if (now - _backChosenAt > 0.4 || Vector3.Distance(here, _backTo) < 0.8f)
+        var stuck = now - _backChosenAt > 0.6 && Vector3.Distance(here, _backFrom) < 0.3f;
+        if (now - _backChosenAt > 0.5 || Vector3.Distance(here, _backTo) < 0.8f || stuck)
         {
             _backChosenAt = now;
+            _backFrom = here;
             var away = Flat(here - from);
             away = away.LengthSquared() < 1e-4f ? Vector3.UnitZ : Vector3.Normalize(away);
+            var physics = PhysicsWorld.Of(_game.World);
+            var player = _game.Player?.GetComponent<Collider>();
             var best = here;
             var bestScore = float.MinValue;
-            for (var i = -3; i <= 3; i++)
+            for (var i = -5; i <= 5; i++)
             {
-                var angle = i * 30f * (MathF.PI / 180f);
+                var angle = i * 24f * (MathF.PI / 180f);
                 var dir = new Vector3((away.X * MathF.Cos(angle)) - (away.Z * MathF.Sin(angle)), 0f, (away.X * MathF.Sin(angle)) + (away.Z * MathF.Cos(angle)));
-                var point = here + (dir * 3.5f);
-                if (!NavigationSystem.Of(_game.World).CalculatePath(here, point, _scratch) || _scratch.Count == 0
-                    || Vector3.Distance(_scratch[^1], point) > 0.6f || PathLength() > 5f)
+                var knee = here + new Vector3(0f, 0.5f, 0f);
+                var free = 8f;
+                if (physics.SphereCast(knee, 0.35f, dir, out var hit, 8f) && hit.Collider != player)
+                {
+                    free = hit.Distance;
+                }
+
+                if (free < 1.2f)
                 {
                     continue;
                 }
 
-                var score = Vector3.Distance(point, from) - (0.4f * MathF.Abs(i));
+                var score = (MathF.Min(free, 6f) * (Vector3.Dot(dir, away) + 1.1f)) - (stuck && MathF.Abs(i) < 2 ? 20f : 0f);
                 if (score > bestScore)
                 {
-                    best = point;
+                    best = here + (dir * MathF.Min(free - 0.6f, 4f));
                     bestScore = score;
                 }
             }
@@ -367,6 +403,29 @@ public sealed class LevelBot : IBot
             }
         }
 
+        // A post to hold: the point of the routes that sees farthest round it (the gang comes to the player).
+        var physics = PhysicsWorld.Of(_game.World);
+        var bestOpen = -1f;
+        foreach (var point in _points)
+        {
+            var open = 0f;
+            for (var i = 0; i < 16; i++)
+            {
+                var angle = i * MathF.PI / 8f;
+                var dir = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+                open += physics.Raycast(point + new Vector3(0f, 1.5f, 0f), dir, out var hit, 25f) ? MathF.Min(hit.Distance, 12f) : 12f;
+            }
+
+            // Far from the doors they come out of, so each is seen coming across the floor.
+            var doors = _doors.Count == 0 ? 0f : _doors.Min(d => Vector3.Distance(d, point));
+            open += 6f * MathF.Min(doors, 16f);
+            if (open > bestOpen)
+            {
+                bestOpen = open;
+                _post = point;
+            }
+        }
+
         // The start is only a way in: where it is a dead end, a bot that goes back to it is cornered there.
         if (_points.Count == 0)
         {
@@ -378,6 +437,27 @@ public sealed class LevelBot : IBot
 
     private void Patrol(double now)
     {
+        // Once they are coming, hold the post and watch all round; only a long quiet sends the bot looking for them.
+        var released = now - _game.SinceChoice + BotGame.Warmup;
+        var quiet = now - Math.Max(released, Math.Max(_lastTargetTime, _threatTime)) > 20.0;
+        if (_game.SinceChoice > BotGame.Warmup - 8 && _post is { } post && !quiet)
+        {
+            if (Vector3.Distance(Flat(_body.Position), Flat(post)) > 1.5f)
+            {
+                if (!_body.Walking || Vector3.Distance(_body.Goal, post) > 0.5f)
+                {
+                    _body.WalkTo(post);
+                }
+
+                _body.Steer(run: false);
+                return;
+            }
+
+            _body.StopWalking();
+            _body.Turn(BotBody.TurnSpeed * 0.35f * BotGame.FrameTime);
+            return;
+        }
+
         if (now < _lookRoundUntil)
         {
             _body.Turn(BotBody.TurnSpeed * 0.5f * BotGame.FrameTime);
