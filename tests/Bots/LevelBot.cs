@@ -438,9 +438,18 @@ public sealed class LevelBot : IBot
     private void Patrol(double now)
     {
         // Once they are coming, hold the post and watch all round; only a long quiet sends the bot looking for them.
+        // Through the warm-up it waits at the start, looking round, as the level's start is made to be safe for
+        // (walking the enemy's round early only meets the enemy); it sets off for its post half way through.
+        if (_game.SinceChoice < BotGame.Warmup - 14)
+        {
+            _body.StopWalking();
+            _body.Turn(BotBody.TurnSpeed * 0.25f * BotGame.FrameTime);
+            return;
+        }
+
         var released = now - _game.SinceChoice + BotGame.Warmup;
         var quiet = now - Math.Max(released, Math.Max(_lastTargetTime, _threatTime)) > 20.0;
-        if (_game.SinceChoice > BotGame.Warmup - 8 && _post is { } post && !quiet)
+        if (_post is { } post && !quiet)
         {
             if (Vector3.Distance(Flat(_body.Position), Flat(post)) > 1.5f)
             {
