@@ -35,7 +35,7 @@ public static class LevelPlans
             return;
         }
 
-        counters.levelIntro = build.World.Find("Introduction")?.GetComponent<LocalisedCaption>();
+        counters.levelIntro = build.World.FindIncludingInactive("Introduction")?.GetComponent<LocalisedCaption>();
         foreach (var plan in plans)
         {
             if (Check(build, plan) is { } level)

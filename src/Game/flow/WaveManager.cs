@@ -77,6 +77,7 @@ public sealed class WaveManager : Behaviour, IKitKillCounter
             waves = plan.waves;
             if (plan.intro is not null && levelIntro is not null)
             {
+                _introPending = true;
                 levelIntro.caption = plan.intro;
                 if (levelIntro.text is not null)
                 {
@@ -172,6 +173,12 @@ public sealed class WaveManager : Behaviour, IKitKillCounter
                 SetFlags(begins: null, complete: false);
                 countDown -= Time.DeltaTime;
                 SetWarmup(countDown);
+                if (_introPending && countDown < warmupTime && levelIntro is not null)
+                {
+                    // The player has chosen a mode and the count has begun: the level says what it is.
+                    _introPending = false;
+                    levelIntro.GameObject.SetActive(true);
+                }
             }
 
             ApplyColours();
@@ -431,6 +438,9 @@ public sealed class WaveManager : Behaviour, IKitKillCounter
             (line.waveGui2, line.waveGui3, line.waveGui4, line.waveGui5) = (killedNpcs, killzombies, page, kid);
         }
     }
+
+    // The level's own line waits for its warm-up to start counting (the mode menu holds the clock).
+    private bool _introPending;
 
     // The warm-up text and its shadow, gathered once, so the countdown's frames make no garbage.
     private readonly List<WarmupText> _warmups = new(2);

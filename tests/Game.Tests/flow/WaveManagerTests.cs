@@ -66,6 +66,9 @@ public sealed class WaveManagerTests
         Assert.Equal(2, shut.Count);
         var first = counters.waves[0];
         Assert.Equal((first.NpcCounts[0], first.NpcLoads[0], (float)first.NpcDelay[0]), (east.npcCount, east.maxAlive, east.spawnDelay));
+        game.AdvanceSeconds(1);
+        Assert.True(game.IsActive("Introduction"), "the level's line shows once the warm-up counts");
+        Assert.Equal(LevelIntroTexts.Level3.English, game.Component<UiText>("Introduction").Text);
 
         game.AdvanceSeconds(31 + (3 * first.NpcDelay[0]));
         Assert.All(shut, s => Assert.True(s.pauseSpawning));
