@@ -62,10 +62,14 @@ public sealed class BotGame : IDisposable
     public int Kills => World.FindObjectOfType<WaveManager>()?.killedNpcs ?? 0;
 
     /// <summary>Opens a level of the level route as its routing scene does: the level and the map in the store, then the map's scene.</summary>
-    /// <remarks>The loadout is a new player's: the shops' free pistol and knife.</remarks>
+    /// <remarks>
+    /// The loadout is what a player who won the levels before it carries: on the first map the shops' free
+    /// pistol, then the firearm the gold of the map before buys (MP5, AK47, M4), with the knife. (Every kill pays
+    /// its gold as ammunition too, so no ammunition upgrades are bought.)
+    /// </remarks>
     public void OpenLevel(string scene, int level)
     {
-        Store.SetInt("Weapon", 2);
+        Store.SetInt("Weapon", Array.IndexOf(BotPlan.Scenes, scene) switch { 1 => 4, 2 => 5, 3 => 6, _ => 2 });
         Store.SetInt("Weapon2", 1);
         Store.SetInt("Level", level);
         Store.SetInt("Map", Array.IndexOf(BotPlan.Scenes, scene));

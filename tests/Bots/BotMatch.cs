@@ -54,7 +54,8 @@ public static class BotMatch
             if (game.Caught)
             {
                 var outcome = game.ChildDied ? BotOutcome.ChildLost : BotOutcome.Caught;
-                return new BotRun(scene, level, mode, player.Name, seed, outcome, since, game.Kills, string.Empty);
+                var by = game.World.FindObjectsOfType<Game.AI>().FirstOrDefault(static ai => ai.factionNum != 1 && ai.Transform.ChildCount > 3 && ai.Transform.GetChild(3).GameObject.ActiveSelf)?.GameObject.Name;
+                return new BotRun(scene, level, mode, player.Name, seed, outcome, since, game.Kills, by is null ? string.Empty : $"by {by}");
             }
 
             if (game.Won)

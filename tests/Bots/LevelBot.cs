@@ -1,37 +1,61 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game;
 using Kits.Shooter;
 
 namespace Bots;
 
 /// <summary>
-/// A fair player of a level: it walks the level's routes from point to point and looks round at each,
-/// shoots what it sees of the enemy's side, and runs from the enemy when it comes close (to the
-/// route point farthest from where it last saw it) until it has not seen it for a while. It knows only
-/// what the screen shows: where it last saw a character, how near that was, and how that changed.
+/// A fair player of a level: it walks the level's routes from point to point, looks round at each and over its
+/// shoulder on the way, turns to footsteps it hears close by, and shoots what it sees of the enemy's gang: the
+/// nearest first, only once the sights are on it, backing away from one that comes close. It runs from the
+/// enemy itself (to the route point farthest from where it last saw it) until it has not seen it for a while,
+/// and keeps away from the doors the gang comes out of. It knows only what the screen and the speakers give:
+/// where it last saw or heard a character, how near that was, and how that changed.
 /// </summary>
 public sealed class LevelBot : IBot
 {
     private const float FleeDistance = 14f;
-    private const float ShootRange = 24f;
-    private const double ReactionTime = 0.35;
+    private const float ShootRange = 26f;
+    private const float BackAwayDistance = 7.5f;
+    private const float HearingRange = 9f;
+
+    /// <summary>The enemy's heavy tread carries farther than its gang's.</summary>
+    private const float EnemyHearingRange = 13f;
+    private const float SpawnerBerth = 5f;
+    private const double ReactionTime = 0.3;
     private const double CalmAfter = 4.0;
+    private const double ShoulderCheckEvery = 5.0;
 
     private readonly BotGame _game;
     private readonly BotBody _body;
     private readonly Random _random;
     private readonly List<Vector3> _points = new();
     private readonly List<Vector3> _scratch = new();
+    private readonly List<Vector3> _doors = new();
     private int _next;
     private double _lookRoundUntil;
     private double _fleeingUntil;
     private double _firstSeenAt = -1;
+    private AI? _aimed;
+    private double _lastShotAt = -100;
+    private double _heardEnemySince = -100;
     private Vector3? _threat;
     private double _threatTime = -100;
     private double _distanceTime = -100;
     private float _lastDistance = float.MaxValue;
     private bool _approaching;
+    private Vector3? _lastTarget;
+    private double _lastTargetTime = -100;
+    private double _nextShoulderCheck;
+    private double _turnRoundUntil;
+    private Vector3? _heard;
+    private double _heardTime = -100;
+    private Vector3 _backTo;
+    private Vector3 _backFrom;
+    private Vector3? _post;
+    private double _backChosenAt = -100;
 
     public LevelBot(BotGame game, int seed, float sightRange = 30f)
     {
@@ -65,12 +89,13 @@ public sealed class LevelBot : IBot
             {
                 enemy = s;
             }
-            else if (target is null || s.Distance < target.Value.Distance)
+            else if (target is null || Priority(s) < Priority(target.Value))
             {
                 target = s;
             }
         }
 
+        Hear(now);
         if (enemy is { } seen)
         {
             _threat = seen.Character.Transform.Position;
@@ -90,23 +115,26 @@ public sealed class LevelBot : IBot
 
         if (target is { } aim)
         {
-            _firstSeenAt = _firstSeenAt < 0 ? now : _firstSeenAt;
-        }
-        else
-        {
-            _firstSeenAt = -1;
+            _lastTarget = aim.Character.Transform.Position;
+            _lastTargetTime = now;
         }
 
-        if (now < _fleeingUntil && _threat is { } threat)
+        // The enemy coming on is met with fire while backing away from it: stepping back as it comes halves
+        // the time it takes to close in, and a firearm brings it down before that. Without one, run.
+        var armed = Held(_game.World) is { weaponType: KitWeaponType.Firearm } gun && gun.ammo + gun.bulletsLeft > 0;
+        if (enemy is { } stalker && (stalker.Distance < FleeDistance || _approaching))
         {
-            // Cornered, with the enemy upon it: shoot it after all.
-            if (enemy is { Distance: < 5f } close)
+            // It is the one that catches fastest: it comes first unless one of the gang is nearly upon the bot.
+            if (armed && (target is not { } near || near.Distance > 5f || stalker.Distance < 6f))
             {
-                _body.StopWalking();
-                _body.Fire(MathF.Abs(_body.TurnTowards(close.Chest)) < 4f);
+                BackAway(stalker.Character.Transform.Position, now);
+                Shoot(stalker, now);
                 return;
             }
+        }
 
+        if (!armed && now < _fleeingUntil && _threat is { } threat)
+        {
             Flee(threat);
             _body.Fire(false);
             return;
@@ -114,13 +142,61 @@ public sealed class LevelBot : IBot
 
         if (target is { Distance: < ShootRange } shoot)
         {
-            _body.StopWalking();
-            var error = _body.TurnTowards(shoot.Chest);
-            _body.Fire(MathF.Abs(error) < 3f && now - _firstSeenAt > ReactionTime);
+            if (shoot.Distance < BackAwayDistance || (_threat is { } behind && now - _threatTime < 3.0 && Vector3.Distance(behind, _body.Position) < FleeDistance))
+            {
+                BackAway(shoot.Character.Transform.Position, now);
+            }
+            else
+            {
+                _body.StopWalking();
+                Strafe(Vector3.Zero);
+            }
+
+            Shoot(shoot, now);
             return;
         }
 
+        // Heard the enemy close by and not in view: face it for a moment, then go on.
+        if (now - _threatTime > 1.5)
+        {
+            _heardEnemySince = -100;
+        }
+        else if (_heardEnemySince < 0)
+        {
+            _heardEnemySince = now;
+        }
+
+        if (now - _threatTime < 1.5 && now - _heardEnemySince < 2.5 && _threat is { } heardEnemy && enemy is null && armed)
+        {
+            _body.StopWalking();
+            Strafe(Vector3.Zero);
+            _body.TurnTowards(heardEnemy + new Vector3(0, 1.5f, 0));
+            _body.Fire(false);
+            return;
+        }
+
+        Strafe(Vector3.Zero);
         _body.Fire(false);
+        _body.Hold(Key.MouseLeft, false);
+        _body.Hold(Key.MouseRight, false);
+        ReloadWhenQuiet();
+
+        // Just lost sight of one, or heard one close: face where it was, ready.
+        if (now - _lastTargetTime < 1.5 && _lastTarget is { } last)
+        {
+            _body.StopWalking();
+            _body.TurnTowards(last + new Vector3(0, 1.2f, 0));
+            return;
+        }
+
+        if (now - _heardTime < 1.0 && _heard is { } heard)
+        {
+            // Steps close by behind cover: give ground towards open floor, facing them.
+            BackAway(heard, now);
+            _body.TurnTowards(heard + new Vector3(0, 1.2f, 0));
+            return;
+        }
+
         Patrol(now);
     }
 
@@ -129,36 +205,279 @@ public sealed class LevelBot : IBot
         var p = _body.Position;
         var seen = string.Join(", ", _body.Seen.Select(static s => string.Create(CultureInfo.InvariantCulture, $"{s.Character.GameObject.Name} {s.Distance:0.0} m")));
         var state = _game.World.Time.Time < _fleeingUntil ? "fleeing" : _body.Walking ? "walking" : "looking";
-        return string.Create(CultureInfo.InvariantCulture, $"at {p.X:0.0} {p.Z:0.0} yaw {_body.Look?.yaw:0} {state} to {_body.Goal.X:0.0} {_body.Goal.Z:0.0}; {Weapon()}; kills {_game.Kills}; sees {seen}");
+        var hp = _game.World.Find("Enemy")?.GetComponent<KitDamageable>()?.hitPoints;
+        return string.Create(CultureInfo.InvariantCulture, $"hp {hp} at {p.X:0.0} {p.Z:0.0} yaw {_body.Look?.yaw:0} {state} to {_body.Goal.X:0.0} {_body.Goal.Z:0.0}; {Weapon()}; kills {_game.Kills}; sees {seen}");
     }
 
-    private string Weapon() => _game.World.FindObjectOfType<KitWeaponRack>()?.CurrentKitWeapon is { } w
+    private static KitWeapon? Held(World world) => world.FindObjectOfType<KitWeaponRack>()?.CurrentKitWeapon;
+
+    private string Weapon() => Held(_game.World) is { } w
         ? string.Create(CultureInfo.InvariantCulture, $"{w.GameObject.Name} {w.bulletsLeft}/{w.ammo}")
         : "no weapon";
 
+    /// <summary>The nearest first, and one coming straight on sooner than one walking by.</summary>
+    private float Priority(Sighting s) => s.Distance - (s.Character == _aimed ? 3f : 0f);
+
+    /// <summary>Pulls the trigger once the sights lie on the body: the closer it is, the wider it looks.</summary>
+    private void Shoot(Sighting s, double now)
+    {
+        // A new one takes a moment to react to; one just lost and found again does not.
+        if (s.Character != _aimed || now - _lastShotAt > 1.0)
+        {
+            _firstSeenAt = s.Character == _aimed && now - _lastShotAt < 1.0 ? _firstSeenAt : now;
+            _aimed = s.Character;
+        }
+
+        _lastShotAt = now;
+
+        _body.TurnTowards(s.Chest);
+
+        // What counts is where the sights are, kick and all: the crosshair, not the hand on the mouse.
+        var error = _body.Look is { } look && Vector3.Normalize(s.Chest - _body.Eye) is var to
+            ? MathF.Acos(Math.Clamp(Vector3.Dot(look.Transform.Forward, to), -1f, 1f)) * (180f / MathF.PI)
+            : 180f;
+        var tolerance = MathF.Max(0.8f, MathF.Atan2(0.25f, s.Distance) * (180f / MathF.PI));
+
+        // Down the sights beyond arm's reach: the rounds go tighter.
+        _body.Hold(Key.MouseRight, s.Distance > 5f);
+        var onTarget = error < tolerance && now - _firstSeenAt > ReactionTime;
+        if (Held(_game.World) is { automatic: true, bulletsLeft: > 0 })
+        {
+            // An automatic is held down while the sights are on, as a player holds it.
+            _body.Hold(Key.MouseLeft, onTarget);
+            return;
+        }
+
+        _body.Hold(Key.MouseLeft, false);
+        _body.Fire(onTarget);
+    }
+
+    /// <summary>
+    /// Footsteps close by that the screen does not show: a player turns to them. Heard is where the sound came
+    /// from (a hostile character moving within earshot), not what the character means to do.
+    /// </summary>
+    private void Hear(double now)
+    {
+        var here = _body.Position;
+        foreach (var ai in _game.World.FindObjectsOfType<AI>())
+        {
+            if (!ai.IsActiveAndEnabled || ai.factionNum == 1 || ai.kid || ai.KitDamageableComponent is { dead: true })
+            {
+                continue;
+            }
+
+            var at = ai.Transform.Position;
+            var isEnemy = ai.GameObject.Name == "Enemy";
+            if (Vector3.Distance(at, here) < (isEnemy ? EnemyHearingRange : HearingRange) && !_body.Seen.Any(s => s.Character == ai))
+            {
+                if (isEnemy)
+                {
+                    // Its steps coming close: face it (or run, unarmed) before it is round the corner.
+                    _threat = at;
+                    _threatTime = now;
+                    _fleeingUntil = Math.Max(_fleeingUntil, now + 1.5);
+                    continue;
+                }
+
+                _heard = at;
+                _heardTime = now;
+            }
+        }
+    }
+
+    private void ReloadWhenQuiet()
+    {
+        if (Held(_game.World) is { weaponType: KitWeaponType.Firearm, reloading: false } gun && gun.ammo > 0 && gun.bulletsLeft * 2 < gun.magazineSize)
+        {
+            _body.Tap(Key.R);
+        }
+    }
+
+    /// <summary>
+    /// Steps back from a point while the view stays on it: along the most open floor away from it (a player
+    /// knows where the walls and pillars are), with the keys a player would hold.
+    /// </summary>
+    private void BackAway(Vector3 from, double now)
+    {
+        _body.StopWalking();
+        var here = _body.Position;
+        var stuck = now - _backChosenAt > 0.6 && Vector3.Distance(here, _backFrom) < 0.3f;
+        if (now - _backChosenAt > 0.5 || Vector3.Distance(here, _backTo) < 0.8f || stuck)
+        {
+            _backChosenAt = now;
+            _backFrom = here;
+            var away = Flat(here - from);
+            away = away.LengthSquared() < 1e-4f ? Vector3.UnitZ : Vector3.Normalize(away);
+            var physics = PhysicsWorld.Of(_game.World);
+            var player = _game.Player?.GetComponent<Collider>();
+            var best = here;
+            var bestScore = float.MinValue;
+            for (var i = -5; i <= 5; i++)
+            {
+                var angle = i * 24f * (MathF.PI / 180f);
+                var dir = new Vector3((away.X * MathF.Cos(angle)) - (away.Z * MathF.Sin(angle)), 0f, (away.X * MathF.Sin(angle)) + (away.Z * MathF.Cos(angle)));
+                var knee = here + new Vector3(0f, 0.5f, 0f);
+                var free = 8f;
+                if (physics.SphereCast(knee, 0.35f, dir, out var hit, 8f) && hit.Collider != player)
+                {
+                    free = hit.Distance;
+                }
+
+                if (free < 1.2f)
+                {
+                    continue;
+                }
+
+                var score = (MathF.Min(free, 6f) * (Vector3.Dot(dir, away) + 1.1f)) - (stuck && MathF.Abs(i) < 2 ? 20f : 0f);
+                if (score > bestScore)
+                {
+                    best = here + (dir * MathF.Min(free - 0.6f, 4f));
+                    bestScore = score;
+                }
+            }
+
+            _backTo = best;
+        }
+
+        Strafe(_backTo - here);
+    }
+
+    private float PathLength()
+    {
+        var length = 0f;
+        for (var i = 1; i < _scratch.Count; i++)
+        {
+            length += Vector3.Distance(_scratch[i - 1], _scratch[i]);
+        }
+
+        return length;
+    }
+
+    /// <summary>Holds the movement keys that carry the body along <paramref name="move"/> whatever way it faces (none: stand).</summary>
+    private void Strafe(Vector3 move)
+    {
+        var flat = Flat(move);
+        if (flat.LengthSquared() < 0.04f || _body.Look is not { } look)
+        {
+            _body.Hold(Key.S, false);
+            _body.Hold(Key.A, false);
+            _body.Hold(Key.D, false);
+            return;
+        }
+
+        var yaw = look.yaw * (MathF.PI / 180f);
+        var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        flat = Vector3.Normalize(flat);
+        var f = Vector3.Dot(flat, forward);
+        var r = Vector3.Dot(flat, right);
+        _body.Hold(Key.W, f > 0.38f);
+        _body.Hold(Key.S, f < -0.38f);
+        _body.Hold(Key.D, r > 0.38f);
+        _body.Hold(Key.A, r < -0.38f);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
     private void Plan()
     {
+        foreach (var spawner in _game.World.FindObjectsOfType<KitSpawner>(includeInactive: true))
+        {
+            // Where the gang comes out: a player learns the doors in a level or two.
+            if (spawner.NPCPrefab?.GetComponent<AI>() is { factionNum: not 3 })
+            {
+                _doors.Add(spawner.Transform.Position);
+            }
+        }
+
         foreach (var route in _game.World.FindObjectsOfType<KitRoute>())
         {
             foreach (var point in route.wayPoints)
             {
-                // Only where a player can walk: not behind a door the level keeps shut.
-                if (NavigationSystem.Of(_game.World).CalculatePath(_body.Position, point.Position, _scratch) && Vector3.Distance(_scratch[^1], point.Position) < 1f)
+                // Only where a player can walk (not behind a door the level keeps shut), and not on a doorstep of the gang.
+                if (NavigationSystem.Of(_game.World).CalculatePath(_body.Position, point.Position, _scratch) && Vector3.Distance(_scratch[^1], point.Position) < 1f
+                    && !_doors.Any(d => Vector3.Distance(d, point.Position) < SpawnerBerth))
                 {
                     _points.Add(point.Position);
                 }
             }
         }
 
-        _points.Add(_body.Position);
+        // A post to hold: the point of the routes that sees farthest round it (the gang comes to the player).
+        var physics = PhysicsWorld.Of(_game.World);
+        var bestOpen = -1f;
+        foreach (var point in _points)
+        {
+            var open = 0f;
+            for (var i = 0; i < 16; i++)
+            {
+                var angle = i * MathF.PI / 8f;
+                var dir = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+                open += physics.Raycast(point + new Vector3(0f, 1.5f, 0f), dir, out var hit, 25f) ? MathF.Min(hit.Distance, 12f) : 12f;
+            }
+
+            // Far from the doors they come out of, so each is seen coming across the floor.
+            var doors = _doors.Count == 0 ? 0f : _doors.Min(d => Vector3.Distance(d, point));
+            open += 6f * MathF.Min(doors, 16f);
+            if (open > bestOpen)
+            {
+                bestOpen = open;
+                _post = point;
+            }
+        }
+
+        // The start is only a way in: where it is a dead end, a bot that goes back to it is cornered there.
+        if (_points.Count == 0)
+        {
+            _points.Add(_body.Position);
+        }
+
         _next = _random.Next(_points.Count);
     }
 
     private void Patrol(double now)
     {
+        // Once they are coming, hold the post and watch all round; only a long quiet sends the bot looking for them.
+        // Through the warm-up it waits at the start, looking round, as the level's start is made to be safe for
+        // (walking the enemy's round early only meets the enemy); it sets off for its post half way through.
+        if (_game.SinceChoice < BotGame.Warmup - 14)
+        {
+            _body.StopWalking();
+            _body.Turn(BotBody.TurnSpeed * 0.25f * BotGame.FrameTime);
+            return;
+        }
+
+        var released = now - _game.SinceChoice + BotGame.Warmup;
+        var quiet = now - Math.Max(released, Math.Max(_lastTargetTime, _threatTime)) > 20.0;
+        if (_post is { } post && !quiet)
+        {
+            if (Vector3.Distance(Flat(_body.Position), Flat(post)) > 1.5f)
+            {
+                if (!_body.Walking || Vector3.Distance(_body.Goal, post) > 0.5f)
+                {
+                    _body.WalkTo(post);
+                }
+
+                _body.Steer(run: false);
+                return;
+            }
+
+            _body.StopWalking();
+            _body.Turn(BotBody.TurnSpeed * 0.35f * BotGame.FrameTime);
+            return;
+        }
+
         if (now < _lookRoundUntil)
         {
             _body.Turn(BotBody.TurnSpeed * 0.5f * BotGame.FrameTime);
+            return;
+        }
+
+        if (now < _turnRoundUntil)
+        {
+            // A look over the shoulder, walking on.
+            _body.Turn(BotBody.TurnSpeed * BotGame.FrameTime);
+            _body.Hold(Key.W, false);
             return;
         }
 
@@ -169,6 +488,15 @@ public sealed class LevelBot : IBot
             {
                 return;
             }
+
+            _nextShoulderCheck = now + ShoulderCheckEvery;
+        }
+
+        if (now > _nextShoulderCheck)
+        {
+            _nextShoulderCheck = now + ShoulderCheckEvery;
+            _turnRoundUntil = now + 1.0;
+            return;
         }
 
         if (!_body.Steer(run: false))
@@ -180,6 +508,7 @@ public sealed class LevelBot : IBot
 
     private void Flee(Vector3 threat)
     {
+        Strafe(Vector3.Zero);
         if (!_body.Walking || Vector3.Distance(_body.Goal, threat) < FleeDistance)
         {
             var best = _body.Position;

@@ -5,9 +5,9 @@ using Bots;
 
 // The fairness bots on the command line: each level scene on each mode, several seeds side by side on
 // the cores, then the table (won, caught, timed out, caught during the warm-up, median time and kills).
-//   --seeds N (5)  --first-seed S (1)  --scene NAME (all four)  --mode NAME (all)  --level L (each map's first)
+//   --seeds N (5)  --first-seed S (1)  --scene NAME (all four)  --mode NAME (all)  --level L (each map's first)  --levels (every level of each map)
 //   --bot level|still|story|yard|walkin|all (level and still; yard and walkin: the story's companions)  --minutes M (8, after the mode choice)  --parallel P (cores)
-const string Usage = "usage: Bots [--seeds N] [--first-seed S] [--scene NAME] [--mode NAME] [--level L] [--bot level|still|story|yard|walkin|all] [--minutes M] [--parallel P] [--runs] [--watch]";
+const string Usage = "usage: Bots [--seeds N] [--first-seed S] [--scene NAME] [--mode NAME] [--level L] [--levels] [--bot level|still|story|yard|walkin|all] [--minutes M] [--parallel P] [--runs] [--watch]";
 
 var seeds = 5;
 var firstSeed = 1;
@@ -15,6 +15,7 @@ var minutes = BotMatch.DefaultLimit / 60.0;
 var parallel = Environment.ProcessorCount;
 var level = 0;
 var listRuns = false;
+var everyLevel = false;
 string[] scenes = BotPlan.Scenes;
 string[] modes = BotPlan.Modes;
 string[] bots = ["level", "still"];
@@ -37,6 +38,7 @@ for (var i = 0; i < args.Length; i++)
             _ => false,
         },
         "--runs" => listRuns = true,
+        "--levels" => everyLevel = true,
         "--watch" => (BotMatch.Watch = static (game, bot) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{game.SinceChoice,6:0.0} s  {bot.Describe()}"))) is not null,
         _ => false,
     };
@@ -66,12 +68,15 @@ foreach (var bot in bots)
 
         foreach (var scene in scenes)
         {
-            var lvl = level > 0 ? level : BotPlan.FirstLevel(scene);
-            foreach (var mode in modes)
+            var first = BotPlan.FirstLevel(scene);
+            foreach (var lvl in everyLevel ? Enumerable.Range(first, 10) : [level > 0 ? level : first])
             {
-                // Standing still is a test of the start: the warm-up and a little after are enough.
-                var limit = bot == "still" ? BotGame.Warmup + 10 : minutes * 60.0;
-                jobs.Add(() => BotMatch.PlayLevel(scene, lvl, mode, bot, seed, limit));
+                foreach (var mode in modes)
+                {
+                    // Standing still is a test of the start: the warm-up and a little after are enough.
+                    var limit = bot == "still" ? BotGame.Warmup + 10 : minutes * 60.0;
+                    jobs.Add(() => BotMatch.PlayLevel(scene, lvl, mode, bot, seed, limit));
+                }
             }
         }
     }

@@ -54,6 +54,7 @@ public static class Level
         }
 
         build.MakeTheRest();
+        LevelPlans.Apply(build);
         build.CheckNames();
         build.CheckOutside();
         return build;

@@ -29,6 +29,50 @@ public sealed class LevelFile
 
     public List<PlacedThing>? Things { get; set; }
 
+    /// <summary>The level route's levels of this map: which spawners each opens, its waves and its opening line.</summary>
+    public List<LevelPlan>? Levels { get; set; }
+
+    /// <summary>Members the game does not know (a slip of the author's): each is one fault.</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
+}
+
+/// <summary>One level of the map (1 to 10): its opening line, the mafia spawners it opens (by name) and its waves.</summary>
+public sealed class LevelPlan
+{
+    public int? Level { get; set; }
+
+    /// <summary>The key of its opening line in the level intro texts.</summary>
+    public string? Intro { get; set; }
+
+    public List<string>? Spawners { get; set; }
+
+    public List<WaveEntry>? Waves { get; set; }
+
+    /// <summary>Members the game does not know (a slip of the author's): each is one fault.</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
+}
+
+/// <summary>One wave: an entry a spawner of the level's list, in its order.</summary>
+public sealed class WaveEntry
+{
+    /// <summary>How many the spawner lets out in this wave.</summary>
+    [JsonPropertyName("NpcCounts")]
+    public int[]? NpcCounts { get; set; }
+
+    /// <summary>How many of them may be up at once.</summary>
+    [JsonPropertyName("NpcLoads")]
+    public int[]? NpcLoads { get; set; }
+
+    /// <summary>Seconds between two of them.</summary>
+    [JsonPropertyName("NpcDelay")]
+    public int[]? NpcDelay { get; set; }
+
+    /// <summary>Which kind of mafia (the index in the kinds' table).</summary>
+    [JsonPropertyName("NpcTypes")]
+    public int[]? NpcTypes { get; set; }
+
     /// <summary>Members the game does not know (a slip of the author's): each is one fault.</summary>
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Unknown { get; set; }

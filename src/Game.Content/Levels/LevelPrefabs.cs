@@ -276,7 +276,7 @@ public static partial class LevelPrefabs
 
     private static LevelPrefab.Made LevelInterface(ThingContext c)
     {
-        LevelExit.Add(c.World, Title(c.Text("title")), c.Choice("intro", Intros, null));
+        LevelExit.Add(c.World, Title(c.Text("title")), c.Choice("intro", Intros, null), levelLines: c.Build.File.Levels is { Count: > 0 });
         return new(c.World.Find("Level Canvas"));
     }
 }

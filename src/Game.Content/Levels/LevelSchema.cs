@@ -37,6 +37,8 @@ public static class LevelSchema
             ByName(json, "templates", "things described once by name; a placed thing starts from one with \"template\"", "#/definitions/thing");
             json.WritePropertyName("things");
             Array(json, "#/definitions/thing");
+            json.WritePropertyName("levels");
+            Levels(json);
             json.WriteEndObject();
 
             json.WriteStartObject("definitions");
@@ -80,6 +82,72 @@ public static class LevelSchema
         json.WriteString("type", "array");
         json.WritePropertyName("items");
         Ref(json, of);
+        json.WriteEndObject();
+    }
+
+    /// <summary>The level route's levels of the map: each one's line, its spawners and its waves (an entry a spawner).</summary>
+    private static void Levels(Utf8JsonWriter json)
+    {
+        json.WriteStartObject();
+        json.WriteString("type", "array");
+        json.WriteStartObject("items");
+        json.WriteString("description", "one level of the map: its opening line, the mafia spawners it opens and its waves");
+        json.WriteString("type", "object");
+        json.WriteBoolean("additionalProperties", false);
+        json.WriteStartObject("properties");
+        json.WriteStartObject("level");
+        json.WriteString("type", "integer");
+        json.WriteNumber("minimum", 1);
+        json.WriteNumber("maximum", 10);
+        json.WriteEndObject();
+        json.WriteStartObject("intro");
+        json.WriteString("description", "its opening line");
+        json.WriteStartArray("enum");
+        foreach (var key in LevelIntroTexts.Lines.Keys)
+        {
+            json.WriteStringValue(key);
+        }
+
+        json.WriteEndArray();
+        json.WriteEndObject();
+        json.WriteStartObject("spawners");
+        json.WriteString("description", "the mafia spawners it opens, by name, in the order of the waves' entries");
+        json.WriteString("type", "array");
+        json.WriteStartObject("items");
+        json.WriteString("type", "string");
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.WriteStartObject("waves");
+        json.WriteString("type", "array");
+        json.WriteStartObject("items");
+        json.WriteString("description", "one wave: an entry for each spawner of the level");
+        json.WriteString("type", "object");
+        json.WriteBoolean("additionalProperties", false);
+        json.WriteStartObject("properties");
+        foreach (var (name, about, min, max) in new[]
+        {
+            ("NpcCounts", "how many each spawner lets out", 0, LevelPlans.MaxCount),
+            ("NpcLoads", "how many of each spawner's may be up at once", 1, LevelPlans.MaxLoad),
+            ("NpcDelay", "seconds between two of a spawner's", LevelPlans.MinDelay, LevelPlans.MaxDelay),
+            ("NpcTypes", "which kind each spawner lets out (0 thug, 1 runner, 2 brute)", 0, MafiaKinds.All.Length - 1),
+        })
+        {
+            json.WriteStartObject(name);
+            json.WriteString("description", about);
+            json.WriteString("type", "array");
+            json.WriteStartObject("items");
+            json.WriteString("type", "integer");
+            json.WriteNumber("minimum", min);
+            json.WriteNumber("maximum", max);
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.WriteEndObject();
         json.WriteEndObject();
     }
 

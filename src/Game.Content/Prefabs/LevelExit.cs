@@ -11,7 +11,8 @@ public static class LevelExit
 {
     private static readonly Vector2 ButtonSize = new(300, 54);
 
-    public static void Add(World world, LocalisedText levelName, LocalisedText? intro = null)
+    /// <param name="levelLines">The file words each level's own opening line: the line is made even where the scene has none of its own.</param>
+    public static void Add(World world, LocalisedText levelName, LocalisedText? intro = null, bool levelLines = false)
     {
         var canvas = UiFactory.Canvas(world, "Level Canvas", 10);
         var shown = world.CreateObject("Level Shown", canvas.Transform);
@@ -19,6 +20,7 @@ public static class LevelExit
         UiFactory.Text(shown.Transform, "Level Name", Pick(world, levelName), 34f, Palette.Bone, TextAlign.Right)
             .At(UiFactory.TopRight, new Vector2(-30, 26), new Vector2(420, 50)).Localised(levelName);
         GameObject? introduction = null;
+        intro ??= levelLines ? LevelIntroTexts.None() : null;
         if (intro is not null)
         {
             var line = UiFactory.Text(shown.Transform, "Introduction", Pick(world, intro), 34f, Palette.Bone)

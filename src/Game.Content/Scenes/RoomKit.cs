@@ -146,13 +146,16 @@ public static class RoomKit
     /// </summary>
     public static KitSpawner MafiaSpawner(World world, Vector3 at, KitRoute? route)
     {
-        var template = CharacterPrefabs.Enemy(world, at, 0f, route).GameObject;
-        template.Name = "Mafia";
-        template.SetActive(false);
         var go = world.CreateObject("Mafia Spawner");
         go.Transform.Position = at;
         var spawner = go.AddComponent<KitSpawner>();
-        spawner.NPCPrefab = template;
+        var kinds = go.AddComponent<SpawnerKinds>();
+        for (var type = 0; type < MafiaKinds.All.Length; type++)
+        {
+            kinds.kinds.Add(MafiaKinds.Template(world, at, route, type));
+        }
+
+        spawner.NPCPrefab = kinds.Kind(0);
         spawner.npcCount = 200;
         spawner.spawnDelay = 8f;
         spawner.pauseSpawning = true;

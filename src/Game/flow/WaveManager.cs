@@ -52,6 +52,12 @@ public sealed class WaveManager : Behaviour, IKitKillCounter
     public GameObject? robots;
     public UiImage? stars;
 
+    /// <summary>The map's levels as the level file writes them; the one of key "Level" sets the spawners and waves.</summary>
+    public List<LevelWaves> levels = new();
+
+    /// <summary>The level's opening line, which the plan of the level being played words.</summary>
+    public LocalisedCaption? levelIntro;
+
     // The wanted steps: a mafia kill count above the first number, or police kills reaching the second.
     private static readonly (int Mafia, int Police, float Fill)[] WantedSteps = [(5, 6, 0.2f), (10, 11, 0.4f), (20, 21, 0.6f), (35, 36, 0.8f), (50, 51, 1f)];
 
@@ -62,6 +68,22 @@ public sealed class WaveManager : Behaviour, IKitKillCounter
         foreach (var key in new[] { ProgressKeys.Kid, ProgressKeys.Page, ProgressKeys.Zodorov, ProgressKeys.EndLevel, ProgressKeys.GoldLevel })
         {
             Store.SetInt(key, 0);
+        }
+
+        if (!StoryRoute.IsOn(Store) && levels.Find(l => l.level == LevelWaves.InMap(Store.GetInt(ProgressKeys.Level))) is { } plan)
+        {
+            // The level's own plan: only its spawners open, with its waves; the others stay shut.
+            NpcSpawners = [.. plan.spawners];
+            waves = plan.waves;
+            if (plan.intro is not null && levelIntro is not null)
+            {
+                _introPending = true;
+                levelIntro.caption = plan.intro;
+                if (levelIntro.text is not null)
+                {
+                    levelIntro.text.Text = Localized.Pick(plan.intro, App.Language);
+                }
+            }
         }
 
         if (NpcSpawners.Count == 0)
@@ -122,11 +144,14 @@ public sealed class WaveManager : Behaviour, IKitKillCounter
                 spawner.spawnDelay = record.NpcDelay[i];
             }
 
+            Apply(record, i, spawner);
             NpcsToSpawn += spawner.npcCount;
             spawner.pauseSpawning = true;
             spawner.totalSpawned = 0;
-            spawner.huntPlayer = false;
             spawner.unlimitedSpawning = false;
+
+            // Nobody comes out hunting, but a kind that hunts by nature.
+            spawner.huntPlayer = Hunts(spawner);
         }
 
         // The story has no warm-up: nothing is coming, so nothing counts down to it.
@@ -148,6 +173,12 @@ public sealed class WaveManager : Behaviour, IKitKillCounter
                 SetFlags(begins: null, complete: false);
                 countDown -= Time.DeltaTime;
                 SetWarmup(countDown);
+                if (_introPending && countDown < warmupTime && levelIntro is not null)
+                {
+                    // The player has chosen a mode and the count has begun: the level says what it is.
+                    _introPending = false;
+                    levelIntro.GameObject.SetActive(true);
+                }
             }
 
             ApplyColours();
@@ -236,6 +267,7 @@ public sealed class WaveManager : Behaviour, IKitKillCounter
 
     protected override void Update()
     {
+        NextWaveWhenSpent();
         var page = Store.GetInt(ProgressKeys.Page);
         var kid = Store.GetInt(ProgressKeys.Kid);
         if (waveText is not null && (waveText.waveGui2 != killedNpcs || page != 0 || kid != 0))
@@ -297,6 +329,93 @@ public sealed class WaveManager : Behaviour, IKitKillCounter
         }
     }
 
+    /// <summary>
+    /// A wave's entries for one spawner: how many it lets out, how many may be up at once, the seconds between
+    /// them, and which kind. A record without an entry for it leaves the spawner as it is.
+    /// </summary>
+    private void Apply(WaveRecord? record, int i, KitSpawner spawner)
+    {
+        if (record is null)
+        {
+            return;
+        }
+
+        if (i < record.NpcCounts.Length)
+        {
+            spawner.npcCount = Math.Max(0, record.NpcCounts[i]);
+        }
+
+        if (i < record.NpcLoads.Length)
+        {
+            spawner.maxAlive = Math.Max(0, record.NpcLoads[i]);
+        }
+
+        if (i < record.NpcTypes.Length && spawner.GetComponent<SpawnerKinds>()?.Kind(record.NpcTypes[i]) is { } kind)
+        {
+            spawner.NPCPrefab = kind;
+        }
+    }
+
+    /// <summary>The kind the spawner lets out comes out hunting the player when its template hunts.</summary>
+    private static bool Hunts(KitSpawner spawner) => spawner.NPCPrefab?.GetComponent<AI>() is { huntPlayer: true };
+
+    /// <summary>
+    /// Once the spawners of the current wave have let out all they hold and everyone they let out is down, the
+    /// level's next wave comes from its spawners; after the last one the last comes again, so a level whose
+    /// waves hold fewer than its target never runs dry.
+    /// </summary>
+    private void NextWaveWhenSpent()
+    {
+        if (waves.Length == 0 || waveNumber < 1 || killzombies <= 0 || NpcSpawners.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var spawner in NpcSpawners)
+        {
+            if (spawner is null)
+            {
+                continue;
+            }
+
+            if (spawner.pauseSpawning || spawner.totalSpawned < spawner.npcCount)
+            {
+                return;
+            }
+
+            foreach (var npc in spawner.spawnedNpcs)
+            {
+                if (!npc.IsDestroyed && npc.GetComponent<KitDamageable>() is not { dead: true })
+                {
+                    return;
+                }
+            }
+        }
+
+        waveNumber++;
+        var record = waves[Math.Min(waveNumber - 1, waves.Length - 1)];
+        NpcsToSpawn = 0;
+        for (var i = 0; i < NpcSpawners.Count; i++)
+        {
+            if (NpcSpawners[i] is not { } spawner)
+            {
+                continue;
+            }
+
+            if (i < record.NpcDelay.Length)
+            {
+                spawner.spawnDelay = record.NpcDelay[i];
+            }
+
+            Apply(record, i, spawner);
+            spawner.totalSpawned = 0;
+            spawner.huntPlayer = Hunts(spawner);
+            NpcsToSpawn += spawner.npcCount;
+        }
+
+        Log.Info($"wave {waveNumber}: {NpcsToSpawn} to come");
+    }
+
     private (T? Text, T? Shadow) Place<T>(GameObject? template) where T : Behaviour
     {
         if (template is null)
@@ -319,6 +438,9 @@ public sealed class WaveManager : Behaviour, IKitKillCounter
             (line.waveGui2, line.waveGui3, line.waveGui4, line.waveGui5) = (killedNpcs, killzombies, page, kid);
         }
     }
+
+    // The level's own line waits for its warm-up to start counting (the mode menu holds the clock).
+    private bool _introPending;
 
     // The warm-up text and its shadow, gathered once, so the countdown's frames make no garbage.
     private readonly List<WarmupText> _warmups = new(2);

@@ -5,7 +5,8 @@ namespace Kits.Shooter;
 /// <summary>
 /// Releases copies of a template character at its own placement: the first after <see cref="spawnDelay"/>,
 /// then one every <see cref="spawnDelay"/> seconds until <see cref="npcCount"/> have come out (or, with
-/// <see cref="unlimitedSpawning"/>, as long as fewer than that are alive). While <see cref="pauseSpawning"/>
+/// <see cref="unlimitedSpawning"/>, as long as fewer than that are alive), never more than <see cref="maxAlive"/>
+/// alive at once. While <see cref="pauseSpawning"/>
 /// is set (the level's warm-up), nothing comes out. Copies are marked as spawned and may hunt the player
 /// from the start.
 /// </summary>
@@ -17,6 +18,9 @@ public sealed class KitSpawner : Behaviour
     public bool pauseSpawning;
     public float spawnDelay = 3f;
     public int npcCount = 1;
+
+    /// <summary>At most this many of its copies alive at once (0: no limit); the next waits for one to fall.</summary>
+    public int maxAlive;
 
     /// <summary>Copies hunt the player as soon as they come out.</summary>
     public bool huntPlayer;
@@ -47,7 +51,7 @@ public sealed class KitSpawner : Behaviour
         }
 
         spawnedNpcs.RemoveAll(static npc => npc.IsDestroyed || npc.GetComponent<KitDamageable>() is { dead: true });
-        var room = unlimitedSpawning ? spawnedNpcs.Count < npcCount : totalSpawned < npcCount;
+        var room = (unlimitedSpawning ? spawnedNpcs.Count < npcCount : totalSpawned < npcCount) && (maxAlive <= 0 || spawnedNpcs.Count < maxAlive);
         if (!room || Time.Time < _nextSpawn)
         {
             return;

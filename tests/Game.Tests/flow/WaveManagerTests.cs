@@ -38,8 +38,8 @@ public sealed class WaveManagerTests
     public void The_warm_up_holds_the_spawners_then_lets_them_go_and_its_text_fades()
     {
         using var game = Level("factory", ("Level", 1));
-        var spawner = game.World.FindObjectOfType<KitSpawner>()!;
         var counters = Counters(game);
+        var spawner = counters.NpcSpawners[0];
         Assert.True(spawner.pauseSpawning);
 
         game.AdvanceSeconds(27);
@@ -50,6 +50,46 @@ public sealed class WaveManagerTests
 
         game.AdvanceSeconds(4);
         Assert.True(counters.tempColor.A < 255, "the warm-up text fades once the countdown is 2.75 s past 0");
+    }
+
+    /// <summary>
+    /// A level opens only its own spawners, with its wave's pace and kind; once a wave has come out and is down,
+    /// the next one comes (here: parking's level 3, thugs from the east wall, then runners).
+    /// </summary>
+    [Fact]
+    public void A_level_opens_its_own_spawners_and_its_next_wave_follows_the_last_one_down()
+    {
+        using var game = Level("parking", ("Level", 3));
+        var counters = Counters(game);
+        var east = Assert.Single(counters.NpcSpawners);
+        var shut = game.World.FindObjectsOfType<KitSpawner>().Where(s => s != east && s.GetComponent<SpawnerKinds>() is not null).ToList();
+        Assert.Equal(2, shut.Count);
+        var first = counters.waves[0];
+        Assert.Equal((first.NpcCounts[0], first.NpcLoads[0], (float)first.NpcDelay[0]), (east.npcCount, east.maxAlive, east.spawnDelay));
+        game.AdvanceSeconds(1);
+        Assert.True(game.IsActive("Introduction"), "the level's line shows once the warm-up counts");
+        Assert.Equal(LevelIntroTexts.Level3.English, game.Component<UiText>("Introduction").Text);
+
+        game.AdvanceSeconds(31 + (3 * first.NpcDelay[0]));
+        Assert.All(shut, s => Assert.True(s.pauseSpawning));
+        Assert.False(east.pauseSpawning);
+        Assert.InRange(east.spawnedNpcs.Count, 1, first.NpcLoads[0]);
+
+        // The player brings down everyone of the first wave as they come.
+        for (var guard = 0; guard < 200 && counters.waveNumber == 1; guard++)
+        {
+            foreach (var npc in east.spawnedNpcs.ToList())
+            {
+                npc.GetComponent<KitDamageable>()!.die(byPlayer: true);
+            }
+
+            game.AdvanceSeconds(first.NpcDelay[0]);
+        }
+
+        Assert.Equal(2, counters.waveNumber);
+        Assert.Equal(first.NpcCounts[0], counters.killedNpcs);
+        Assert.Same(east.GetComponent<SpawnerKinds>()!.Kind(counters.waves[1].NpcTypes[0]), east.NPCPrefab);
+        Assert.True(east.huntPlayer, "the second wave's runners come out hunting");
     }
 
     [Theory]

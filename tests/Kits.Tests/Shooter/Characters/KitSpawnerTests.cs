@@ -7,10 +7,11 @@ namespace Kits.Tests.Shooter.Characters;
 public sealed class KitSpawnerTests
 {
     [Theory]
-    [InlineData(false, 3, 10.0, 3)]
-    [InlineData(true, 2, 10.0, 2)]
-    [InlineData(false, 5, 5.5, 2)]
-    public void A_spawner_releases_copies_one_delay_apart_up_to_its_count(bool unlimited, int count, double seconds, int expected)
+    [InlineData(false, 3, 10.0, 0, 3)]
+    [InlineData(true, 2, 10.0, 0, 2)]
+    [InlineData(false, 5, 5.5, 0, 2)]
+    [InlineData(false, 5, 10.0, 2, 2)]
+    public void A_spawner_releases_copies_one_delay_apart_up_to_its_count_and_its_load(bool unlimited, int count, double seconds, int maxAlive, int expected)
     {
         using var game = new TestWorld();
         KitSpawner spawner = null!;
@@ -25,6 +26,7 @@ public sealed class KitSpawnerTests
             spawner.spawnDelay = 2f;
             spawner.npcCount = count;
             spawner.unlimitedSpawning = unlimited;
+            spawner.maxAlive = maxAlive;
             spawner.huntPlayer = true;
             spawner.Transform.Position = new System.Numerics.Vector3(3f, 0, 4f);
         });
