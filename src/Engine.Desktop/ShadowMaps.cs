@@ -25,6 +25,24 @@ internal sealed class ShadowMaps : IDisposable
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
+    /// <summary>The depth pass of a skinned caster: its vertices carried by their bones first.</summary>
+    internal const string SkinnedDepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexBoneIds;
+        in vec4 vertexBoneWeights;
+        uniform mat4 mvp;
+        uniform mat4 boneMatrices[64];
+        void main()
+        {
+            mat4 skin = boneMatrices[int(vertexBoneIds.x)] * vertexBoneWeights.x
+                + boneMatrices[int(vertexBoneIds.y)] * vertexBoneWeights.y
+                + boneMatrices[int(vertexBoneIds.z)] * vertexBoneWeights.z
+                + boneMatrices[int(vertexBoneIds.w)] * vertexBoneWeights.w;
+            gl_Position = mvp * (skin * vec4(vertexPosition, 1.0));
+        }
+        """;
+
     internal const string DepthFragment = """
         #version 330
         void main() { }
@@ -46,6 +64,9 @@ internal sealed class ShadowMaps : IDisposable
     private readonly List<Light> _chosen = new();
     private RlShader _depthShader;
     private RlMaterial _depthMaterial;
+    private RlShader _skinnedDepthShader;
+    private RlMaterial _skinnedDepthMaterial;
+    private bool _skinnedLoaded;
     private bool _loaded;
     private bool _broken;
     private RenderTexture2D _atlas;
@@ -132,7 +153,8 @@ internal sealed class ShadowMaps : IDisposable
             {
                 if (frustum.Intersects(caster.Center, caster.Extents))
                 {
-                    Raylib.DrawMesh(caster.Mesh, _depthMaterial, Matrix4x4.Transpose(caster.World));
+                    var material = caster.Mesh.BoneCount > 0 && _skinnedLoaded ? _skinnedDepthMaterial : _depthMaterial;
+                    Raylib.DrawMesh(caster.Mesh, material, Matrix4x4.Transpose(caster.World));
                 }
             }
 
@@ -161,6 +183,15 @@ internal sealed class ShadowMaps : IDisposable
             unsafe
             {
                 Raylib.MemFree(_depthMaterial.Maps);
+            }
+        }
+
+        if (_skinnedLoaded)
+        {
+            Raylib.UnloadShader(_skinnedDepthShader);
+            unsafe
+            {
+                Raylib.MemFree(_skinnedDepthMaterial.Maps);
             }
         }
     }
@@ -222,6 +253,19 @@ internal sealed class ShadowMaps : IDisposable
             _depthMaterial = Raylib.LoadMaterialDefault();
             _depthMaterial.Shader = _depthShader;
             _loaded = true;
+
+            // Without it skinned casters still cast, in their bind pose.
+            _skinnedDepthShader = Raylib.LoadShaderFromMemory(SkinnedDepthVertex, DepthFragment);
+            if (Raylib.IsShaderValid(_skinnedDepthShader))
+            {
+                _skinnedDepthMaterial = Raylib.LoadMaterialDefault();
+                _skinnedDepthMaterial.Shader = _skinnedDepthShader;
+                _skinnedLoaded = true;
+            }
+            else
+            {
+                _log.Warning("renderer: the skinned shadow depth shader did not compile; skinned bodies cast their bind pose");
+            }
         }
 
         size = Math.Clamp(size, 64, 4096);

@@ -112,9 +112,15 @@ public enum TrackProperty
     /// <summary>Local Euler angles in degrees.</summary>
     LocalEulerAngles,
     LocalScale,
+
+    /// <summary>Local rotation as quaternion keys (<see cref="TransformTrack.Rotations"/>), blended along the shortest arc.</summary>
+    LocalRotation,
 }
 
-/// <summary>Keys of one part's position, rotation or scale; sampled with linear blends between keys.</summary>
+/// <summary>
+/// Keys of one part's position, rotation or scale; sampled with linear blends between keys (spherical for
+/// quaternion keys), or held from key to key when <see cref="Stepped"/>.
+/// </summary>
 public sealed class TransformTrack
 {
     public TransformTrack(string path, TrackProperty property)
@@ -129,6 +135,54 @@ public sealed class TransformTrack
 
     /// <summary>Keys in time order (<see cref="Key"/> keeps them so).</summary>
     public List<(float Time, Vector3 Value)> Keys { get; } = new();
+
+    /// <summary>Quaternion keys of a <see cref="TrackProperty.LocalRotation"/> track, in time order.</summary>
+    public List<(float Time, Quaternion Value)> Rotations { get; } = new();
+
+    /// <summary>Each key holds until the next one (no blend between keys).</summary>
+    public bool Stepped { get; set; }
+
+    /// <summary>Adds a rotation key, keeping the keys in time order.</summary>
+    public TransformTrack Key(float time, Quaternion value)
+    {
+        KeySearch.Insert(Rotations, time, Quaternion.Normalize(value));
+        return this;
+    }
+
+    /// <summary>The rotation at a time: the first key before the first, the last after the last, along the shortest arc between.</summary>
+    public Quaternion SampleRotation(float time)
+    {
+        var keys = Rotations;
+        if (keys.Count == 0)
+        {
+            return Quaternion.Identity;
+        }
+
+        if (time <= keys[0].Time)
+        {
+            return keys[0].Value;
+        }
+
+        var last = keys.Count - 1;
+        if (time >= keys[last].Time)
+        {
+            return keys[last].Value;
+        }
+
+        var hi = KeySearch.Upper(keys, time);
+        var (t0, q0) = keys[hi - 1];
+        var (t1, q1) = keys[hi];
+        var span = t1 - t0;
+        if (Stepped)
+        {
+            return q0;
+        }
+
+        return span <= 0f ? q1 : Quaternion.Slerp(q0, q1, (time - t0) / span);
+    }
+
+    /// <summary>The time of the last key of either kind (0 for an empty track).</summary>
+    public float EndTime => MathF.Max(Keys.Count > 0 ? Keys[^1].Time : 0f, Rotations.Count > 0 ? Rotations[^1].Time : 0f);
 
     /// <summary>Adds a key, keeping the keys in time order; a key at the same time replaces the old one.</summary>
     public TransformTrack Key(float time, Vector3 value)
@@ -161,6 +215,11 @@ public sealed class TransformTrack
         var (t0, v0) = keys[hi - 1];
         var (t1, v1) = keys[hi];
         var span = t1 - t0;
+        if (Stepped)
+        {
+            return v0;
+        }
+
         return span <= 0f ? v1 : Vector3.Lerp(v0, v1, (time - t0) / span);
     }
 }

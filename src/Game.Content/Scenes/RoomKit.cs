@@ -146,7 +146,7 @@ public static class RoomKit
     /// </summary>
     public static KitSpawner MafiaSpawner(World world, Vector3 at, KitRoute? route)
     {
-        var template = CharacterPrefabs.Enemy(world, at, 0f, route).GameObject;
+        var template = CharacterPrefabs.Enemy(world, at, 0f, route, modelId: "mafia").GameObject;
         template.Name = "Mafia";
         template.SetActive(false);
         var go = world.CreateObject("Mafia Spawner");
