@@ -182,7 +182,14 @@ public static class CharacterPrefabs
     /// <summary>The model part's cloth as a picture under a white tint; returns the part.</summary>
     private static GameObject? Clothed(AI ai, string part)
     {
-        var renderer = ai.objectWithAnims?.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).FirstOrDefault(r => r.Name == part);
+        var renderers = ai.objectWithAnims?.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var renderer = renderers?.FirstOrDefault(r => r.Name == part);
+        if (renderer is null && part == "Chest" && renderers?.FirstOrDefault(r => r.Skin is not null) is { } body)
+        {
+            // A modelled body is one skinned surface with its own pictures: his colours tint it as it is.
+            return body.GameObject;
+        }
+
         if (renderer?.Material is not { } material)
         {
             return null;
