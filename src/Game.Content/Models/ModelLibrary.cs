@@ -27,8 +27,23 @@ public sealed class ModelLibrary
         _speeds = new Lazy<Dictionary<string, Dictionary<string, float>>>(ReadSpeeds);
     }
 
-    /// <summary>The game's own models.</summary>
-    public static ModelLibrary Shared { get; set; } = new(Path.Combine(AppContext.BaseDirectory, "Assets", "models"));
+    private static readonly AsyncLocal<ModelLibrary?> Override = new();
+    private static ModelLibrary _shared = new(Path.Combine(AppContext.BaseDirectory, "Assets", "models"));
+
+    /// <summary>The game's own models (or, inside <see cref="Use"/>, the library it names).</summary>
+    public static ModelLibrary Shared
+    {
+        get => Override.Value ?? _shared;
+        set => _shared = value;
+    }
+
+    /// <summary>Makes <paramref name="library"/> the shared one for this flow of work until disposed (a test's own files).</summary>
+    public static IDisposable Use(ModelLibrary library)
+    {
+        var before = Override.Value;
+        Override.Value = library;
+        return new Restore(before);
+    }
 
     public string Folder { get; }
 
@@ -65,14 +80,14 @@ public sealed class ModelLibrary
         var path = Path.Combine(Folder, id + ".glb");
         if (!File.Exists(path))
         {
-            log.Info($"models: no \"{id}.glb\" in {Folder}; the generated body stands in");
+            log.Info($"models: no \"{id}.glb\" in {Folder}; the built-in model stands in");
             return null;
         }
 
         var asset = GltfReader.Read(id, path, out var error);
         if (asset is null)
         {
-            log.Warning($"models: \"{path}\" not loaded ({error}); the generated body stands in");
+            log.Warning($"models: \"{path}\" not loaded ({error}); the built-in model stands in");
             return null;
         }
 
@@ -150,5 +165,10 @@ public sealed class ModelLibrary
         }
 
         return speeds;
+    }
+
+    private sealed class Restore(ModelLibrary? before) : IDisposable
+    {
+        public void Dispose() => Override.Value = before;
     }
 }

@@ -84,9 +84,7 @@ public sealed class GltfModelTests : IDisposable
             _ => [],
         };
         Write("enemy", bytes);
-        var shared = ModelLibrary.Shared;
-        ModelLibrary.Shared = new ModelLibrary(_folder);
-        try
+        using (ModelLibrary.Use(new ModelLibrary(_folder)))
         {
             using var game = new TestWorld();
             GameObject? first = null;
@@ -99,10 +97,6 @@ public sealed class GltfModelTests : IDisposable
             Assert.Single(game.Log, line => line.Contains("enemy.glb") && line.Contains("not loaded"));
             Assert.NotNull(first!.Transform.Find("Hips/Torso/Head"));
         }
-        finally
-        {
-            ModelLibrary.Shared = shared;
-        }
     }
 
     [Fact]
@@ -110,10 +104,7 @@ public sealed class GltfModelTests : IDisposable
     {
         Write("friend", GlbFixture.Figure());
         File.WriteAllText(Path.Combine(_folder, "clips.json"), """{ "friend": { "walk": 1.6 } }""");
-        var library = new ModelLibrary(_folder);
-        var shared = ModelLibrary.Shared;
-        ModelLibrary.Shared = library;
-        try
+        using (ModelLibrary.Use(new ModelLibrary(_folder)))
         {
             using var game = new TestWorld();
             GameObject? model = null;
@@ -131,19 +122,13 @@ public sealed class GltfModelTests : IDisposable
             Assert.Equal(animation.GetClip("death")!.Length, animation.GetClip("die")!.Length);
             Assert.Null(model.Transform.Find("Hips"));
         }
-        finally
-        {
-            ModelLibrary.Shared = shared;
-        }
     }
 
     [Fact]
     public void A_modelled_weapon_sits_at_the_eye_has_a_muzzle_and_plays_fire_and_reload()
     {
         Write("fp_pistol", GlbFixture.Figure("gun", clips: [("idle", 1f), ("fire", 0.3f), ("reload", 1.2f)]));
-        var shared = ModelLibrary.Shared;
-        ModelLibrary.Shared = new ModelLibrary(_folder);
-        try
+        using (ModelLibrary.Use(new ModelLibrary(_folder)))
         {
             using var game = new TestWorld();
             KitWeapon? weapon = null;
@@ -166,10 +151,6 @@ public sealed class GltfModelTests : IDisposable
             weapon.reloading = true;
             game.Step(2);
             Assert.True(clips.IsPlaying("reload"));
-        }
-        finally
-        {
-            ModelLibrary.Shared = shared;
         }
     }
 
