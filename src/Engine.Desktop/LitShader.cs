@@ -44,46 +44,6 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    /// <summary>
-    /// The skinned variant's vertex stage: each vertex is carried by up to four bones of the frame's palette
-    /// (in the model's space) before the same placement, lighting and fog as the rigid one.
-    /// </summary>
-    internal const string SkinnedVertexSource = """
-        #version 330
-        #define MAX_BONES 64
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in vec4 vertexBoneIds;
-        in vec4 vertexBoneWeights;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform mat4 boneMatrices[MAX_BONES];
-        uniform float uvScale;
-        uniform float flipV;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            mat4 skin = boneMatrices[int(vertexBoneIds.x)] * vertexBoneWeights.x
-                + boneMatrices[int(vertexBoneIds.y)] * vertexBoneWeights.y
-                + boneMatrices[int(vertexBoneIds.z)] * vertexBoneWeights.z
-                + boneMatrices[int(vertexBoneIds.w)] * vertexBoneWeights.w;
-            vec4 position = skin * vec4(vertexPosition, 1.0);
-            vec3 normal = mat3(skin) * vertexNormal;
-            fragPosition = vec3(matModel * position);
-            vec2 uv = vertexTexCoord * uvScale;
-            fragTexCoord = flipV > 0.5 ? vec2(uv.x, 1.0 - uv.y) : uv;
-            fragNormal = normalize(vec3(matNormal * vec4(normal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * position;
-        }
-        """;
-
     internal const string FragmentSource = """
         #version 330
         #define MAX_LOCAL 8
@@ -324,11 +284,12 @@ internal sealed class LitShader : IDisposable
         return new LitShader(shader);
     }
 
-    /// <summary>The skinned variant (same lighting, bones in the vertex stage); null (with a log line) when the driver refuses it.</summary>
+    /// <summary>The skinned variant (the same stages, bones first in the vertex stage); null (with a log line) when the driver refuses it.</summary>
     public static LitShader? LoadSkinned(Log log)
     {
-        var shader = Raylib.LoadShaderFromMemory(SkinnedVertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(shader))
+        var vertex = VertexSkinning.Of(VertexSource);
+        var shader = vertex is null ? default : Raylib.LoadShaderFromMemory(vertex, FragmentSource);
+        if (vertex is null || !Raylib.IsShaderValid(shader))
         {
             log.Warning("renderer: the skinned lit shader did not compile; skinned bodies are drawn in their bind pose");
             return null;

@@ -25,24 +25,6 @@ internal sealed class ShadowMaps : IDisposable
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
-    /// <summary>The depth pass of a skinned caster: its vertices carried by their bones first.</summary>
-    internal const string SkinnedDepthVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexBoneIds;
-        in vec4 vertexBoneWeights;
-        uniform mat4 mvp;
-        uniform mat4 boneMatrices[64];
-        void main()
-        {
-            mat4 skin = boneMatrices[int(vertexBoneIds.x)] * vertexBoneWeights.x
-                + boneMatrices[int(vertexBoneIds.y)] * vertexBoneWeights.y
-                + boneMatrices[int(vertexBoneIds.z)] * vertexBoneWeights.z
-                + boneMatrices[int(vertexBoneIds.w)] * vertexBoneWeights.w;
-            gl_Position = mvp * (skin * vec4(vertexPosition, 1.0));
-        }
-        """;
-
     internal const string DepthFragment = """
         #version 330
         void main() { }
@@ -255,8 +237,9 @@ internal sealed class ShadowMaps : IDisposable
             _loaded = true;
 
             // Without it skinned casters still cast, in their bind pose.
-            _skinnedDepthShader = Raylib.LoadShaderFromMemory(SkinnedDepthVertex, DepthFragment);
-            if (Raylib.IsShaderValid(_skinnedDepthShader))
+            var skinned = VertexSkinning.Of(DepthVertex);
+            _skinnedDepthShader = skinned is null ? default : Raylib.LoadShaderFromMemory(skinned, DepthFragment);
+            if (skinned is not null && Raylib.IsShaderValid(_skinnedDepthShader))
             {
                 _skinnedDepthMaterial = Raylib.LoadMaterialDefault();
                 _skinnedDepthMaterial.Shader = _skinnedDepthShader;
