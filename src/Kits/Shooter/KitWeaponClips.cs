@@ -6,7 +6,8 @@ namespace Kits.Shooter;
 /// Plays a modelled first-person weapon's clips from what its <see cref="KitWeapon"/> does: each shot
 /// plays "fire" ("attack" for a blade, "throw" for a grenade, "block" for the shield), a reload "reload",
 /// and once such a clip has played out the model goes back to "idle". A model without one of these clips
-/// simply does not play it.
+/// simply does not play it. The model holds the player's arms too, so while it is in hand the plain
+/// first-person arms of the <see cref="KitBodyModel"/> stay hidden.
 /// </summary>
 public sealed class KitWeaponClips : Behaviour
 {
@@ -17,6 +18,25 @@ public sealed class KitWeaponClips : Behaviour
     private const float FadeBack = 0.15f;
     private int _shots;
     private bool _reloading;
+    private KitBodyModel? _body;
+
+    protected override void OnEnable()
+    {
+        _body = World.FindObjectOfType<KitBodyModel>();
+        if (_body is not null)
+        {
+            _body.armsInWeapon++;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_body is not null)
+        {
+            _body.armsInWeapon--;
+            _body = null;
+        }
+    }
 
     protected override void Start()
     {

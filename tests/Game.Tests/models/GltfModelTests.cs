@@ -125,15 +125,19 @@ public sealed class GltfModelTests : IDisposable
     }
 
     [Fact]
-    public void A_modelled_weapon_sits_at_the_eye_has_a_muzzle_and_plays_fire_and_reload()
+    public void A_modelled_weapon_sits_at_the_eye_has_a_muzzle_plays_fire_and_reload_and_brings_its_own_arms()
     {
         Write("fp_pistol", GlbFixture.Figure("gun", clips: [("idle", 1f), ("fire", 0.3f), ("reload", 1.2f)]));
         using (ModelLibrary.Use(new ModelLibrary(_folder)))
         {
             using var game = new TestWorld();
             KitWeapon? weapon = null;
+            GameObject? arms = null;
             game.Build(world =>
             {
+                var body = world.CreateObject("Player").AddComponent<KitBodyModel>();
+                arms = world.CreateObject("FP Arms", body.Transform);
+                body.armsMesh = arms;
                 weapon = world.CreateObject("M1911").AddComponent<KitWeapon>();
                 weapon.model = FirstPersonModels.Build(world, "M1911", weapon.Transform);
             });
@@ -151,6 +155,12 @@ public sealed class GltfModelTests : IDisposable
             weapon.reloading = true;
             game.Step(2);
             Assert.True(clips.IsPlaying("reload"));
+
+            // The file holds the player's arms: the plain ones come back only when the weapon is put away.
+            Assert.False(arms!.ActiveSelf);
+            weapon.GameObject.SetActive(false);
+            game.Step(2);
+            Assert.True(arms.ActiveSelf);
         }
     }
 
