@@ -231,14 +231,15 @@ public static class GltfReader
                 BoneIndices = boneIndices,
                 BoneWeights = boneWeights,
             };
-            asset.Parts.Add(new ModelPart(name.Replace('/', '_'), built, MaterialOf(asset.Id, primitive.Material, materials), node, skin));
+            asset.Parts.Add(new ModelPart(name.Replace('/', '_'), built, MaterialOf(asset, primitive.Material, materials), node, skin));
         }
 
         return true;
     }
 
-    private static Material MaterialOf(string id, GltfMaterial? source, Dictionary<GltfMaterial, Material> made)
+    private static Material MaterialOf(ModelAsset asset, GltfMaterial? source, Dictionary<GltfMaterial, Material> made)
     {
+        var id = asset.Id;
         if (source is null)
         {
             return new Material($"{id} plain", Engine.Color.White);
@@ -256,7 +257,11 @@ public static class GltfReader
             material.Color = ToColor(baseColor.Color);
             if (baseColor.Texture?.PrimaryImage?.Content is { IsEmpty: false } image)
             {
-                material.MainTexture = PngReader.Read($"{id} {name}", image.Content.Span, out _);
+                material.MainTexture = PngReader.Read($"{id} {name}", image.Content.Span, out var why);
+                if (material.MainTexture is null)
+                {
+                    asset.Notes.Add($"the picture of material \"{name}\" is not used ({why})");
+                }
             }
         }
 

@@ -19,6 +19,9 @@ public sealed class ModelAsset
 
     public List<AnimationClip> Clips { get; } = new();
 
+    /// <summary>What of the file could not be used but did not stop it (a picture in a format the game does not read), for the log.</summary>
+    public List<string> Notes { get; } = new();
+
     /// <summary>The bones of the first skinned part (0 for a rigid model).</summary>
     public int BoneCount => Parts.FirstOrDefault(p => p.Skin is not null)?.Skin!.BonePaths.Length ?? 0;
 

@@ -91,6 +91,11 @@ public sealed class ModelLibrary
             return null;
         }
 
+        foreach (var note in asset.Notes)
+        {
+            log.Warning($"models: \"{path}\": {note}");
+        }
+
         foreach (var clip in asset.Clips)
         {
             var speed = ClipSpeed(id, clip.Name, log);
