@@ -70,27 +70,7 @@ public static class SkinnedCrowd
     {
         var frames = Arg(args, 1, 600);
         ModelLibrary.Shared = new ModelLibrary(args.Length > 2 ? args[2] : string.Empty);
-        var world = new World(new MemoryPreferenceStore(), new Log(), seed: 1) { QualityLevel = QualitySettings.Highest };
-        world.App.LanguageCode = "en";
-        world.App.OpenUrlOverride = _ => true;
-        ContentCatalog.RegisterScenes(world.Scenes);
-        var kept = world.CreateObject("Crowd Probe");
-        world.DontDestroyOnLoad(kept);
-        var probe = kept.AddComponent<FrameProbe>();
-        probe.Reserve(frames);
-        kept.AddComponent<CrowdInView>();
-        var options = new HostOptions
-        {
-            FirstScene = Scene,
-            Frames = frames,
-            TargetFrameRate = 0,
-            WindowWidth = RenderComparison.Width,
-            WindowHeight = RenderComparison.Height,
-            WindowTitle = "skinned crowd benchmark",
-            AssetDirectory = Path.Combine(AppContext.BaseDirectory, "Assets"),
-            ScreenshotPath = args.Length > 3 ? Path.GetFullPath(args[3]) : null,
-        };
-        new DesktopHost().Run(world, options);
+        var probe = CharacterFrames.RenderHost<CrowdInView>(frames, "skinned crowd benchmark", QualitySettings.Highest, args.Length > 3 ? Path.GetFullPath(args[3]) : null);
         Console.WriteLine($"{Prefix}{probe.MedianMs(frames / 5).ToString(CultureInfo.InvariantCulture)}");
         return 0;
     }
@@ -120,21 +100,7 @@ public static class SkinnedCrowd
         start.ArgumentList.Add("--skinned-characters-render");
         start.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
         start.ArgumentList.Add(models);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginErrorReadLine();
-        var ms = 0.0;
-        string? line;
-        while ((line = process.StandardOutput.ReadLine()) is not null)
-        {
-            if (line.StartsWith(Prefix, StringComparison.Ordinal))
-            {
-                double.TryParse(line[Prefix.Length..], NumberStyles.Float, CultureInfo.InvariantCulture, out ms);
-            }
-        }
-
-        process.WaitForExit();
-        return ms;
+        return CharacterFrames.ChildFigure(start, Prefix);
     }
 
     private static int Arg(string[] args, int index, int fallback) =>

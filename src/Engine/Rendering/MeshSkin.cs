@@ -72,7 +72,7 @@ public sealed class MeshSkin
         var boxes = BoneBoxes(mesh);
         if (boxes.Length == 0)
         {
-            return Box(mesh.Bounds.Min, mesh.Bounds.Max, world);
+            return Boxes.WorldBox(mesh.Bounds.Min, mesh.Bounds.Max, world);
         }
 
         var min = new Vector3(float.MaxValue);
@@ -86,25 +86,13 @@ public sealed class MeshSkin
                 continue;
             }
 
-            var (center, extents) = Box(bmin, bmax, palette[i] * world);
+            var (center, extents) = Boxes.WorldBox(bmin, bmax, palette[i] * world);
             min = Vector3.Min(min, center - extents);
             max = Vector3.Max(max, center + extents);
             any = true;
         }
 
-        return any ? ((min + max) * 0.5f, (max - min) * 0.5f) : Box(mesh.Bounds.Min, mesh.Bounds.Max, world);
-    }
-
-    /// <summary>The world box of a local box carried by a matrix: centre and half extents.</summary>
-    public static (Vector3 Center, Vector3 Extents) Box(Vector3 min, Vector3 max, Matrix4x4 m)
-    {
-        var center = Vector3.Transform((min + max) * 0.5f, m);
-        var half = (max - min) * 0.5f;
-        var extents = new Vector3(
-            (MathF.Abs(m.M11) * half.X) + (MathF.Abs(m.M21) * half.Y) + (MathF.Abs(m.M31) * half.Z),
-            (MathF.Abs(m.M12) * half.X) + (MathF.Abs(m.M22) * half.Y) + (MathF.Abs(m.M32) * half.Z),
-            (MathF.Abs(m.M13) * half.X) + (MathF.Abs(m.M23) * half.Y) + (MathF.Abs(m.M33) * half.Z));
-        return (center, extents);
+        return any ? ((min + max) * 0.5f, (max - min) * 0.5f) : Boxes.WorldBox(mesh.Bounds.Min, mesh.Bounds.Max, world);
     }
 
     /// <summary>For each bone, the box (in the mesh's bind space) of the vertices it moves; made once per mesh.</summary>
