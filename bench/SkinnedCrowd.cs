@@ -25,8 +25,8 @@ public static class SkinnedCrowd
 
     public static int Run(string[] args)
     {
-        var frames = Arg(args, 1, 600);
-        var rounds = Arg(args, 2, 3);
+        var frames = Arg(args, 1, 600, least: 100);
+        var rounds = Arg(args, 2, 3, least: 1);
         var figure = Directory.CreateTempSubdirectory("dread-bench-models-").FullName;
         var none = Directory.CreateTempSubdirectory("dread-bench-nomodels-").FullName;
         try
@@ -68,7 +68,7 @@ public static class SkinnedCrowd
     /// <summary><c>--skinned-characters-render FRAMES MODELS [PNG]</c>: the window host with the crowd in view, models from MODELS (and its last frame saved).</summary>
     public static int RunRender(string[] args)
     {
-        var frames = Arg(args, 1, 600);
+        var frames = Arg(args, 1, 600, least: 100);
         ModelLibrary.Shared = new ModelLibrary(args.Length > 2 ? args[2] : string.Empty);
         var probe = CharacterFrames.RenderHost<CrowdInView>(frames, "skinned crowd benchmark", QualitySettings.Highest, args.Length > 3 ? Path.GetFullPath(args[3]) : null);
         Console.WriteLine($"{Prefix}{probe.MedianMs(frames / 5).ToString(CultureInfo.InvariantCulture)}");
@@ -103,8 +103,8 @@ public static class SkinnedCrowd
         return CharacterFrames.ChildFigure(start, Prefix);
     }
 
-    private static int Arg(string[] args, int index, int fallback) =>
-        args.Length > index && int.TryParse(args[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 10 ? n : fallback;
+    private static int Arg(string[] args, int index, int fallback, int least) =>
+        args.Length > index && int.TryParse(args[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= least ? n : fallback;
 
     private static double Median(List<double> values)
     {
