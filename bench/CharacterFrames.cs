@@ -81,7 +81,23 @@ public static class CharacterFrames
     public static int RunRender(string[] args)
     {
         var frames = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 10 ? n : 1500;
+        var probe = RenderHost<CrowdMaker>(frames, "character render benchmark", quality: null, screenshot: null);
+        Console.WriteLine($"{FpsPrefix}{(1000.0 / Math.Max(1e-6, probe.MedianMs(frames / 5))).ToString(CultureInfo.InvariantCulture)}");
+        return 0;
+    }
+
+    /// <summary>
+    /// The window host on the level, uncapped, for <paramref name="frames"/> frames, with a <typeparamref name="TMaker"/>
+    /// kept across the first load to fill it; the probe holds the frame times.
+    /// </summary>
+    internal static FrameProbe RenderHost<TMaker>(int frames, string title, int? quality, string? screenshot) where TMaker : Behaviour, new()
+    {
         var world = new World(new MemoryPreferenceStore(), new Log(), seed: 1);
+        if (quality is { } level)
+        {
+            world.QualityLevel = level;
+        }
+
         world.App.LanguageCode = "en";
         world.App.OpenUrlOverride = _ => true;
         ContentCatalog.RegisterScenes(world.Scenes);
@@ -89,8 +105,13 @@ public static class CharacterFrames
         world.DontDestroyOnLoad(kept);
         var probe = kept.AddComponent<FrameProbe>();
         probe.Reserve(frames);
-        kept.AddComponent<CrowdMaker>();
-        kept.AddComponent<Runner>();
+        kept.AddComponent<TMaker>();
+        if (typeof(TMaker) == typeof(CrowdMaker))
+        {
+            // The chasing crowd keeps chasing: nobody catches the player.
+            kept.AddComponent<Runner>();
+        }
+
         var options = new HostOptions
         {
             FirstScene = Scene,
@@ -98,12 +119,12 @@ public static class CharacterFrames
             TargetFrameRate = 0,
             WindowWidth = RenderComparison.Width,
             WindowHeight = RenderComparison.Height,
-            WindowTitle = "character render benchmark",
+            WindowTitle = title,
             AssetDirectory = Path.Combine(AppContext.BaseDirectory, "Assets"),
+            ScreenshotPath = screenshot,
         };
         new DesktopHost().Run(world, options);
-        Console.WriteLine($"{FpsPrefix}{(1000.0 / Math.Max(1e-6, probe.MedianMs(frames / 5))).ToString(CultureInfo.InvariantCulture)}");
-        return 0;
+        return probe;
     }
 
     /// <summary>Adds enemies on the level's route until there are <see cref="Characters"/>, all hunting the player, who is seen (not in ghost mode).</summary>
@@ -134,30 +155,30 @@ public static class CharacterFrames
 
     private static double RenderChild(int frames)
     {
-        var self = Environment.ProcessPath ?? "dotnet";
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(CharacterFrames).Assembly.Location);
-        }
-
+        var start = RenderComparison.SelfStart();
         start.ArgumentList.Add("--characters-render");
         start.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {self}");
+        return ChildFigure(start, FpsPrefix);
+    }
+
+    /// <summary>Runs a child of the bench and reads the number it prints after <paramref name="prefix"/> (0 when none).</summary>
+    internal static double ChildFigure(ProcessStartInfo start, string prefix)
+    {
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginErrorReadLine();
-        var fps = 0.0;
+        var figure = 0.0;
         string? line;
         while ((line = process.StandardOutput.ReadLine()) is not null)
         {
-            if (line.StartsWith(FpsPrefix, StringComparison.Ordinal))
+            if (line.StartsWith(prefix, StringComparison.Ordinal))
             {
-                double.TryParse(line[FpsPrefix.Length..], NumberStyles.Float, CultureInfo.InvariantCulture, out fps);
+                double.TryParse(line[prefix.Length..], NumberStyles.Float, CultureInfo.InvariantCulture, out figure);
             }
         }
 
         process.WaitForExit();
-        return fps;
+        return figure;
     }
 
     /// <summary>

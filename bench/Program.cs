@@ -20,6 +20,8 @@ return (args.Length > 0 ? args[0] : string.Empty) switch
     "--characters" => CharacterFrames.Run(args),
     "--mode-speeds" => ModeSpeeds.Run(args),
     "--characters-render" => CharacterFrames.RunRender(args),
+    "--skinned-characters" => SkinnedCrowd.Run(args),
+    "--skinned-characters-render" => SkinnedCrowd.RunRender(args),
     "--render" => RenderComparison.Run(args),
     "--play" => PlayFrames.Run(args),
     "--play-host" => PlayFrames.RunHost(args),

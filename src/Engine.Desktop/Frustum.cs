@@ -41,20 +41,8 @@ internal readonly struct Frustum
         Inside(_left, center, extents) && Inside(_right, center, extents) && Inside(_bottom, center, extents) &&
         Inside(_top, center, extents) && Inside(_near, center, extents) && Inside(_far, center, extents);
 
-    /// <summary>
-    /// The world box around a local box moved by a matrix (scale, turn, move, mirrors too): the centre is
-    /// moved and the extents grow by the absolute values of the turned axes.
-    /// </summary>
-    public static (Vector3 Center, Vector3 Extents) WorldBox(Vector3 min, Vector3 max, in Matrix4x4 m)
-    {
-        var center = Vector3.Transform((min + max) * 0.5f, m);
-        var e = (max - min) * 0.5f;
-        var extents = new Vector3(
-            (MathF.Abs(m.M11) * e.X) + (MathF.Abs(m.M21) * e.Y) + (MathF.Abs(m.M31) * e.Z),
-            (MathF.Abs(m.M12) * e.X) + (MathF.Abs(m.M22) * e.Y) + (MathF.Abs(m.M32) * e.Z),
-            (MathF.Abs(m.M13) * e.X) + (MathF.Abs(m.M23) * e.Y) + (MathF.Abs(m.M33) * e.Z));
-        return (center, extents);
-    }
+    /// <summary>The world box around a local box moved by a matrix (see <see cref="Boxes.WorldBox"/>).</summary>
+    public static (Vector3 Center, Vector3 Extents) WorldBox(Vector3 min, Vector3 max, in Matrix4x4 m) => Boxes.WorldBox(min, max, m);
 
     // The box's corner furthest along the plane's normal decides: if even it is behind the plane, all are.
     // A plane with a NaN (a broken matrix) compares false and culls nothing.

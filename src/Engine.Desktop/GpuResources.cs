@@ -185,6 +185,15 @@ internal sealed class GpuResources : IDisposable
             m.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
         }
 
+        // A skinned mesh carries its four bones and weights a vertex; the palette comes with each draw.
+        var boneIds = mesh.IsSkinned ? mesh.BoneIndices : null;
+        var boneWeights = mesh.IsSkinned ? mesh.BoneWeights : null;
+        if (boneIds is not null)
+        {
+            m.BoneIds = (byte*)Raylib.MemAlloc((uint)(count * 4));
+            m.BoneWeights = (float*)Raylib.MemAlloc((uint)(count * 4 * sizeof(float)));
+        }
+
         for (var i = 0; i < count; i++)
         {
             var source = indexed ? i : indices[i];
@@ -199,6 +208,20 @@ internal sealed class GpuResources : IDisposable
             var uv = uvs is null ? System.Numerics.Vector2.Zero : uvs[source];
             m.TexCoords[(i * 2) + 0] = uv.X;
             m.TexCoords[(i * 2) + 1] = uv.Y;
+            if (boneIds is not null)
+            {
+                var w = boneWeights![source];
+                for (var k = 0; k < 4; k++)
+                {
+                    m.BoneIds[(i * 4) + k] = boneIds[(source * 4) + k];
+                }
+
+                m.BoneWeights[(i * 4) + 0] = w.X;
+                m.BoneWeights[(i * 4) + 1] = w.Y;
+                m.BoneWeights[(i * 4) + 2] = w.Z;
+                m.BoneWeights[(i * 4) + 3] = w.W;
+            }
+
             if (colors is not null)
             {
                 var col = colors[source];

@@ -284,6 +284,20 @@ internal sealed class LitShader : IDisposable
         return new LitShader(shader);
     }
 
+    /// <summary>The skinned variant (the same stages, bones first in the vertex stage); null (with a log line) when the driver refuses it.</summary>
+    public static LitShader? LoadSkinned(Log log)
+    {
+        var vertex = VertexSkinning.Of(VertexSource);
+        var shader = vertex is null ? default : Raylib.LoadShaderFromMemory(vertex, FragmentSource);
+        if (vertex is null || !Raylib.IsShaderValid(shader))
+        {
+            log.Warning("renderer: the skinned lit shader did not compile; skinned bodies are drawn in their bind pose");
+            return null;
+        }
+
+        return new LitShader(shader);
+    }
+
     /// <summary>Per-camera values: what the surfaces are lit by and seen through.</summary>
     public unsafe void SetScene(Vector3 viewPosition, Color ambient, RenderSettings settings, LightSet lights, ShadowMaps? shadows = null)
     {

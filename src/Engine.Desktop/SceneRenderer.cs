@@ -17,7 +17,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuResources _gpu;
     private LitShader? _shader;
     private bool _shaderTried;
+    private LitShader? _skinnedShader;
+    private bool _skinnedTried;
+    private bool _frameHasSkins;
+    private readonly SkinPalettes _palettes = new();
     private RlMaterial _material;
+    private RlMaterial _skinnedMaterial;
     private RlMaterial _customMaterial;
     private readonly LightSet _lightSet = new();
     private readonly List<Camera> _cameras = new();
@@ -51,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable
         _post = new PostChain(world.Log, _shaders);
         _shadows = new ShadowMaps(world.Log);
         _material = Raylib.LoadMaterialDefault();
+        _skinnedMaterial = Raylib.LoadMaterialDefault();
 
         _customMaterial = Raylib.LoadMaterialDefault();
         _whiteTexture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -232,6 +238,22 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Compiles the skinned variant when a frame first holds a skinned mesh.</summary>
+    private void EnsureSkinnedShader()
+    {
+        if (_skinnedTried || _shader is null)
+        {
+            return;
+        }
+
+        _skinnedTried = true;
+        _skinnedShader = LitShader.LoadSkinned(_world.Log);
+        if (_skinnedShader is not null)
+        {
+            _skinnedMaterial.Shader = _skinnedShader.Shader;
+        }
+    }
+
     private bool AnyWindowPasses()
     {
         foreach (var camera in _cameras)
@@ -286,6 +308,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         _prepared.Clear();
         _casters.Clear();
+        _palettes.BeginFrame();
+        _frameHasSkins = false;
         foreach (var renderer in _renderers)
         {
             if (!IsPresent(renderer))
@@ -294,12 +318,24 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var world = renderer.Transform.LocalToWorld;
-            var (min, max) = renderer.Mesh!.Bounds;
-            var (center, extents) = Frustum.WorldBox(min, max, world);
+            Vector3 center, extents;
+            var palette = -1;
+            if (renderer.Skin is not null && renderer.Mesh!.IsSkinned)
+            {
+                // The box of the pose, so a body that leans or lies down is culled where it is.
+                palette = _palettes.Add(renderer, out center, out extents);
+                _frameHasSkins = true;
+            }
+            else
+            {
+                var (min, max) = renderer.Mesh!.Bounds;
+                (center, extents) = Frustum.WorldBox(min, max, world);
+            }
+
             var material = renderer.Material;
             if (shadows && CastsShadow(renderer) && _gpu.TryGetMesh(renderer.Mesh, out var mesh))
             {
-                _casters.Add(new ShadowMaps.Caster(mesh, world, center, extents));
+                _casters.Add(new ShadowMaps.Caster(palette >= 0 ? _palettes.Bind(mesh, palette) : mesh, world, center, extents));
             }
 
             if (renderer.ShadowsOnly)
@@ -308,7 +344,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var texture = material?.RenderTextureSource is { } source ? -source.Id : material?.MainTexture?.Id ?? 0;
-            _prepared.Add(new Prepared(renderer, world, center, extents, 1 << renderer.GameObject.Layer, material?.Blend ?? Engine.BlendMode.Opaque, texture));
+            _prepared.Add(new Prepared(renderer, world, center, extents, 1 << renderer.GameObject.Layer, material?.Blend ?? Engine.BlendMode.Opaque, texture, palette));
         }
     }
 
@@ -336,6 +372,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             _lightSet.Choose(_lights, eye, camera.CullingMask | camera.LightMask, _world.Quality.LocalLights);
             _shader.SetScene(eye, _world.RenderSettings.AmbientLight, _world.RenderSettings, _lightSet, _shadows);
+            if (_frameHasSkins)
+            {
+                EnsureSkinnedShader();
+                _skinnedShader?.SetScene(eye, _world.RenderSettings.AmbientLight, _world.RenderSettings, _lightSet, _shadows);
+            }
         }
 
         Cull(frustum, eye, camera.CullingMask);
@@ -445,10 +486,13 @@ internal sealed class SceneRenderer : IDisposable
         _shadows.Dispose();
         _shaders.Dispose();
         _shader?.Dispose();
+        _skinnedShader?.Dispose();
+        _palettes.Dispose();
         // The default material's shader and texture belong to Raylib; only free its map array.
         unsafe
         {
             Raylib.MemFree(_material.Maps);
+            Raylib.MemFree(_skinnedMaterial.Maps);
             Raylib.MemFree(_customMaterial.Maps);
         }
     }
@@ -496,6 +540,15 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
+        if (prepared.Palette >= 0 && _skinnedShader is not null)
+        {
+            _skinnedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            _skinnedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(color.R, color.G, color.B, color.A);
+            _skinnedShader.SetSurface(material?.Emission ?? Color.Black, material?.Unlit ?? false, material?.TextureScale ?? 1f, flipV);
+            Raylib.DrawMesh(_palettes.Bind(mesh, prepared.Palette), _skinnedMaterial, Matrix4x4.Transpose(prepared.World));
+            return;
+        }
+
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(color.R, color.G, color.B, color.A);
         _shader?.SetSurface(material?.Emission ?? Color.Black, material?.Unlit ?? false, material?.TextureScale ?? 1f, flipV);
@@ -509,7 +562,8 @@ internal sealed class SceneRenderer : IDisposable
         0, 0, 2, 0,
         0, 0, -1, 1);
 
-    private readonly record struct Prepared(MeshRenderer Renderer, Matrix4x4 World, Vector3 Center, Vector3 Extents, int LayerBit, Engine.BlendMode Blend, int Texture);
+    /// <summary>A renderer ready to draw; <c>Palette</c> is its slot of this frame's bone palettes, -1 for a rigid mesh.</summary>
+    private readonly record struct Prepared(MeshRenderer Renderer, Matrix4x4 World, Vector3 Center, Vector3 Extents, int LayerBit, Engine.BlendMode Blend, int Texture, int Palette);
 
     /// <summary>One draw of a camera: which prepared renderer, how far, its depth band and texture.</summary>
     internal readonly record struct DrawOrder(int Index, float Distance, int Band, int Texture);

@@ -46,6 +46,9 @@ internal sealed class ShadowMaps : IDisposable
     private readonly List<Light> _chosen = new();
     private RlShader _depthShader;
     private RlMaterial _depthMaterial;
+    private RlShader _skinnedDepthShader;
+    private RlMaterial _skinnedDepthMaterial;
+    private bool _skinnedLoaded;
     private bool _loaded;
     private bool _broken;
     private RenderTexture2D _atlas;
@@ -132,7 +135,8 @@ internal sealed class ShadowMaps : IDisposable
             {
                 if (frustum.Intersects(caster.Center, caster.Extents))
                 {
-                    Raylib.DrawMesh(caster.Mesh, _depthMaterial, Matrix4x4.Transpose(caster.World));
+                    var material = caster.Mesh.BoneCount > 0 && _skinnedLoaded ? _skinnedDepthMaterial : _depthMaterial;
+                    Raylib.DrawMesh(caster.Mesh, material, Matrix4x4.Transpose(caster.World));
                 }
             }
 
@@ -161,6 +165,15 @@ internal sealed class ShadowMaps : IDisposable
             unsafe
             {
                 Raylib.MemFree(_depthMaterial.Maps);
+            }
+        }
+
+        if (_skinnedLoaded)
+        {
+            Raylib.UnloadShader(_skinnedDepthShader);
+            unsafe
+            {
+                Raylib.MemFree(_skinnedDepthMaterial.Maps);
             }
         }
     }
@@ -222,6 +235,20 @@ internal sealed class ShadowMaps : IDisposable
             _depthMaterial = Raylib.LoadMaterialDefault();
             _depthMaterial.Shader = _depthShader;
             _loaded = true;
+
+            // Without it skinned casters still cast, in their bind pose.
+            var skinned = VertexSkinning.Of(DepthVertex);
+            _skinnedDepthShader = skinned is null ? default : Raylib.LoadShaderFromMemory(skinned, DepthFragment);
+            if (skinned is not null && Raylib.IsShaderValid(_skinnedDepthShader))
+            {
+                _skinnedDepthMaterial = Raylib.LoadMaterialDefault();
+                _skinnedDepthMaterial.Shader = _skinnedDepthShader;
+                _skinnedLoaded = true;
+            }
+            else
+            {
+                _log.Warning("renderer: the skinned shadow depth shader did not compile; skinned bodies cast their bind pose");
+            }
         }
 
         size = Math.Clamp(size, 64, 4096);

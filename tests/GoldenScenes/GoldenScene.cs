@@ -23,6 +23,7 @@ public sealed record GoldenScene(string Name, string Shows, int Frames, Action<W
         new("particles", "additive sparks bursting up a cone, alpha dust hanging in a ball", 60, Particles),
         new("world-text", "a sign lying on a lit wall and a label turned to the camera", 4, WorldText),
         new("interface-font", "the interface font in three sizes, Latin, Cyrillic and Chinese, over a panel", 4, InterfaceFont),
+        new("skinned-bend", "a tall skinned box whose upper bone is turned 90 degrees, so its top half points right, with its shadow", 4, SkinnedBend),
     ];
 
     public static GoldenScene? Find(string name) => All.FirstOrDefault(s => s.Name == name);
@@ -153,6 +154,75 @@ public sealed record GoldenScene(string Name, string Shows, int Frames, Action<W
     }
 
     /// <summary>A floor, a box and a pillar seen from a fixed camera, in a dim ambient light.</summary>
+    /// <summary>
+    /// A column 2 m tall of stacked boxes, skinned to two bones: "base" at the floor and "bend" at 1 m,
+    /// with the ring at 1 m shared half and half. The bend bone is turned 90 degrees about Z, so the upper
+    /// half lies along -X (the left of the picture) at 1 m height; the spot's shadow shows the bent shape too.
+    /// </summary>
+    private static void SkinnedBend(World world)
+    {
+        Camera(world, new Color(12, 12, 18));
+        world.RenderSettings.AmbientLight = new Color(40, 40, 52);
+        Solid(world, "Floor", MeshFactory.Plane(10f, 10f), Vector3.Zero, Vector3.One, new Material("floor", new Color(150, 150, 140)));
+        var spot = world.CreateObject("Spot").AddComponent<Light>();
+        spot.Type = LightType.Spot;
+        spot.Transform.Position = new Vector3(1.2f, 4f, -1.5f);
+        spot.Transform.LookAt(new Vector3(0f, 0.6f, 0.5f));
+        spot.Color = new Color(255, 244, 220);
+        spot.Intensity = 2.2f;
+        spot.Range = 12f;
+        spot.SpotAngle = 70f;
+        spot.Shadows = LightShadows.Soft;
+
+        var figure = world.CreateObject("Figure");
+        figure.Transform.Position = new Vector3(0.3f, 0f, 0.6f);
+        var bottom = world.CreateObject("base", figure.Transform);
+        var top = world.CreateObject("bend", bottom.Transform);
+        top.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        top.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+
+        var column = world.CreateObject("Column", figure.Transform);
+        var renderer = column.AddComponent<MeshRenderer>();
+        renderer.Mesh = BentColumn();
+        renderer.Material = new Material("column", new Color(200, 60, 50));
+        renderer.Skin = new MeshSkin
+        {
+            BonePaths = ["base", "base/bend"],
+            InverseBindMatrices = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0f, -1f, 0f)],
+        };
+    }
+
+    /// <summary>Eight boxes of 0.25 m stacked into a 0.4 m column, each vertex weighted by its height.</summary>
+    private static Mesh BentColumn()
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<int>();
+        var unit = MeshFactory.Box(new Vector3(0.4f, 0.25f, 0.4f));
+        for (var segment = 0; segment < 8; segment++)
+        {
+            var offset = vertices.Count;
+            var lift = new Vector3(0f, 0.125f + (segment * 0.25f), 0f);
+            vertices.AddRange(unit.Vertices.Select(v => v + lift));
+            normals.AddRange(unit.Normals);
+            uvs.AddRange(unit.Uvs);
+            indices.AddRange(unit.Indices.Select(i => i + offset));
+        }
+
+        var bones = new byte[vertices.Count * 4];
+        var weights = new Vector4[vertices.Count];
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            // Below 0.75 m the base alone, above 1.25 m the bend alone, a blend between.
+            var up = Math.Clamp((vertices[i].Y - 0.75f) / 0.5f, 0f, 1f);
+            bones[(i * 4) + 1] = 1;
+            weights[i] = new Vector4(1f - up, up, 0f, 0f);
+        }
+
+        return new Mesh("bent column", [.. vertices], [.. normals], [.. uvs], [.. indices]) { BoneIndices = bones, BoneWeights = weights };
+    }
+
     private static void Room(World world)
     {
         Camera(world, new Color(12, 12, 18));

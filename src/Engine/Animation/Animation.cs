@@ -547,10 +547,11 @@ public sealed class Animation : Behaviour
                     }
 
                     ref var ch = ref channels[map[i]];
-                    var value = tracks[i].Sample(time);
-                    if (ch.Property == TrackProperty.LocalEulerAngles)
+                    if (ch.Property is TrackProperty.LocalEulerAngles or TrackProperty.LocalRotation)
                     {
-                        var q = MathUtil.FromEuler(value);
+                        var q = ch.Property == TrackProperty.LocalRotation
+                            ? tracks[i].SampleRotation(time)
+                            : MathUtil.FromEuler(tracks[i].Sample(time));
                         if (Quaternion.Dot(ch.RotationSum, q) < 0f)
                         {
                             q = -q;
@@ -560,7 +561,7 @@ public sealed class Animation : Behaviour
                     }
                     else
                     {
-                        ch.Sum += value * weight;
+                        ch.Sum += tracks[i].Sample(time) * weight;
                     }
 
                     ch.Weight += weight;
@@ -576,7 +577,7 @@ public sealed class Animation : Behaviour
                 }
 
                 var over = MathF.Min(1f, ch.Weight);
-                if (ch.Property == TrackProperty.LocalEulerAngles)
+                if (ch.Property is TrackProperty.LocalEulerAngles or TrackProperty.LocalRotation)
                 {
                     var q = Quaternion.Normalize(ch.RotationSum);
                     ch.Rotation = over >= 1f ? q : Quaternion.Slerp(ch.Rotation, q, over);

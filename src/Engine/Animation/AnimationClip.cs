@@ -112,9 +112,15 @@ public enum TrackProperty
     /// <summary>Local Euler angles in degrees.</summary>
     LocalEulerAngles,
     LocalScale,
+
+    /// <summary>Local rotation as quaternion keys (<see cref="TransformTrack.Rotations"/>), blended along the shortest arc.</summary>
+    LocalRotation,
 }
 
-/// <summary>Keys of one part's position, rotation or scale; sampled with linear blends between keys.</summary>
+/// <summary>
+/// Keys of one part's position, rotation or scale; sampled with linear blends between keys (spherical for
+/// quaternion keys), or held from key to key when <see cref="Stepped"/>.
+/// </summary>
 public sealed class TransformTrack
 {
     public TransformTrack(string path, TrackProperty property)
@@ -130,6 +136,26 @@ public sealed class TransformTrack
     /// <summary>Keys in time order (<see cref="Key"/> keeps them so).</summary>
     public List<(float Time, Vector3 Value)> Keys { get; } = new();
 
+    /// <summary>Quaternion keys of a <see cref="TrackProperty.LocalRotation"/> track, in time order.</summary>
+    public List<(float Time, Quaternion Value)> Rotations { get; } = new();
+
+    /// <summary>Each key holds until the next one (no blend between keys).</summary>
+    public bool Stepped { get; set; }
+
+    /// <summary>Adds a rotation key, keeping the keys in time order.</summary>
+    public TransformTrack Key(float time, Quaternion value)
+    {
+        KeySearch.Insert(Rotations, time, Quaternion.Normalize(value));
+        return this;
+    }
+
+    /// <summary>The rotation at a time: the first key before the first, the last after the last, along the shortest arc between.</summary>
+    public Quaternion SampleRotation(float time) =>
+        KeySearch.Sample<Quaternion, KeySearch.Arc>(Rotations, time, Stepped, Quaternion.Identity);
+
+    /// <summary>The time of the last key of either kind (0 for an empty track).</summary>
+    public float EndTime => MathF.Max(Keys.Count > 0 ? Keys[^1].Time : 0f, Rotations.Count > 0 ? Rotations[^1].Time : 0f);
+
     /// <summary>Adds a key, keeping the keys in time order; a key at the same time replaces the old one.</summary>
     public TransformTrack Key(float time, Vector3 value)
     {
@@ -138,31 +164,8 @@ public sealed class TransformTrack
     }
 
     /// <summary>The value at a time: the first key before the first, the last after the last, linear between.</summary>
-    public Vector3 Sample(float time)
-    {
-        var keys = Keys;
-        if (keys.Count == 0)
-        {
-            return Property == TrackProperty.LocalScale ? Vector3.One : Vector3.Zero;
-        }
-
-        if (time <= keys[0].Time)
-        {
-            return keys[0].Value;
-        }
-
-        var last = keys.Count - 1;
-        if (time >= keys[last].Time)
-        {
-            return keys[last].Value;
-        }
-
-        var hi = KeySearch.Upper(keys, time);
-        var (t0, v0) = keys[hi - 1];
-        var (t1, v1) = keys[hi];
-        var span = t1 - t0;
-        return span <= 0f ? v1 : Vector3.Lerp(v0, v1, (time - t0) / span);
-    }
+    public Vector3 Sample(float time) =>
+        KeySearch.Sample<Vector3, KeySearch.Line>(Keys, time, Stepped, Property == TrackProperty.LocalScale ? Vector3.One : Vector3.Zero);
 }
 
 /// <summary>A named float over time.</summary>
@@ -181,31 +184,7 @@ public sealed class FloatCurve
         return this;
     }
 
-    public float Sample(float time)
-    {
-        var keys = Keys;
-        if (keys.Count == 0)
-        {
-            return 0f;
-        }
-
-        if (time <= keys[0].Time)
-        {
-            return keys[0].Value;
-        }
-
-        var last = keys.Count - 1;
-        if (time >= keys[last].Time)
-        {
-            return keys[last].Value;
-        }
-
-        var hi = KeySearch.Upper(keys, time);
-        var (t0, v0) = keys[hi - 1];
-        var (t1, v1) = keys[hi];
-        var span = t1 - t0;
-        return span <= 0f ? v1 : v0 + ((v1 - v0) * ((time - t0) / span));
-    }
+    public float Sample(float time) => KeySearch.Sample<float, KeySearch.Line>(Keys, time, stepped: false, 0f);
 }
 
 /// <summary>At a time of the clip, an operation by name on the animated object.</summary>
@@ -230,6 +209,62 @@ internal static class KeySearch
         {
             keys.Insert(index, (time, value));
         }
+    }
+
+    /// <summary>
+    /// The value at a time: <paramref name="empty"/> without keys, the first key before the first, the last
+    /// after the last, blended by <typeparamref name="TBlend"/> between (or the earlier key when
+    /// <paramref name="stepped"/>). The blend is a type, not a delegate, so sampling allocates nothing.
+    /// </summary>
+    public static T Sample<T, TBlend>(List<(float Time, T Value)> keys, float time, bool stepped, T empty)
+        where TBlend : IBlend<T>
+    {
+        if (keys.Count == 0)
+        {
+            return empty;
+        }
+
+        if (time <= keys[0].Time)
+        {
+            return keys[0].Value;
+        }
+
+        var last = keys.Count - 1;
+        if (time >= keys[last].Time)
+        {
+            return keys[last].Value;
+        }
+
+        var hi = Upper(keys, time);
+        var (t0, v0) = keys[hi - 1];
+        var (t1, v1) = keys[hi];
+        var span = t1 - t0;
+        if (stepped)
+        {
+            return v0;
+        }
+
+        return span <= 0f ? v1 : TBlend.Blend(v0, v1, (time - t0) / span);
+    }
+
+    /// <summary>How a value goes from one key to the next.</summary>
+    public interface IBlend<T>
+    {
+        static abstract T Blend(T from, T to, float t);
+    }
+
+    /// <summary>In a straight line.</summary>
+    public readonly struct Line : IBlend<Vector3>, IBlend<float>
+    {
+        public static Vector3 Blend(Vector3 from, Vector3 to, float t) => Vector3.Lerp(from, to, t);
+
+        public static float Blend(float from, float to, float t) => from + ((to - from) * t);
+    }
+
+    /// <summary>Along the shortest arc.</summary>
+    public readonly struct Arc : IBlend<Quaternion>
+    {
+        public static Quaternion Blend(Quaternion from, Quaternion to, float t) => Quaternion.Slerp(from, to, t);
     }
 
     /// <summary>The first index whose time is above <paramref name="time"/> (the caller has checked both ends).</summary>

@@ -36,6 +36,19 @@ public sealed class Mesh
 
     public Color[]? Colors { get; }
 
+    /// <summary>
+    /// For a skinned mesh, four bones a vertex (indices into its <see cref="SkinnedMeshRenderer"/>'s
+    /// bones, four entries a vertex); null for a rigid mesh.
+    /// </summary>
+    public byte[]? BoneIndices { get; init; }
+
+    /// <summary>For a skinned mesh, how much each of a vertex's four bones moves it (summing to 1).</summary>
+    public Vector4[]? BoneWeights { get; init; }
+
+    /// <summary>Whether the mesh carries bones and weights for every vertex.</summary>
+    public bool IsSkinned =>
+        BoneIndices is { } bones && BoneWeights is { } weights && bones.Length == Vertices.Length * 4 && weights.Length == Vertices.Length;
+
     /// <summary>Local bounds: (min, max).</summary>
     public (Vector3 Min, Vector3 Max) Bounds { get; }
 

@@ -2,11 +2,14 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Draws a mesh with a material at its object's placement.</summary>
+/// <summary>Draws a mesh with a material at its object's placement; a skinned mesh with a <see cref="Skin"/> is bent by its bones.</summary>
 public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh;
     public Material? Material;
+
+    /// <summary>The bones that bend a skinned mesh; null draws the mesh rigid.</summary>
+    public MeshSkin? Skin;
     public bool Enabled = true;
     public bool CastShadows = true;
 
@@ -18,6 +21,7 @@ public sealed class MeshRenderer : Component
         var copy = (MeshRenderer)base.CloneUnattached();
         // Each clone gets its own material so tinting one does not tint them all.
         copy.Material = Material?.Clone();
+        copy.Skin = Skin?.Clone();
         return copy;
     }
 }

@@ -38,14 +38,21 @@ public static partial class CharacterModels
     };
 
     /// <summary>A member of the tactical team: helmet, dark visor, a rifle held low.</summary>
-    public static GameObject BuildSwat(World world, Transform parent) => Swat(world, parent, "swat model", shield: false);
+    public static GameObject BuildSwat(World world, Transform parent) =>
+        FromFile(world, parent, "swat", "swat model") ?? Swat(world, parent, "swat model", shield: false);
 
     /// <summary>The tactical team behind a riot shield on the left arm.</summary>
-    public static GameObject BuildShieldSwat(World world, Transform parent) => Swat(world, parent, "shield swat model", shield: true);
+    public static GameObject BuildShieldSwat(World world, Transform parent) =>
+        FromFile(world, parent, "swat_shield", "shield swat model") ?? Swat(world, parent, "shield swat model", shield: true);
 
     /// <summary>A robot: a boxy steel frame with one glowing red band for eyes.</summary>
     public static GameObject BuildRobot(World world, Transform parent)
     {
+        if (FromFile(world, parent, "robot", "robot model") is { } modelled)
+        {
+            return modelled;
+        }
+
         var plan = RobotPlan;
         var (model, body) = Start(world, parent, "robot model", plan);
         var visor = Surface.Glow("robot eye band", new Color(255, 40, 30));

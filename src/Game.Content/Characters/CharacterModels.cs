@@ -73,8 +73,16 @@ public static partial class CharacterModels
         Hair = new Color(120, 78, 40),
     };
 
-    public static GameObject BuildEnemy(World world, Transform parent)
+    public static GameObject BuildEnemy(World world, Transform parent) => BuildEnemy(world, parent, "enemy");
+
+    /// <summary>The enemy's body, or the modelled body of <paramref name="modelId"/> when its file is there (the mafia's).</summary>
+    public static GameObject BuildEnemy(World world, Transform parent, string modelId)
     {
+        if (FromFile(world, parent, modelId, "enemy model") is { } modelled)
+        {
+            return modelled;
+        }
+
         var plan = EnemyPlan;
         var (model, body) = Start(world, parent, "enemy model", plan);
 
@@ -122,8 +130,16 @@ public static partial class CharacterModels
     }
 
     /// <summary>A friendly adult character (the companion, a friendly fighter).</summary>
-    public static GameObject BuildFriend(World world, Transform parent)
+    public static GameObject BuildFriend(World world, Transform parent) => BuildFriend(world, parent, "friend");
+
+    /// <summary>A friendly adult from the model file <paramref name="modelId"/> ("friend", "bob") when it is there.</summary>
+    public static GameObject BuildFriend(World world, Transform parent, string modelId)
     {
+        if (FromFile(world, parent, modelId, "friend model") is { } modelled)
+        {
+            return modelled;
+        }
+
         var plan = FriendPlan;
         var (model, body) = Start(world, parent, "friend model", plan);
         Hair(plan, body);
@@ -137,6 +153,11 @@ public static partial class CharacterModels
     /// <summary>A child.</summary>
     public static GameObject BuildChild(World world, Transform parent)
     {
+        if (FromFile(world, parent, "child", "child model") is { } modelled)
+        {
+            return modelled;
+        }
+
         var plan = ChildPlan;
         var (model, body) = Start(world, parent, "child model", plan);
         Hair(plan, body);

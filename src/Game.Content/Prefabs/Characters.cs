@@ -16,7 +16,7 @@ namespace Game.Content;
 public static class CharacterPrefabs
 {
     /// <summary>The enemy: hunts the player, guarding its post or patrolling <paramref name="route"/>.</summary>
-    public static AI Enemy(World world, Vector3 position, float yaw, KitRoute? route = null)
+    public static AI Enemy(World world, Vector3 position, float yaw, KitRoute? route = null, string modelId = "enemy")
     {
         var ai = Body(world, "Enemy", "NPC", position, yaw, height: 2.1f, radius: 0.35f, hitPoints: 400f);
         ai.factionNum = 2;
@@ -33,8 +33,16 @@ public static class CharacterPrefabs
         ai.tauntChance = 0.35f;
         ai.tauntDelay = 4f;
         ai.GetComponent<KitAttacker>()!.damage = 10f;
-        var model = CharacterModels.BuildEnemy(world, ai.Transform);
-        ScreenEffects.DressInSkins(model, CharacterBody.Head + "/Skull");
+        var model = CharacterModels.BuildEnemy(world, ai.Transform, modelId);
+        if (CharacterModels.SkinPart(model) is { } skinPart)
+        {
+            ScreenEffects.DressInSkins(skinPart, skin => CharacterModels.EnemySkin(world, skin) ?? SkinPictures.Picture(skin));
+        }
+        else
+        {
+            ScreenEffects.DressInSkins(model, CharacterBody.Head + "/Skull");
+        }
+
         StandIn(model, 2.1f, Surface.Plain("enemy cloth", new Color(14, 12, 14)), Surface.Plain("enemy skin", new Color(62, 56, 54)),
             Surface.Glow("enemy eyes", new Color(255, 210, 150)));
         ai.objectWithAnims = model.Transform;
@@ -50,7 +58,7 @@ public static class CharacterPrefabs
     /// </summary>
     public static AI Friend(World world, Vector3 position, float yaw)
     {
-        var ai = FriendBody(world, position, yaw);
+        var ai = FriendBody(world, position, yaw, "friend");
         ai.followFx1 = ai.followFx2 = FriendVoice.Follow;
         ai.stayFx1 = ai.stayFx2 = FriendVoice.Wait;
         var talk = world.CreateObject("Friend Talk", ai.Transform);
@@ -65,7 +73,7 @@ public static class CharacterPrefabs
     }
 
     /// <summary>The friendly body both the friend and Bob are made of.</summary>
-    private static AI FriendBody(World world, Vector3 position, float yaw)
+    private static AI FriendBody(World world, Vector3 position, float yaw, string modelId)
     {
         var ai = Body(world, "Friend", "NPC", position, yaw, height: 1.8f, radius: 0.3f, hitPoints: 150f);
         ai.factionNum = 1;
@@ -79,7 +87,7 @@ public static class CharacterPrefabs
         ai.runStepTime = 0.33f;
         ai.jokeFx = CharacterSounds.Taunt2;
         ai.GetComponent<KitAttacker>()!.damage = 6f;
-        var model = CharacterModels.BuildFriend(world, ai.Transform);
+        var model = CharacterModels.BuildFriend(world, ai.Transform, modelId);
         StandIn(model, 1.8f, Surface.Plain("friend jacket", new Color(60, 90, 120)), Surface.Plain("friend skin", new Color(190, 150, 120)),
             Surface.Plain("friend eyes", new Color(30, 30, 30)));
         ai.objectWithAnims = model.Transform;
@@ -95,7 +103,7 @@ public static class CharacterPrefabs
     /// </summary>
     public static AI Companion(World world, Vector3 position, float yaw)
     {
-        var ai = FriendBody(world, position, yaw);
+        var ai = FriendBody(world, position, yaw, "bob");
         ai.GameObject.Name = "Bob";
         var talk = world.CreateObject("Bob Talk", ai.Transform);
         var body = talk.AddComponent<Rigidbody>();
@@ -174,7 +182,14 @@ public static class CharacterPrefabs
     /// <summary>The model part's cloth as a picture under a white tint; returns the part.</summary>
     private static GameObject? Clothed(AI ai, string part)
     {
-        var renderer = ai.objectWithAnims?.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).FirstOrDefault(r => r.Name == part);
+        var renderers = ai.objectWithAnims?.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var renderer = renderers?.FirstOrDefault(r => r.Name == part);
+        if (renderer is null && part == "Chest" && renderers?.FirstOrDefault(r => r.Skin is not null) is { } body)
+        {
+            // A modelled body is one skinned surface with its own pictures: his colours tint it as it is.
+            return body.GameObject;
+        }
+
         if (renderer?.Material is not { } material)
         {
             return null;

@@ -29,7 +29,7 @@ public static class MafiaKinds
     public static GameObject Template(World world, Vector3 at, KitRoute? route, int type)
     {
         var kind = All[type];
-        var ai = CharacterPrefabs.Enemy(world, at, 0f, route);
+        var ai = CharacterPrefabs.Enemy(world, at, 0f, route, modelId: "mafia");
         ai.GameObject.Name = "Mafia";
         ai.runSpeed = kind.RunSpeed;
         ai.huntPlayer = kind.Hunts;

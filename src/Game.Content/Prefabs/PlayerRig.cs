@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Models;
 using Kits.Shooter;
 
 namespace Game.Content;
@@ -261,7 +262,7 @@ public static class PlayerRig
             weapon.range = setup.Range;
         }
 
-        weapon.model = KitWeaponModels.Build(world, setup.Name, go.Transform);
+        weapon.model = FirstPersonModels.Build(world, setup.Name, go.Transform) ?? KitWeaponModels.Build(world, setup.Name, go.Transform);
         go.SetActive(false);
         return go;
     }

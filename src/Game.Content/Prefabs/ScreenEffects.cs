@@ -64,17 +64,23 @@ public static class ScreenEffects
             return;
         }
 
+        DressInSkins(part, SkinPictures.Picture);
+    }
+
+    /// <summary>Dresses <paramref name="part"/> in the enemy skins 1 to 10 that <paramref name="picture"/> gives.</summary>
+    public static void DressInSkins(GameObject part, Func<int, Texture2D> picture)
+    {
         var skin = part.AddComponent<textures>();
-        skin.texture1 = SkinPictures.Picture(1);
-        skin.texture2 = SkinPictures.Picture(2);
-        skin.texture3 = SkinPictures.Picture(3);
-        skin.texture4 = SkinPictures.Picture(4);
-        skin.texture5 = SkinPictures.Picture(5);
-        skin.texture6 = SkinPictures.Picture(6);
-        skin.texture7 = SkinPictures.Picture(7);
-        skin.texture8 = SkinPictures.Picture(8);
-        skin.texture9 = SkinPictures.Picture(9);
-        skin.texture10 = SkinPictures.Picture(10);
+        skin.texture1 = picture(1);
+        skin.texture2 = picture(2);
+        skin.texture3 = picture(3);
+        skin.texture4 = picture(4);
+        skin.texture5 = picture(5);
+        skin.texture6 = picture(6);
+        skin.texture7 = picture(7);
+        skin.texture8 = picture(8);
+        skin.texture9 = picture(9);
+        skin.texture10 = picture(10);
     }
 
     /// <summary>

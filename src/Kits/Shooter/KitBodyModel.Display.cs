@@ -35,9 +35,10 @@ public sealed partial class KitBodyModel
 
     private void ApplyArms()
     {
-        if (armsMesh is not null && armsMesh != GameObject && armsMesh.ActiveSelf != armsShown)
+        var shown = armsShown && armsInWeapon <= 0;
+        if (armsMesh is not null && armsMesh != GameObject && armsMesh.ActiveSelf != shown)
         {
-            armsMesh.SetActive(armsShown);
+            armsMesh.SetActive(shown);
         }
     }
 }

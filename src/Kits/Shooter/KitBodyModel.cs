@@ -12,6 +12,9 @@ public sealed partial class KitBodyModel : Behaviour
     /// <summary>The arms are drawn (first person) or hidden (third person shows the body instead).</summary>
     public bool armsShown = true;
 
+    /// <summary>Modelled weapons in hand that bring the player's arms with them: while any is, the plain arms stay hidden.</summary>
+    public int armsInWeapon;
+
     /// <summary>Game time of the last switch between camera modes.</summary>
     public double cameraModeSwitchTime;
 }

@@ -252,6 +252,7 @@ public sealed partial class KitWeapon
         }
 
         _lastShotTime = now;
+        shotsFired++;
 
         // A hair early, so that a rate of a whole number of frames is not pushed to the next frame.
         _nextFireTime = now + fireRate - 1e-4;

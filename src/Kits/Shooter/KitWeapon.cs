@@ -26,6 +26,9 @@ public sealed partial class KitWeapon : Behaviour
     /// <summary>Game time at which the current burst of fire started.</summary>
     public double shootStartTime = -100;
 
+    /// <summary>Shots (swings, throws) made so far; a model's fire motion plays on each new one.</summary>
+    public int shotsFired;
+
     public int magazineSize = 12;
     public int bulletsLeft = 12;
 
