@@ -94,6 +94,7 @@ public static class SettingsPanel
         var page = Page(world, parent, "Controls Page");
         UiFactory.Text(page, "Keyboard Column", Pick(world, ControlTexts.KeyboardColumn), 20f, Palette.BoneDim).At(UiFactory.TopLeft, new Vector2(340, 0), new Vector2(230, 30)).Localised(ControlTexts.KeyboardColumn);
         UiFactory.Text(page, "Pad Column", Pick(world, ControlTexts.PadColumn), 20f, Palette.BoneDim).At(UiFactory.TopLeft, new Vector2(580, 0), new Vector2(140, 30)).Localised(ControlTexts.PadColumn);
+        settings.sticksText = UiFactory.Button(page, settings, nameof(settingsmenu.SwapSticks), "-", 18f).At(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(330, 30)).Caption();
         var names = new UiText[settingsmenu.RowsPerPage];
         var keys = new UiText[settingsmenu.RowsPerPage];
         var pads = new UiText[settingsmenu.RowsPerPage];
