@@ -18,7 +18,7 @@ internal sealed class PadTaps : IDisposable
 
     private readonly Log _log;
     private readonly PadTapCount _count = new();
-    private Thread? _reader;
+    private volatile Thread? _reader;
     private FileStream? _device;
     private double _nextTry;
     private bool _told;
@@ -76,6 +76,7 @@ internal sealed class PadTaps : IDisposable
                 return;
             }
 
+            _device?.Dispose();
             _device = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
             _reader = new Thread(ReadEvents) { IsBackground = true, Name = "pad taps" };
             _reader.Start(_device);

@@ -166,6 +166,26 @@ public sealed class KitControlsTests : IDisposable
     }
 
     [Fact]
+    public void A_pad_tap_inside_one_frame_sets_off_the_action_bound_to_that_button_only()
+    {
+        var store = new MemoryPreferenceStore();
+        KitControls.SetPad(store, KitAction.Jump, PadButton.West);
+        using var scene = new PlayerScene(store: store);
+        var input = scene.Test.World.Input;
+        input.GamepadConnected = true;
+        scene.Test.Step();
+
+        input.AddDevicePadTaps(PadButton.South, 1);
+        scene.Test.Step();
+        Assert.False(scene.Input.jumpPress);
+
+        input.AddDevicePadTaps(PadButton.West, 1);
+        scene.Test.Step();
+        Assert.True(scene.Input.jumpPress);
+        Assert.True(input.PadInUse);
+    }
+
+    [Fact]
     public void Every_action_has_its_row_in_order_and_a_name_of_its_own_in_the_store()
     {
         Assert.Equal(Enum.GetValues<KitAction>(), KitControls.Actions.Select(static a => a.Action));
