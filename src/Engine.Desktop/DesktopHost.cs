@@ -86,7 +86,8 @@ public sealed class DesktopHost
         var scene = new SceneRenderer(world, gpu);
         var ui = new UiRenderer(world, gpu, font);
         scene.WorldText = new WorldTextRenderer(world, font);
-        var input = new DeviceInput();
+        using var padTaps = new PadTaps(log);
+        var input = new DeviceInput { PadTaps = padTaps };
         MouseTaps.Install(log);
         var window = new WindowState();
         var fullscreen = false;

@@ -47,7 +47,11 @@ internal sealed class DeviceInput
 
     private readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
     private readonly int[] _presses = new int[Enum.GetValues<Key>().Length];
+    private readonly bool[] _padDown = new bool[Enum.GetValues<PadButton>().Length];
     private bool _cursorDisabled;
+
+    /// <summary>Pad taps shorter than a frame, where the system lets them be read; none: the button states alone.</summary>
+    public PadTaps? PadTaps { get; init; }
 
     /// <summary>Frames whose pointer movement is dropped after the window changes size, focus or minimised state.</summary>
     internal const int WindowSettleFrames = 3;
@@ -151,14 +155,17 @@ internal sealed class DeviceInput
         return lookup;
     }
 
-    private static void ReadGamepad(InputState input)
+    private void ReadGamepad(InputState input)
     {
         var connected = Raylib.IsGamepadAvailable(Pad);
         input.GamepadConnected = connected;
         foreach (var (device, button) in PadButtons)
         {
-            input.SetDevicePadButton(button, connected && Raylib.IsGamepadButtonDown(Pad, device));
+            _padDown[(int)button] = connected && Raylib.IsGamepadButtonDown(Pad, device);
+            input.SetDevicePadButton(button, _padDown[(int)button]);
         }
+
+        PadTaps?.Read(input, connected, Raylib.GetTime(), _padDown);
 
         foreach (var (device, axis) in Sticks)
         {

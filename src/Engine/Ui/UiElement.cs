@@ -62,6 +62,45 @@ public abstract class UiElement : Component
         return room;
     }
 
+    /// <summary>
+    /// The largest scale at which a fixed-size element, moved from its anchor by its offset, still lies
+    /// within its parent; no limit for a stretched one.
+    /// </summary>
+    internal float PlaceRoom(UiRect parent)
+    {
+        var room = float.MaxValue;
+        if (AnchorMin.X == AnchorMax.X)
+        {
+            room = Math.Min(room, AxisRoom(parent.X, parent.Width, AnchorMin.X, Offset.X, Size.X, Pivot.X));
+        }
+
+        if (AnchorMin.Y == AnchorMax.Y)
+        {
+            room = Math.Min(room, AxisRoom(parent.Y, parent.Height, AnchorMin.Y, Offset.Y, Size.Y, Pivot.Y));
+        }
+
+        return room;
+    }
+
+    private static float AxisRoom(float start, float length, float anchor, float offset, float size, float pivot)
+    {
+        var reference = start + (anchor * length);
+        var far = offset + ((1f - pivot) * size);
+        var near = offset - (pivot * size);
+        var room = float.MaxValue;
+        if (far > 0f)
+        {
+            room = Math.Min(room, (start + length - reference) / far);
+        }
+
+        if (near < 0f)
+        {
+            room = Math.Min(room, (reference - start) / -near);
+        }
+
+        return Math.Max(0f, room);
+    }
+
     internal UiRect Layout(UiRect parent, float scale)
     {
         var width = ((AnchorMax.X - AnchorMin.X) * parent.Width) + (Size.X * scale);

@@ -60,7 +60,7 @@ public sealed class UiSystem
         foreach (var canvas in _canvases)
         {
             var fitted = canvas.ScaleFor(screen.Width, screen.Height);
-            var scale = fitted * _interfaceScale;
+            var scale = SiblingScale(canvas.Transform, full, fitted * _interfaceScale, fitted);
             for (var i = 0; i < canvas.Transform.ChildCount; i++)
             {
                 var child = canvas.Transform.GetChild(i);
@@ -118,6 +118,7 @@ public sealed class UiSystem
             _drawList.Add(element);
         }
 
+        scale = SiblingScale(node, rect, scale, fitted);
         for (var i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);
@@ -127,6 +128,39 @@ public sealed class UiSystem
                 LayoutTree(child, rect, scale, fitted);
             }
         }
+    }
+
+    /// <summary>
+    /// The scale the children of one parent grow to together. A child placed away from its anchor (a
+    /// button under the middle of a screen) would be pushed out of its parent by a larger interface before
+    /// its box outgrew it; then all its siblings grow only as far as it can, so they keep their places
+    /// around each other instead of sliding over one another. A child that only needs room for its box
+    /// (a centred panel) is held back on its own, and does not hold back the others.
+    /// </summary>
+    private static float SiblingScale(Transform parent, UiRect rect, float scale, float fitted)
+    {
+        if (scale <= fitted)
+        {
+            return scale;
+        }
+
+        var limit = scale;
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var go = parent.GetChild(i).GameObject;
+            if (!go.ActiveSelf || go.IsDestroyed || go.GetComponent<UiElement>() is not { } element || go.GetComponent<Canvas>() is not null)
+            {
+                continue;
+            }
+
+            var place = element.PlaceRoom(rect);
+            if (place < element.RoomIn(rect) * 0.999f)
+            {
+                limit = Math.Min(limit, place);
+            }
+        }
+
+        return Math.Max(fitted, limit);
     }
 
     /// <summary>The topmost element under a point that catches the mouse.</summary>

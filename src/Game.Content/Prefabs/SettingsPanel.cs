@@ -6,7 +6,8 @@ namespace Game.Content;
 /// <summary>
 /// The settings panel on three pages behind tabs: general (field of view, volumes, look speed, brightness,
 /// inverted look, fullscreen, the frame-time counter), accessibility (text and interface size, sound
-/// captions with their size and box, the motions that can be switched off, colour-safe marks) and
+/// captions with their size and box, the motions that can be switched off, colour-safe marks), screen
+/// (the objective line, the crosshair's size and colour) and
 /// controls (each action's key and pad button, a page of them at a time, and a reset); and the way back.
 /// </summary>
 public static class SettingsPanel
@@ -25,12 +26,14 @@ public static class SettingsPanel
         var t = panel.Transform;
         UiFactory.Text(t, "Settings Title", Pick(world, SettingsTexts.Settings), 44f, Palette.Bone).Centered(UiFactory.Top, new Vector2(0, 40), new Vector2(600, 56)).Localised(SettingsTexts.Settings);
 
-        settings.generalTab = Tab(world, t, settings, nameof(settingsmenu.ShowGeneral), SettingsTexts.General, -250f);
-        settings.accessibilityTab = Tab(world, t, settings, nameof(settingsmenu.ShowAccessibility), SettingsTexts.Accessibility, 0f);
-        settings.controlsTab = Tab(world, t, settings, nameof(settingsmenu.ShowControls), SettingsTexts.Controls, 250f);
+        settings.generalTab = Tab(world, t, settings, nameof(settingsmenu.ShowGeneral), SettingsTexts.General, -1.5f);
+        settings.accessibilityTab = Tab(world, t, settings, nameof(settingsmenu.ShowAccessibility), SettingsTexts.Accessibility, -0.5f);
+        settings.screenTab = Tab(world, t, settings, nameof(settingsmenu.ShowScreen), SettingsTexts.Screen, 0.5f);
+        settings.controlsTab = Tab(world, t, settings, nameof(settingsmenu.ShowControls), SettingsTexts.Controls, 1.5f);
 
         settings.generalPage = General(world, t, settings);
         settings.accessibilityPage = Accessibility(world, t, settings);
+        settings.screenPage = Screen(world, t, settings);
         settings.controlsPage = Controls(world, t, settings);
 
         UiFactory.Button(t, settings, nameof(settingsmenu.Back), "back menu", 26f).Centered(UiFactory.Bottom, new Vector2(0, -40), new Vector2(260, 52))
@@ -94,11 +97,31 @@ public static class SettingsPanel
         return page.GameObject;
     }
 
+    private static GameObject Screen(World world, Transform parent, settingsmenu settings)
+    {
+        var page = Page(world, parent, "Screen Page");
+        var y = 0f;
+        settings.objectiveText = Switch(page, settings, nameof(settingsmenu.ObjectiveLine), y);
+        y += RowHeight + 6f;
+        settings.crosshairSizeText = ValueCaption(page, "Crosshair Size Caption", y);
+        settings.crosshairSlider = Slider(world, page, settings, nameof(settingsmenu.CrosshairSizeChanged), "Crosshair Size Slider", CrosshairStyle.MinSize, CrosshairStyle.MaxSize, y);
+        y += RowHeight;
+        settings.crosshairColourText = Switch(page, settings, nameof(settingsmenu.CrosshairColour), y);
+        y += RowHeight + 20f;
+
+        // The crosshair as it will look, on a dark patch like a room at night.
+        var patch = UiFactory.Panel(page, "Crosshair Preview Patch", new Color(24, 22, 26, 255), catchesMouse: false, Palette.ButtonOutline, 1f)
+            .At(UiFactory.TopLeft, new Vector2(300, y), new Vector2(120, 120));
+        settings.crosshairPreview = UiFactory.Image(patch.Transform, "Crosshair Preview", null, Color.White).Centered(UiFactory.Middle, Vector2.Zero, settings.crosshairPreviewSize);
+        return page.GameObject;
+    }
+
     private static GameObject Controls(World world, Transform parent, settingsmenu settings)
     {
         var page = Page(world, parent, "Controls Page");
         UiFactory.Text(page, "Keyboard Column", Pick(world, ControlTexts.KeyboardColumn), 20f, Palette.BoneDim).At(UiFactory.TopLeft, new Vector2(340, 0), new Vector2(230, 30)).Localised(ControlTexts.KeyboardColumn);
         UiFactory.Text(page, "Pad Column", Pick(world, ControlTexts.PadColumn), 20f, Palette.BoneDim).At(UiFactory.TopLeft, new Vector2(580, 0), new Vector2(140, 30)).Localised(ControlTexts.PadColumn);
+        settings.sticksText = UiFactory.Button(page, settings, nameof(settingsmenu.SwapSticks), "-", 18f).At(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(330, 30)).Caption().Filling(3f);
         var names = new UiText[settingsmenu.RowsPerPage];
         var keys = new UiText[settingsmenu.RowsPerPage];
         var pads = new UiText[settingsmenu.RowsPerPage];
@@ -133,9 +156,10 @@ public static class SettingsPanel
         return page.GameObject;
     }
 
-    private static UiButton Tab(World world, Transform parent, settingsmenu settings, string handler, LocalisedText caption, float x)
+    /// <summary>A tab in its place along the top, counted from the middle in tab widths.</summary>
+    private static UiButton Tab(World world, Transform parent, settingsmenu settings, string handler, LocalisedText caption, float place)
     {
-        var tab = UiFactory.Button(parent, settings, handler, Pick(world, caption), 24f).Centered(UiFactory.Top, new Vector2(x, 102), new Vector2(236, 46));
+        var tab = UiFactory.Button(parent, settings, handler, Pick(world, caption), 22f).Centered(UiFactory.Top, new Vector2(place * 182f, 102), new Vector2(176, 46));
         tab.Caption().Localised(caption);
         return tab;
     }

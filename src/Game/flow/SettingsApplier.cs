@@ -9,7 +9,7 @@ namespace Game;
 /// music object's ambience; the interface size goes to the interface, the brightness to a pass on the
 /// cameras that draw to the window, the caption size and box to the sound captions, the tape wobble
 /// switch to the tape effect; in a level the field of view goes to the player's camera, inverted
-/// look to the look, head bob to the bob; the graphics quality picked in an earlier launch is set once at the start. What it works on is found again once per scene, never per frame
+/// look to the look, head bob to the bob, the crosshair's size and colour to the player's crosshair; the graphics quality picked in an earlier launch is set once at the start. What it works on is found again once per scene, never per frame
 /// (the cameras are looked over each frame: a cut-scene or a keypad brings its own).
 /// </summary>
 public sealed class SettingsApplier : Behaviour
@@ -17,6 +17,7 @@ public sealed class SettingsApplier : Behaviour
     private string _scene = string.Empty;
     private KitLook? _look;
     private KitViewBob? _bob;
+    private KitPlayer? _player;
     private float _bobAmount;
     private Camera? _camera;
     private int _fieldOfView = -1;
@@ -84,6 +85,11 @@ public sealed class SettingsApplier : Behaviour
             _look.invertY = PlayerSettings.IsOn(Store, PlayerSettings.InvertLook);
         }
 
+        if (_player is { IsDestroyed: false } player)
+        {
+            CrosshairStyle.Apply(Store, player);
+        }
+
         if (_bob is { IsDestroyed: false })
         {
             _bob.bobAmount = PlayerSettings.IsOn(Store, PlayerSettings.HeadBob) ? _bobAmount : 0f;
@@ -148,6 +154,7 @@ public sealed class SettingsApplier : Behaviour
         _camera = control?.GameObject.GetComponent<Camera>();
         _look = control?.Transform.Parent?.GameObject.GetComponent<KitLook>() ?? World.FindObjectOfType<KitLook>();
         _bob = World.FindObjectOfType<KitViewBob>();
+        _player = World.FindObjectOfType<KitPlayer>();
         _bobAmount = _bob?.bobAmount ?? 0f;
         _fieldOfView = -1;
     }

@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>
 /// The controls page: the actions a page at a time, each with its key and its pad button. A click on either
 /// waits for the new key or button (Esc cancels); one that another action has asks first, and yes moves
-/// it over (the others are left without it). The reset puts every default back.
+/// it over (the others are left without it). A switch picks which pad stick walks. The reset puts every default back.
 /// </summary>
 public sealed partial class settingsmenu
 {
@@ -17,6 +17,9 @@ public sealed partial class settingsmenu
     public UiText[] rowKeys = [];
     public UiText[] rowPads = [];
     public UiText? controlsPageText;
+
+    /// <summary>The switch of which pad stick walks (the other one looks).</summary>
+    public UiText? sticksText;
 
     /// <summary>Over the controls while a key is awaited or a clash asked about; it holds the question and yes / no.</summary>
     public GameObject? capturePanel;
@@ -69,6 +72,19 @@ public sealed partial class settingsmenu
     public void RowPad7() => StartCapture(6, pad: true);
 
     public void RowPad8() => StartCapture(7, pad: true);
+
+    public void SwapSticks()
+    {
+        if (Capturing)
+        {
+            return;
+        }
+
+        var swapped = !KitControls.SticksSwapped(Store);
+        KitControls.SwapSticks(Store, swapped);
+        Log.Info($"controls: the pad's {(swapped ? "right" : "left")} stick walks");
+        ShowControlRows();
+    }
 
     public void NextControls() => TurnControls(1);
 
@@ -192,7 +208,7 @@ public sealed partial class settingsmenu
         _capturePad = pad;
         _armed = false;
         _clashWith = null;
-        var name = Localized.Pick(ControlTexts.For(action), App.Language);
+        var name = ControlTexts.Name(action, App.Language);
         ShowCapture(string.Format(Localized.Pick(pad ? ControlTexts.PressPad : ControlTexts.PressKey, App.Language), name), asking: false);
     }
 
@@ -225,7 +241,7 @@ public sealed partial class settingsmenu
         _clashWith = other;
         var language = App.Language;
         ShowCapture(string.Format(Localized.Pick(ControlTexts.Clash, language), keyName,
-            Localized.Pick(ControlTexts.For(other), language), Localized.Pick(ControlTexts.For(action), language)), asking: true);
+            ControlTexts.Name(other, language), ControlTexts.Name(action, language)), asking: true);
     }
 
     private void Bind(KitAction action, Key key)
@@ -287,7 +303,7 @@ public sealed partial class settingsmenu
         for (var row = 0; row < RowsPerPage; row++)
         {
             var action = ActionInRow(row);
-            SetRow(rowNames, row, action is { } a ? Localized.Pick(ControlTexts.For(a), language) : null);
+            SetRow(rowNames, row, action is { } a ? ControlTexts.Name(a, language) : null);
             SetRow(rowKeys, row, action is { } k ? KeyText(KitControls.Binding(Store, k)) : null);
             SetRow(rowPads, row, action is { } p ? (KitControls.Binding(Store, p).Pad is { } pad ? KeyNames.Display(pad) : "-") : null);
         }
@@ -295,6 +311,11 @@ public sealed partial class settingsmenu
         if (controlsPageText is not null)
         {
             controlsPageText.Text = $"{_controlsPage + 1} / {ControlPages}";
+        }
+
+        if (sticksText is not null)
+        {
+            sticksText.Text = Localized.Pick(KitControls.SticksSwapped(Store) ? ControlTexts.SticksRightWalks : ControlTexts.SticksLeftWalks, language);
         }
     }
 

@@ -8,7 +8,8 @@ namespace Game;
 /// sliders for the field of view, the three volumes, the look speed and the brightness, and switches for
 /// inverted look, fullscreen and the frame-time counter. Accessibility: the size of the text and the
 /// interface, the sound captions with their size and background, the motions that can be switched off
-/// (tape wobble, camera shake, head bob) and the colour-safe marks. Controls: every action's key and pad
+/// (tape wobble, camera shake, head bob) and the colour-safe marks. Screen: the objective line, the
+/// crosshair's size and colour with a preview. Controls: every action's key and pad
 /// button (see settingsmenu.Controls.cs). Every change is stored at once and takes effect at once (see
 /// <see cref="SettingsApplier"/>).
 /// </summary>
@@ -42,13 +43,25 @@ public sealed partial class settingsmenu : Behaviour
     public UiText? headBobText;
     public UiText? colourMarksText;
 
-    // The pages and the tabs that show them (general, accessibility, controls).
+    // Screen: the objective line and the crosshair.
+    public UiText? objectiveText;
+    public UiSlider? crosshairSlider;
+    public UiText? crosshairSizeText;
+    public UiText? crosshairColourText;
+    public UiImage? crosshairPreview;
+
+    // The pages and the tabs that show them (general, accessibility, screen, controls).
     public GameObject? generalPage;
     public GameObject? accessibilityPage;
+    public GameObject? screenPage;
     public GameObject? controlsPage;
     public UiButton? generalTab;
     public UiButton? accessibilityTab;
+    public UiButton? screenTab;
     public UiButton? controlsTab;
+
+    /// <summary>The preview's size at 100 %: the crosshair's own.</summary>
+    public System.Numerics.Vector2 crosshairPreviewSize = new(6, 6);
 
     /// <summary>Shown again by <see cref="Back"/> (the pause panel's main page); empty on the settings screen.</summary>
     public GameObject? returnTo;
@@ -65,6 +78,7 @@ public sealed partial class settingsmenu : Behaviour
         pictureSizeSlider?.SetValueSilently(RenderScale.Lowest(Store.GetInt(RenderScale.Key)) * 100f);
         sizeSlider?.SetValueSilently(PlayerSettings.InterfaceScale(Store) * 100f);
         captionSizeSlider?.SetValueSilently(PlayerSettings.CaptionScale(Store) * 100f);
+        crosshairSlider?.SetValueSilently(CrosshairStyle.Scale(Store) * 100f);
         StopCapture();
         ShowPage(generalPage);
         ShowSwitches();
@@ -73,6 +87,8 @@ public sealed partial class settingsmenu : Behaviour
     public void ShowGeneral() => ShowPage(generalPage);
 
     public void ShowAccessibility() => ShowPage(accessibilityPage);
+
+    public void ShowScreen() => ShowPage(screenPage);
 
     public void ShowControls()
     {
@@ -96,6 +112,21 @@ public sealed partial class settingsmenu : Behaviour
     public void SizeChanged() => StoreSlider(sizeSlider, PlayerSettings.InterfaceSize);
 
     public void CaptionSizeChanged() => StoreSlider(captionSizeSlider, PlayerSettings.CaptionSize);
+
+    public void CrosshairSizeChanged() => StoreSlider(crosshairSlider, CrosshairStyle.SizeKey);
+
+    public void CrosshairColour()
+    {
+        CrosshairStyle.NextColour(Store);
+        ShowSwitches();
+    }
+
+    /// <summary>The objective line on or off: the same setting as the pause panel's switch.</summary>
+    public void ObjectiveLine()
+    {
+        Store.SetInt(ProgressKeys.ObjectiveHidden, Store.GetInt(ProgressKeys.ObjectiveHidden) == 1 ? 0 : 1);
+        ShowSwitches();
+    }
 
     /// <summary>The look speed, the one the pause menu's slider sets too: the live look and that slider follow at once.</summary>
     public void LookChanged()
@@ -169,9 +200,11 @@ public sealed partial class settingsmenu : Behaviour
 
         generalPage?.SetActive(page == generalPage);
         accessibilityPage?.SetActive(page == accessibilityPage);
+        screenPage?.SetActive(page == screenPage);
         controlsPage?.SetActive(page == controlsPage);
         MarkTab(generalTab, page == generalPage);
         MarkTab(accessibilityTab, page == accessibilityPage);
+        MarkTab(screenTab, page == screenPage);
         MarkTab(controlsTab, page == controlsPage);
     }
 
@@ -217,6 +250,18 @@ public sealed partial class settingsmenu : Behaviour
         Value(pictureSizeText, SettingsTexts.LowestPictureSize, $"{MathF.Round(RenderScale.Lowest(Store.GetInt(RenderScale.Key)) * 100f)} %", language);
         Value(sizeText, SettingsTexts.InterfaceSize, $"{MathF.Round(PlayerSettings.InterfaceScale(Store) * 100f)} %", language);
         Value(captionSizeText, SettingsTexts.CaptionSize, $"{MathF.Round(PlayerSettings.CaptionScale(Store) * 100f)} %", language);
+        Value(crosshairSizeText, SettingsTexts.CrosshairSize, $"{MathF.Round(CrosshairStyle.Scale(Store) * 100f)} %", language);
+        Value(crosshairColourText, SettingsTexts.CrosshairColour, Localized.Pick(CrosshairStyle.Colours[CrosshairStyle.ColourIndex(Store)].Name, language), language);
+        if (objectiveText is not null)
+        {
+            objectiveText.Text = Localized.Pick(Store.GetInt(ProgressKeys.ObjectiveHidden) == 1 ? ObjectiveTexts.LineOff : ObjectiveTexts.LineOn, language);
+        }
+
+        if (crosshairPreview is not null)
+        {
+            crosshairPreview.Color = CrosshairStyle.Colour(Store);
+            crosshairPreview.Size = crosshairPreviewSize * CrosshairStyle.Scale(Store);
+        }
     }
 
     private static void Value(UiText? text, LocalisedText caption, string value, SystemLanguage language)

@@ -1,3 +1,4 @@
+using Engine;
 using Kits.Shooter;
 
 namespace Game;
@@ -28,6 +29,12 @@ public static class ControlTexts
     public static readonly LocalisedText NightVision = new("night vision", "vision nocturne", "visione notturna", "Nachtsicht", "visión nocturna", "visão noturna", "ночное видение", "夜视");
     public static readonly LocalisedText Pause = new("pause", "pause", "pausa", "Pause", "pausa", "pausa", "пауза", "暂停");
 
+    /// <summary>{0}: the slot's number.</summary>
+    public static readonly LocalisedText WeaponSlot = new("weapon {0}", "arme {0}", "arma {0}", "Waffe {0}", "arma {0}", "arma {0}", "оружие {0}", "武器 {0}");
+
+    public static readonly LocalisedText SticksLeftWalks = new("pad: left stick walks", "manette : stick gauche pour marcher", "controller: levetta sinistra per camminare", "Gamepad: linker Stick läuft", "mando: stick izquierdo para andar", "controle: analógico esquerdo anda", "геймпад: левый стик — ходьба", "手柄：左摇杆移动");
+    public static readonly LocalisedText SticksRightWalks = new("pad: right stick walks", "manette : stick droit pour marcher", "controller: levetta destra per camminare", "Gamepad: rechter Stick läuft", "mando: stick derecho para andar", "controle: analógico direito anda", "геймпад: правый стик — ходьба", "手柄：右摇杆移动");
+
     public static readonly LocalisedText KeyboardColumn = new("keyboard / mouse", "clavier / souris", "tastiera / mouse", "Tastatur / Maus", "teclado / ratón", "teclado / mouse", "клавиатура / мышь", "键盘 / 鼠标");
     public static readonly LocalisedText PadColumn = new("pad", "manette", "controller", "Gamepad", "mando", "controle", "геймпад", "手柄");
 
@@ -43,7 +50,13 @@ public static class ControlTexts
     public static readonly LocalisedText No = new("no", "non", "no", "nein", "no", "não", "нет", "否");
     public static readonly LocalisedText Reset = new("reset to defaults", "rétablir les défauts", "ripristina predefiniti", "Standard wiederherstellen", "restablecer valores", "restaurar padrões", "сбросить по умолчанию", "恢复默认");
 
-    /// <summary>Each action's name, in the order of the table of controls.</summary>
+    /// <summary>An action's name as the controls page shows it.</summary>
+    public static string Name(KitAction action, SystemLanguage language) =>
+        action is >= KitAction.Weapon1 and <= KitAction.Weapon9
+            ? string.Format(Localized.Pick(WeaponSlot, language), action - KitAction.Weapon1 + 1)
+            : Localized.Pick(For(action), language);
+
+    /// <summary>Each action's name, in the order of the table of controls (the weapon slots share one, see <see cref="Name"/>).</summary>
     public static LocalisedText For(KitAction action) => action switch
     {
         KitAction.Forward => Forward,
@@ -67,6 +80,7 @@ public static class ControlTexts
         KitAction.Camera => Camera,
         KitAction.Flashlight => Flashlight,
         KitAction.NightVision => NightVision,
-        _ => Pause,
+        KitAction.Pause => Pause,
+        _ => WeaponSlot,
     };
 }

@@ -32,6 +32,24 @@ public static class SettingsTexts
 
     public static readonly LocalisedText Accessibility = new("accessibility", "accessibilité", "accessibilità", "Barrierefreiheit", "accesibilidad", "acessibilidade", "доступность", "辅助功能");
 
+    public static readonly LocalisedText Screen = new("screen", "écran", "schermo", "Anzeige", "pantalla", "tela", "экран", "画面");
+
+    public static readonly LocalisedText CrosshairSize = new("crosshair size", "taille du viseur", "dimensione mirino", "Fadenkreuzgröße", "tamaño de la mira", "tamanho da mira", "размер прицела", "准星大小");
+
+    public static readonly LocalisedText CrosshairColour = new("crosshair colour", "couleur du viseur", "colore mirino", "Fadenkreuzfarbe", "color de la mira", "cor da mira", "цвет прицела", "准星颜色");
+
+    public static readonly LocalisedText CrosshairBone = new("ivory", "ivoire", "avorio", "Elfenbein", "marfil", "marfim", "слоновая кость", "象牙色");
+
+    public static readonly LocalisedText CrosshairWhite = new("white", "blanc", "bianco", "Weiß", "blanco", "branco", "белый", "白色");
+
+    public static readonly LocalisedText CrosshairGreen = new("green", "vert", "verde", "Grün", "verde", "verde", "зелёный", "绿色");
+
+    public static readonly LocalisedText CrosshairYellow = new("yellow", "jaune", "giallo", "Gelb", "amarillo", "amarelo", "жёлтый", "黄色");
+
+    public static readonly LocalisedText CrosshairCyan = new("cyan", "cyan", "ciano", "Cyan", "cian", "ciano", "голубой", "青色");
+
+    public static readonly LocalisedText CrosshairMagenta = new("magenta", "magenta", "magenta", "Magenta", "magenta", "magenta", "пурпурный", "品红色");
+
     public static readonly LocalisedText Controls = new("controls", "commandes", "comandi", "Steuerung", "controles", "controles", "управление", "按键");
 
     public static readonly LocalisedText LookSpeed = new("look speed", "vitesse de visée", "velocità visuale", "Blickgeschwindigkeit", "velocidad de vista", "velocidade da visão", "скорость обзора", "视角灵敏度");

@@ -27,6 +27,17 @@ public enum KitAction
     Flashlight,
     NightVision,
     Pause,
+
+    // The weapon slots, picked straight away (keys 1 to 9 by default).
+    Weapon1,
+    Weapon2,
+    Weapon3,
+    Weapon4,
+    Weapon5,
+    Weapon6,
+    Weapon7,
+    Weapon8,
+    Weapon9,
 }
 
 /// <summary>One action's row of the table: its name in the store and its default binding.</summary>
@@ -45,7 +56,8 @@ public sealed record KitActionInfo(KitAction Action, string Id, InputBinding Def
 /// <summary>
 /// The one table of the player's controls: every action, its default keys and pad button, and the
 /// player's own choices, which the progress store keeps under "bindkey.ID", "bindalt.ID" and "bindpad.ID"
-/// (0: the default, -1: nothing, else the key or button number plus one). The input, the settings
+/// (0: the default, -1: nothing, else the key or button number plus one), and which of the pad's sticks
+/// walks under "bindsticks". The input, the settings
 /// screen and the use prompts all read the bindings here.
 /// </summary>
 public static class KitControls
@@ -76,12 +88,35 @@ public static class KitControls
         new(KitAction.Flashlight, "flashlight", new(Key.F)),
         new(KitAction.NightVision, "nightvision", new(Key.N)),
         new(KitAction.Pause, "pause", new(Key.Escape, Key.None, PadButton.Start)),
+        new(KitAction.Weapon1, "weapon1", new(Key.Alpha1)),
+        new(KitAction.Weapon2, "weapon2", new(Key.Alpha2)),
+        new(KitAction.Weapon3, "weapon3", new(Key.Alpha3)),
+        new(KitAction.Weapon4, "weapon4", new(Key.Alpha4)),
+        new(KitAction.Weapon5, "weapon5", new(Key.Alpha5)),
+        new(KitAction.Weapon6, "weapon6", new(Key.Alpha6)),
+        new(KitAction.Weapon7, "weapon7", new(Key.Alpha7)),
+        new(KitAction.Weapon8, "weapon8", new(Key.Alpha8)),
+        new(KitAction.Weapon9, "weapon9", new(Key.Alpha9)),
     ];
+
+    /// <summary>The number of weapon slots that have an action of their own.</summary>
+    public const int WeaponSlots = 9;
+
+    /// <summary>1 in the store when the pad's sticks swap places: the right one walks, the left one looks.</summary>
+    public const string SticksEntry = "bindsticks";
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
 
     public static KitActionInfo Info(KitAction action) => Actions[(int)action];
+
+    /// <summary>The action that picks a weapon slot (0 for the first).</summary>
+    public static KitAction WeaponSlot(int slot) => KitAction.Weapon1 + Math.Clamp(slot, 0, WeaponSlots - 1);
+
+    /// <summary>True when the right stick walks and the left one looks.</summary>
+    public static bool SticksSwapped(IPreferenceStore store) => store.GetInt(SticksEntry) == 1;
+
+    public static void SwapSticks(IPreferenceStore store, bool swapped) => store.SetInt(SticksEntry, swapped ? 1 : 0);
 
     /// <summary>The action's binding now: the player's choices over the defaults. Stored values that name no key read as the default.</summary>
     public static InputBinding Binding(IPreferenceStore store, KitAction action)
@@ -116,6 +151,8 @@ public static class KitControls
             store.SetInt(info.AltEntry, 0);
             store.SetInt(info.PadEntry, 0);
         }
+
+        store.SetInt(SticksEntry, 0);
     }
 
     /// <summary>

@@ -41,7 +41,7 @@ public sealed class KitInput : Behaviour
     public bool nightVisionPress;
     public bool pausePress;
 
-    /// <summary>A weapon slot picked this frame (0 for key 1 … 8 for key 9), or -1.</summary>
+    /// <summary>A weapon slot picked this frame (0 for the first slot's key, 1 by default … 8 for the ninth), or -1.</summary>
     public int weaponSlot = -1;
 
     /// <summary>-1 or +1 when the wheel or the d-pad asks for the previous or next weapon this frame.</summary>
@@ -79,12 +79,16 @@ public sealed class KitInput : Behaviour
         var pad = i.GamepadConnected;
         var lean = Held(KitAction.Lean);
 
-        moveX = Axis(Held(KitAction.Right), Held(KitAction.Left), pad ? i.GetPadAxis(PadAxis.LeftX) : 0f);
-        moveY = Axis(Held(KitAction.Forward), Held(KitAction.Back), pad ? -i.GetPadAxis(PadAxis.LeftY) : 0f);
+        // The left stick walks and the right one looks, unless the player swapped them.
+        var swapped = KitControls.SticksSwapped(store);
+        var (walkX, walkY) = swapped ? (PadAxis.RightX, PadAxis.RightY) : (PadAxis.LeftX, PadAxis.LeftY);
+        var (turnX, turnY) = swapped ? (PadAxis.LeftX, PadAxis.LeftY) : (PadAxis.RightX, PadAxis.RightY);
+        moveX = Axis(Held(KitAction.Right), Held(KitAction.Left), pad ? i.GetPadAxis(walkX) : 0f);
+        moveY = Axis(Held(KitAction.Forward), Held(KitAction.Back), pad ? -i.GetPadAxis(walkY) : 0f);
 
         var mouse = i.CursorLocked || i.WantCursorLocked ? i.MouseDelta : default;
-        var stickX = pad ? DeadZone(i.GetPadAxis(PadAxis.RightX)) : 0f;
-        var stickY = pad ? DeadZone(i.GetPadAxis(PadAxis.RightY)) : 0f;
+        var stickX = pad ? DeadZone(i.GetPadAxis(turnX)) : 0f;
+        var stickY = pad ? DeadZone(i.GetPadAxis(turnY)) : 0f;
         lookX = (mouse.X * 0.1f) + (stickX * padLookSpeed * Time.RealDeltaTime);
         lookY = (-mouse.Y * 0.1f) - (stickY * padLookSpeed * Time.RealDeltaTime);
 
@@ -141,9 +145,9 @@ public sealed class KitInput : Behaviour
         pausePress = Pressed(KitAction.Pause);
 
         weaponSlot = -1;
-        for (var k = 0; k < 9; k++)
+        for (var k = 0; k < KitControls.WeaponSlots; k++)
         {
-            if (i.GetKeyDown(Key.Alpha1 + k))
+            if (Pressed(KitControls.WeaponSlot(k)))
             {
                 weaponSlot = k;
             }

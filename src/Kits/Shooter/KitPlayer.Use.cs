@@ -184,7 +184,7 @@ public sealed partial class KitPlayer
 
         if (reticle is not null)
         {
-            reticle.Size = usable ? _reticleSize * reticleUsableScale : _reticleSize;
+            reticle.Size = _reticleSize * (usable ? reticleUsableScale : 1f) * (float.IsFinite(reticleScale) ? Math.Clamp(reticleScale, 0.25f, 4f) : 1f);
             reticle.Texture = picture ?? _reticleTexture;
         }
     }

@@ -80,6 +80,9 @@ public sealed partial class KitPlayer : Behaviour
     public UiText? aimLabel;
     public UiImage? reticle;
 
+    /// <summary>The player's size for the crosshair (1: as drawn).</summary>
+    public float reticleScale = 1f;
+
     /// <summary>Bullet time slows the game to this time scale while it lasts.</summary>
     public float bulletTimeScale = 0.35f;
     public bool bulletTimeActive;

@@ -62,6 +62,38 @@ public class UiLayoutTests
         Assert.Equal(cornerWidth, corner.ScreenRect.Width, 0);
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(800, 600, 1.5f)]
+    [InlineData(1280, 720, 0.75f)]
+    public void Siblings_placed_around_the_middle_grow_together_and_stay_on_screen_without_overlapping(int width, int height, float size)
+    {
+        // A title above the middle and two buttons under it, as on a result screen.
+        using var t = new TestWorld();
+        var parts = new List<UiElement>();
+        t.Build(world =>
+        {
+            var canvas = world.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            foreach (var (name, y, h) in new[] { ("Title", -250f, 110f), ("Retry", 190f, 70f), ("Back", 280f, 70f) })
+            {
+                var part = world.CreateObject(name, canvas.Transform).AddComponent<UiButton>();
+                part.Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(360, h));
+                parts.Add(part);
+            }
+        });
+        t.World.Screen = new ScreenSize(width, height);
+        t.World.Ui.InterfaceScale = size;
+
+        t.World.Ui.Layout();
+
+        Assert.All(parts, p => Assert.True(p.ScreenRect.Y >= -0.5f && p.ScreenRect.Y + p.ScreenRect.Height <= height + 0.5f, $"{p.Name} stays on screen"));
+        Assert.True(parts[1].ScreenRect.Y + parts[1].ScreenRect.Height <= parts[2].ScreenRect.Y + 0.5f, "the buttons do not overlap");
+        Assert.Equal(parts[0].Scale, parts[2].Scale);
+        var fitted = Math.Min(width / 1280f, height / 720f);
+        Assert.True(size < 1f ? parts[2].Scale < fitted : parts[2].Scale > fitted, "the player's size still counts");
+    }
+
     [Fact]
     public void Children_are_laid_out_inside_their_parent_and_stretching_fills_it()
     {

@@ -115,4 +115,23 @@ public sealed class PlayHudTests
 
         Assert.False(game.Object("Dinocounter").GetComponent<ScreenText>()!.Visible);
     }
+
+    [Theory]
+    [InlineData(1920, 1080, 150)]
+    [InlineData(800, 600, 150)]
+    [InlineData(800, 600, 75)]
+    [InlineData(2560, 1080, 150)]
+    public void The_lose_screens_title_and_both_buttons_stay_on_screen_apart_at_every_interface_size(int width, int height, int size)
+    {
+        using var game = Enter(story: false);
+        game.AdvanceSeconds(2);
+        game.World.FindObjectOfType<KitPlayer>()!.lose!.SetActive(true);
+        game.World.Screen = new ScreenSize(width, height);
+        game.Set("uiscale", size).Step(2);
+        Assert.Equal(size / 100f, game.World.Ui.InterfaceScale);
+
+        var parts = new[] { "Caught Caption", "Retry", "BackMenu" }.Select(name => game.World.Find(name)!.GetComponent<UiElement>()!.ScreenRect).ToArray();
+        Assert.All(parts, r => Assert.True(r.Y >= 0 && r.Y + r.Height <= height && r.X >= 0 && r.X + r.Width <= width, $"{r} is off the {width}x{height} screen"));
+        Assert.True(parts[0].Y + parts[0].Height <= parts[1].Y && parts[1].Y + parts[1].Height <= parts[2].Y, "title, retry and the way back overlap");
+    }
 }

@@ -68,6 +68,37 @@ public sealed class settingsmenuTests
     }
 
     [Fact]
+    public void The_screen_page_sizes_and_colours_the_crosshair_and_hides_the_objective_line_in_a_level()
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load("factory").Step(2).PickMode();
+        var reticle = game.World.FindObjectOfType<KitPlayer>()!.reticle!;
+        var size = reticle.Size;
+
+        game.Press(Key.Escape).Click("Open").Click("ShowScreen");
+        var settings = game.World.FindObjectOfType<settingsmenu>()!;
+        settings.crosshairSlider!.Value = 200f;
+        game.Click("CrosshairColour").Click("ObjectiveLine").Step();
+
+        Assert.Equal((200, 1, 1), (game.Int("crosshairsize"), game.Int("crosshaircolour"), game.Int("ObjectiveHidden")));
+        Assert.Equal(size * 2f, reticle.Size);
+        Assert.Equal(CrosshairStyle.Colours[1].Colour, reticle.Color);
+        Assert.Equal(CrosshairStyle.Colours[1].Colour, settings.crosshairPreview!.Color);
+        Assert.Equal(string.Empty, game.World.FindObjectOfType<ObjectiveLine>(includeInactive: true)!.line!.Text);
+
+        // Round the colours and back to the first; an odd stored one reads as the first.
+        for (var i = 1; i < CrosshairStyle.Colours.Length; i++)
+        {
+            game.Click("CrosshairColour");
+        }
+
+        Assert.Equal(0, game.Int("crosshaircolour"));
+        game.Set("crosshaircolour", 99).Set("crosshairsize", 5000).Step();
+        Assert.Equal(CrosshairStyle.Colours[0].Colour, reticle.Color);
+        Assert.Equal(size * 3f, reticle.Size);
+    }
+
+    [Fact]
     public void Music_switched_off_silences_the_menus_ambience_too()
     {
         using var game = new TestWorld(ContentCatalog.RegisterScenes);

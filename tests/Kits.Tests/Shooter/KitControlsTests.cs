@@ -133,6 +133,59 @@ public sealed class KitControlsTests : IDisposable
     }
 
     [Fact]
+    public void A_weapon_slot_on_another_key_and_swapped_sticks_are_what_the_input_reads()
+    {
+        var store = new MemoryPreferenceStore();
+        KitControls.SetKey(store, KitAction.Weapon2, Key.H);
+        KitControls.SwapSticks(store, true);
+        using var scene = new PlayerScene(store: store);
+        var input = scene.Test.World.Input;
+        scene.Test.Step();
+
+        scene.Test.Hold(Key.H);
+        Assert.Equal(1, scene.Input.weaponSlot);
+        scene.Test.Step().Hold(Key.Alpha2);
+        Assert.Equal(-1, scene.Input.weaponSlot);
+        scene.Test.Step().Hold(Key.Alpha3); // the others keep their keys
+        Assert.Equal(2, scene.Input.weaponSlot);
+
+        // The right stick pushed forward walks; the left one looks.
+        input.GamepadConnected = true;
+        input.SetPadAxis(PadAxis.RightY, -1f);
+        scene.Test.Step();
+        Assert.Equal(1f, scene.Input.moveY);
+        Assert.Equal(0f, scene.Input.lookY);
+        input.SetPadAxis(PadAxis.RightY, 0f);
+        input.SetPadAxis(PadAxis.LeftX, 1f);
+        scene.Test.Step();
+        Assert.Equal(0f, scene.Input.moveX);
+        Assert.True(scene.Input.lookX > 0f);
+
+        KitControls.Reset(store);
+        Assert.False(KitControls.SticksSwapped(store));
+    }
+
+    [Fact]
+    public void A_pad_tap_inside_one_frame_sets_off_the_action_bound_to_that_button_only()
+    {
+        var store = new MemoryPreferenceStore();
+        KitControls.SetPad(store, KitAction.Jump, PadButton.West);
+        using var scene = new PlayerScene(store: store);
+        var input = scene.Test.World.Input;
+        input.GamepadConnected = true;
+        scene.Test.Step();
+
+        input.AddDevicePadTaps(PadButton.South, 1);
+        scene.Test.Step();
+        Assert.False(scene.Input.jumpPress);
+
+        input.AddDevicePadTaps(PadButton.West, 1);
+        scene.Test.Step();
+        Assert.True(scene.Input.jumpPress);
+        Assert.True(input.PadInUse);
+    }
+
+    [Fact]
     public void Every_action_has_its_row_in_order_and_a_name_of_its_own_in_the_store()
     {
         Assert.Equal(Enum.GetValues<KitAction>(), KitControls.Actions.Select(static a => a.Action));
