@@ -19,7 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     private bool _shaderTried;
     private RlMaterial _material;
     private RlMaterial _customMaterial;
-    private readonly LightSet _lightSet = new();
+    private readonly Dictionary<Camera, LightSet> _lightSets = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Light> _lights = new();
@@ -251,8 +251,34 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _cameras.Sort(_byDepth);
+        ForgetGoneCameras();
         _world.CollectComponents(_renderers);
         _world.CollectComponents(_lights);
+    }
+
+    private readonly List<Camera> _goneCameras = new();
+
+    /// <summary>Drops the light choices of cameras that are gone (a scene before this one).</summary>
+    private void ForgetGoneCameras()
+    {
+        if (_lightSets.Count <= _cameras.Count)
+        {
+            return;
+        }
+
+        _goneCameras.Clear();
+        foreach (var camera in _lightSets.Keys)
+        {
+            if (camera.IsDestroyed || !_cameras.Contains(camera))
+            {
+                _goneCameras.Add(camera);
+            }
+        }
+
+        foreach (var camera in _goneCameras)
+        {
+            _lightSets.Remove(camera);
+        }
     }
 
     /// <summary>
@@ -311,8 +337,15 @@ internal sealed class SceneRenderer : IDisposable
 
         if (_shader is not null)
         {
-            _lightSet.Choose(_lights, eye, camera.CullingMask | camera.LightMask, _world.Quality.LocalLights);
-            _shader.SetScene(eye, _world.RenderSettings.AmbientLight, _world.RenderSettings, _lightSet, _shadows);
+            // Each camera keeps its own choice, so the lead of last frame's lights is that camera's.
+            if (!_lightSets.TryGetValue(camera, out var lightSet))
+            {
+                _lightSets[camera] = lightSet = new LightSet();
+            }
+
+            var seen = new LightView(frustum, camera.Transform.Forward, _world.Physics);
+            lightSet.Choose(_lights, eye, camera.CullingMask | camera.LightMask, _world.Quality.LocalLights, seen);
+            _shader.SetScene(eye, _world.RenderSettings.AmbientLight, _world.RenderSettings, lightSet, _shadows);
         }
 
         Cull(frustum, eye, camera.CullingMask);
