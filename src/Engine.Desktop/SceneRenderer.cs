@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Prepared> _prepared = new();
     private readonly List<ShadowMaps.Caster> _casters = new();
     private readonly ShadowMaps _shadows;
+    private readonly BakedOcclusion _occlusion = new();
     private readonly List<DrawOrder> _opaque = new();
     private readonly List<DrawOrder> _transparent = new();
     private readonly ShaderCache _shaders;
@@ -311,8 +312,11 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var texture = material?.RenderTextureSource is { } source ? -source.Id : material?.MainTexture?.Id ?? 0;
-            _prepared.Add(new Prepared(renderer, world, center, extents, 1 << renderer.GameObject.Layer, material?.Blend ?? Engine.BlendMode.Opaque, texture));
+            var drawn = _occlusion.MeshFor(renderer, _world);
+            _prepared.Add(new Prepared(renderer, drawn, world, center, extents, 1 << renderer.GameObject.Layer, material?.Blend ?? Engine.BlendMode.Opaque, texture));
         }
+
+        _occlusion.EndFrame(_world.Log);
     }
 
     private void DrawCamera(Camera camera, int x, int y, int w, int h, int targetWidth, int targetHeight)
@@ -476,7 +480,7 @@ internal sealed class SceneRenderer : IDisposable
     private unsafe void Draw(in Prepared prepared)
     {
         var renderer = prepared.Renderer;
-        if (!_gpu.TryGetMesh(renderer.Mesh!, out var mesh))
+        if (!_gpu.TryGetMesh(prepared.Mesh, out var mesh))
         {
             return;
         }
@@ -519,7 +523,7 @@ internal sealed class SceneRenderer : IDisposable
         0, 0, 2, 0,
         0, 0, -1, 1);
 
-    private readonly record struct Prepared(MeshRenderer Renderer, Matrix4x4 World, Vector3 Center, Vector3 Extents, int LayerBit, Engine.BlendMode Blend, int Texture);
+    private readonly record struct Prepared(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World, Vector3 Center, Vector3 Extents, int LayerBit, Engine.BlendMode Blend, int Texture);
 
     /// <summary>One draw of a camera: which prepared renderer, how far, its depth band and texture.</summary>
     internal readonly record struct DrawOrder(int Index, float Distance, int Band, int Texture);

@@ -9,11 +9,11 @@ namespace Kits.Shooter;
 /// </summary>
 public static class KitFlashlightBeam
 {
-    public const float Intensity = 5f;
-    public const float Range = 26f;
+    public const float Intensity = 4f;
+    public const float Range = 34f;
 
     /// <summary>Where the beam has fallen to half (<see cref="Light.HalfDistance"/>).</summary>
-    public const float HalfDistance = 5f;
+    public const float HalfDistance = 8f;
 
     public const float SpotAngle = 46f;
 
