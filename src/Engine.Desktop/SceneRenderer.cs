@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ShadowMaps.Caster> _casters = new();
     private readonly ShadowMaps _shadows;
     private readonly BakedOcclusion _occlusion = new();
+    private readonly ContactShadows _contact = new();
     private readonly List<DrawOrder> _opaque = new();
     private readonly List<DrawOrder> _transparent = new();
     private readonly ShaderCache _shaders;
@@ -87,6 +88,11 @@ internal sealed class SceneRenderer : IDisposable
         var quality = _world.Quality;
         RenderScale = quality.RenderScale;
         PrepareRenderers(quality.HasShadows && _shader is not null);
+        if (_shader is not null)
+        {
+            _contact.Gather(_world);
+        }
+
         _shadows.Render(quality, FirstWindowCamera(), _lights, _casters);
         var time = (float)_world.Time.Time;
         foreach (var camera in _cameras)
@@ -359,6 +365,7 @@ internal sealed class SceneRenderer : IDisposable
             Draw(prepared[draw.Index]);
         }
 
+        DrawContactShadows(camera, frustum, eye);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -397,6 +404,42 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    /// <summary>The patches under the bodies this camera draws, over the solid surfaces and under the see-through ones.</summary>
+    private unsafe void DrawContactShadows(Camera camera, in Frustum frustum, Vector3 eye)
+    {
+        if (_shader is null || _contact.Patches.Count == 0 || !_gpu.TryGetMesh(_contact.Quad, out var quad))
+        {
+            return;
+        }
+
+        var drawn = false;
+        foreach (var patch in _contact.Patches)
+        {
+            if ((camera.CullingMask & patch.LayerBit) == 0 || patch.Holds(eye) || !frustum.Intersects(patch.Centre, new Vector3(patch.Size * 0.5f)))
+            {
+                continue;
+            }
+
+            if (!drawn)
+            {
+                drawn = true;
+                Rlgl.DisableDepthMask();
+                Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.GetTexture(_contact.Texture);
+                _shader.SetSurface(Color.Black, false, 1f, false);
+            }
+
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(0, 0, 0, (int)(patch.Alpha * 255f));
+            Raylib.DrawMesh(quad, _material, Matrix4x4.Transpose(patch.World));
+        }
+
+        if (drawn)
+        {
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
     }
 
     /// <summary>

@@ -282,7 +282,6 @@ public static class CharacterPrefabs
         go.AddComponent<KitAttacker>();
         var ai = go.AddComponent<AI>();
         ai.footSteps = [.. CharacterSounds.Footsteps];
-        ContactShadow.AddTo(go, radius);
         return ai;
     }
 
