@@ -7,8 +7,9 @@ namespace Engine.Desktop;
 /// and spot lights that matter most to what that camera sees. Given the camera's view, a local light is
 /// weighed by the light it gives where the player stands and along the view up to what the view meets,
 /// counting little where a wall stands between, and hardly at all when its reach lies outside the view;
-/// the lights chosen for this camera last frame keep a small lead, so a light does not blink on and off
-/// as two of them trade places. Without a view, bright, wide lights near the camera win.
+/// a light at the eye (the flashlight) comes first. The lights chosen for this camera last frame keep a
+/// small lead, so a light does not blink on and off as two of them trade places. Without a view, bright,
+/// wide lights near the camera win.
 /// </summary>
 internal sealed class LightSet
 {
@@ -20,6 +21,12 @@ internal sealed class LightSet
 
     /// <summary>The share of its score a light keeps when its reach lies wholly outside the view.</summary>
     internal const float OutOfView = 0.001f;
+
+    /// <summary>A light this near the eye (metres) is carried by the viewer and comes before every other.</summary>
+    internal const float AtTheEye = 1.5f;
+
+    /// <summary>What a carried light adds to its score for each unit of intensity: more than any light can give at the view's points.</summary>
+    private const float HeldLead = 1000f;
 
     /// <summary>The lead the lights of the last frame keep over the others.</summary>
     internal const float Kept = 1.25f;
@@ -135,8 +142,14 @@ internal sealed class LightSet
             given += amount;
         }
 
-        // The light's own importance breaks ties (and orders the lights that give nothing here).
+        // The light's own importance breaks ties (and orders the lights that give nothing here). A light at the
+        // eye (the flashlight in the hand) lights whatever the view holds: it goes first.
         var score = (MathF.Max(0f, light.Intensity) * given) + (light.Importance(eye) * 1e-4f);
+        if (Vector3.DistanceSquared(position, eye) < AtTheEye * AtTheEye)
+        {
+            score += HeldLead * MathF.Max(0f, light.Intensity);
+        }
+
         if (!reachSeen)
         {
             score *= OutOfView;

@@ -204,6 +204,24 @@ public sealed class LightSetTests
         Assert.Equal([ahead], Chosen());
     }
 
+    [Fact]
+    public void Given_the_view_the_light_at_the_eye_comes_first_however_bright_the_lamps_down_the_view()
+    {
+        var eye = _world.CreateObject("Eye");
+        var camera = eye.AddComponent<Engine.Camera>();
+        for (var z = 2; z <= 10; z += 2)
+        {
+            Add(LightType.Point, new Vector3(0f, 0.5f, z), intensity: 5f, range: 18f);
+        }
+
+        var held = Add(LightType.Spot, new Vector3(0.2f, -0.2f, 0.4f), intensity: 1f, range: 30f);
+        var frustum = Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(16f / 9f));
+
+        _set.Choose(_lights, Vector3.Zero, ~0, 4, new LightView(frustum, Vector3.UnitZ, null));
+
+        Assert.Equal(held, _set.Local[0]);
+    }
+
     private IEnumerable<Light> Chosen() => _set.Local.Take(_set.LocalCount);
 
     private Light Add(LightType type, Vector3 position, float intensity = 1f, float range = 10f, int layer = 0)
