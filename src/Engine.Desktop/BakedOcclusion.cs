@@ -6,9 +6,10 @@ namespace Engine.Desktop;
 /// <summary>
 /// The shade where things meet: corners, the foot of a wall, the floor under a table. Baked once per scene
 /// from its fixed structure (the solid boxes nothing moves), into the vertex colours of a copy of each fixed
-/// surface's mesh, laid over a grid of about half a metre on large faces so a corner has points to darken.
-/// A point is darker the more of the rays leaving its face are stopped by solid boxes nearby, and the nearer. A surface counts as fixed when nothing of its own or above it behaves, falls
-/// or walks (no behaviour, body or character motor): walls, floors, furniture; characters, doors and things
+/// surface's mesh, its large faces split into pieces of about a metre where the shade changes, so a corner
+/// has points to darken. A point is darker the more of the rays leaving its face are stopped by solid boxes
+/// nearby, and the nearer. A surface counts as fixed when nothing of its own or above it behaves, falls or
+/// walks (no behaviour, body or character motor): walls, floors, furniture; characters, doors and things
 /// that can be taken draw their own meshes as before. Shadow maps keep drawing the original meshes.
 /// </summary>
 internal sealed class BakedOcclusion
@@ -19,11 +20,11 @@ internal sealed class BakedOcclusion
     /// <summary>How dark a point closed in on every side gets (1 would be black).</summary>
     internal const float Strength = 0.8f;
 
-    /// <summary>The finest grid laid over large faces where the shade changes (metres).</summary>
-    internal const float Cell = 0.75f;
+    /// <summary>The size large faces are split down to where the shade changes (metres).</summary>
+    internal const float Cell = 1f;
 
     /// <summary>What one surface may grow to; a larger one is baked on a coarser grid.</summary>
-    private const int MaxTriangles = 8_000;
+    private const int MaxTriangles = 4_000;
 
     /// <summary>Side of the cells the boxes are filed in to be found near a point (metres).</summary>
     private const float GridCell = 2f;
@@ -232,7 +233,7 @@ internal sealed class BakedOcclusion
     private sealed class Builder(Matrix4x4 world, Matrix4x4 normalMatrix, GameObject owner, List<Occluder> occluders, Dictionary<(int, int, int), List<int>> grid, float cell)
     {
         private const int MaxDepth = 14;
-        private const float Smooth = 0.15f;
+        private const float Smooth = 0.25f;
         private readonly List<Vector3> _vertices = new();
         private readonly List<Vector3> _normals = new();
         private readonly List<Vector2> _uvs = new();

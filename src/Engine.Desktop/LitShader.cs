@@ -63,11 +63,11 @@ internal sealed class LitShader : IDisposable
         uniform int localCount;
         uniform vec4 localPos[MAX_LOCAL];    // xyz position, w range
         uniform vec4 localColor[MAX_LOCAL];  // rgb colour x intensity, w 1 for a spot
-        uniform vec4 localDir[MAX_LOCAL];    // xyz spot direction, w cos of the outer half angle
+        uniform vec4 localDir[MAX_LOCAL];    // xyz spot direction (unit), w cos of the outer half angle
         uniform float localInner[MAX_LOCAL]; // cos of the inner half angle
-        uniform float localHalf[MAX_LOCAL];  // squared distance the light halves at, 0 for the fade to range alone
+        uniform float localHalf[MAX_LOCAL];  // squared distance the light halves at (huge for the fade to range alone)
         uniform int dirCount;
-        uniform vec4 dirDir[MAX_DIR];        // xyz direction the light travels
+        uniform vec4 dirDir[MAX_DIR];        // xyz direction the light travels (unit)
         uniform vec4 dirColor[MAX_DIR];
         uniform vec4 fog;                    // x on, y start, z end
         uniform vec3 fogColor;
@@ -184,11 +184,11 @@ internal sealed class LitShader : IDisposable
                 falloff *= falloff;
                 // Each surface by its own distance: a lamp that halves with distance lights near and far apart.
                 float halfSq = localHalf[i];
-                falloff *= halfSq > 0.0 ? halfSq / (halfSq + dist * dist) : 1.0;
+                falloff *= halfSq / (halfSq + dist * dist);
                 float cone = 1.0;
                 if (localColor[i].w > 0.5)
                 {
-                    float c = dot(-l, normalize(localDir[i].xyz));
+                    float c = dot(-l, localDir[i].xyz);
                     cone = smoothstep(localDir[i].w, localInner[i], c);
                 }
                 float amount = max(dot(n, l), 0.0) * falloff * cone;
@@ -197,7 +197,7 @@ internal sealed class LitShader : IDisposable
             for (int i = 0; i < MAX_DIR; i++)
             {
                 if (i >= dirCount) break;
-                float amount = max(dot(n, -normalize(dirDir[i].xyz)), 0.0);
+                float amount = max(dot(n, -dirDir[i].xyz), 0.0);
                 light += dirColor[i].rgb * amount * shadow[dirShadow[i] >= 0.0 ? int(dirShadow[i]) : MAX_SHADOWS];
             }
             vec3 color = toneCurve(base.rgb * light + emission);
@@ -216,6 +216,9 @@ internal sealed class LitShader : IDisposable
     private readonly float[] _localDir = new float[MaxLocalLights * 4];
     private readonly float[] _localInner = new float[MaxLocalLights];
     private readonly float[] _localHalf = new float[MaxLocalLights];
+
+    /// <summary>The squared half distance of a light that does not halve: so far that the factor it gives is 1.</summary>
+    private const float NoHalving = 1e30f;
     private readonly float[] _dirDir = new float[MaxDirectionalLights * 4];
     private readonly float[] _dirColor = new float[MaxDirectionalLights * 4];
     private readonly float[] _localShadow = new float[MaxLocalLights];
@@ -319,14 +322,15 @@ internal sealed class LitShader : IDisposable
             var color = ToVector3(light.Color) * MathF.Max(0f, light.Intensity);
             var spot = light.Type == LightType.Spot;
             var half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
-            var direction = light.Transform.Forward;
+            // Directions go in as unit vectors, so the shader does not normalise them for every pixel.
+            var direction = Unit(light.Transform.Forward);
             Put(_localPos, i, new Vector4(position, MathF.Max(0.001f, light.Range)));
             Put(_localColor, i, new Vector4(color, spot ? 1f : 0f));
             Put(_localDir, i, new Vector4(direction, MathF.Cos(half)));
             // A soft rim: the last fifth of the cone fades out.
             _localInner[i] = MathF.Cos(half * 0.8f);
             var halves = float.IsFinite(light.HalfDistance) ? MathF.Max(0f, light.HalfDistance) : 0f;
-            _localHalf[i] = halves * halves;
+            _localHalf[i] = halves > 0f ? halves * halves : NoHalving;
             _localShadow[i] = shadows?.IndexOf(light) ?? -1;
         }
 
@@ -334,7 +338,7 @@ internal sealed class LitShader : IDisposable
         for (var i = 0; i < directional; i++)
         {
             var light = lights.Directional[i];
-            Put(_dirDir, i, new Vector4(light.Transform.Forward, 0f));
+            Put(_dirDir, i, new Vector4(Unit(light.Transform.Forward), 0f));
             Put(_dirColor, i, new Vector4(ToVector3(light.Color) * MathF.Max(0f, light.Intensity), 0f));
             _dirShadow[i] = shadows?.IndexOf(light) ?? -1;
         }
@@ -408,6 +412,8 @@ internal sealed class LitShader : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private static Vector3 Unit(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitZ;
 
     private static Vector3 ToVector3(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
