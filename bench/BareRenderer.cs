@@ -173,6 +173,7 @@ public static unsafe class BareRenderer
         var localColor = new float[RenderSnapshot.MaxLocalLights * 4];
         var localDir = new float[RenderSnapshot.MaxLocalLights * 4];
         var localInner = new float[RenderSnapshot.MaxLocalLights];
+        var localHalf = new float[RenderSnapshot.MaxLocalLights];
         var dirDir = new float[RenderSnapshot.MaxDirectionalLights * 4];
         var dirColor = new float[RenderSnapshot.MaxDirectionalLights * 4];
         for (var i = 0; i < scene.Local.Count; i++)
@@ -183,6 +184,7 @@ public static unsafe class BareRenderer
             Put(localColor, i, new Vector4(l.Color, l.Type == LightType.Spot ? 1f : 0f));
             Put(localDir, i, new Vector4(l.Direction, MathF.Cos(half)));
             localInner[i] = MathF.Cos(half * 0.8f);
+            localHalf[i] = l.Source.HalfDistance > 0f ? l.Source.HalfDistance * l.Source.HalfDistance : 1e30f;
         }
 
         for (var i = 0; i < scene.Directional.Count; i++)
@@ -205,6 +207,7 @@ public static unsafe class BareRenderer
         Array4(shader, "localColor", localColor, ShaderUniformDataType.Vec4, RenderSnapshot.MaxLocalLights);
         Array4(shader, "localDir", localDir, ShaderUniformDataType.Vec4, RenderSnapshot.MaxLocalLights);
         Array4(shader, "localInner", localInner, ShaderUniformDataType.Float, RenderSnapshot.MaxLocalLights);
+        Array4(shader, "localHalf", localHalf, ShaderUniformDataType.Float, RenderSnapshot.MaxLocalLights);
         Array4(shader, "dirDir", dirDir, ShaderUniformDataType.Vec4, RenderSnapshot.MaxDirectionalLights);
         Array4(shader, "dirColor", dirColor, ShaderUniformDataType.Vec4, RenderSnapshot.MaxDirectionalLights);
     }

@@ -6,8 +6,9 @@ namespace Engine.Desktop;
 using Shader = Raylib_cs.Shader;
 
 /// <summary>
-/// The scene's surface shader: ambient, a handful of point and spot lights picked per camera, directional
-/// lights, linear fog, texture and vertex colours, emission on top. Unlit surfaces skip lights and fog.
+/// The scene's surface shader: ambient, a handful of point and spot lights picked per camera (each surface
+/// lit by its own distance to each light, <see cref="Light.Falloff"/>), directional lights, a tone curve
+/// that keeps colour in strong light, linear fog, texture and vertex colours, emission on top. Unlit surfaces skip lights and fog.
 /// Spot and directional lights with a shadow map this frame (<see cref="ShadowMaps"/>) are shaded by a
 /// softened depth compare: a bilinear 2x2 at softness 0, a 3x3 box with bilinear rims at softness 1.
 /// Uniform values are kept in preallocated arrays so that a frame sets them without allocating.
@@ -62,10 +63,11 @@ internal sealed class LitShader : IDisposable
         uniform int localCount;
         uniform vec4 localPos[MAX_LOCAL];    // xyz position, w range
         uniform vec4 localColor[MAX_LOCAL];  // rgb colour x intensity, w 1 for a spot
-        uniform vec4 localDir[MAX_LOCAL];    // xyz spot direction, w cos of the outer half angle
+        uniform vec4 localDir[MAX_LOCAL];    // xyz spot direction (unit), w cos of the outer half angle
         uniform float localInner[MAX_LOCAL]; // cos of the inner half angle
+        uniform float localHalf[MAX_LOCAL];  // squared distance the light halves at (huge for the fade to range alone)
         uniform int dirCount;
-        uniform vec4 dirDir[MAX_DIR];        // xyz direction the light travels
+        uniform vec4 dirDir[MAX_DIR];        // xyz direction the light travels (unit)
         uniform vec4 dirColor[MAX_DIR];
         uniform vec4 fog;                    // x on, y start, z end
         uniform vec3 fogColor;
@@ -137,6 +139,16 @@ internal sealed class LitShader : IDisposable
 
             return sum / 9.0;
         }
+        // Light past the knee rolls off towards full, the colour's channels scaled together by the largest:
+        // a red coat in a strong beam reads as bright red, not white. Below the knee nothing changes.
+        vec3 toneCurve(vec3 c)
+        {
+            const float knee = 0.7;
+            float peak = max(c.r, max(c.g, c.b));
+            if (peak <= knee) return c;
+            float rolled = knee + (1.0 - knee) * (1.0 - exp(-(peak - knee) / (1.0 - knee)));
+            return c * (rolled / peak);
+        }
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
@@ -170,10 +182,13 @@ internal sealed class LitShader : IDisposable
                 float x = clamp(dist / range, 0.0, 1.0);
                 float falloff = 1.0 - x * x;
                 falloff *= falloff;
+                // Each surface by its own distance: a lamp that halves with distance lights near and far apart.
+                float halfSq = localHalf[i];
+                falloff *= halfSq / (halfSq + dist * dist);
                 float cone = 1.0;
                 if (localColor[i].w > 0.5)
                 {
-                    float c = dot(-l, normalize(localDir[i].xyz));
+                    float c = dot(-l, localDir[i].xyz);
                     cone = smoothstep(localDir[i].w, localInner[i], c);
                 }
                 float amount = max(dot(n, l), 0.0) * falloff * cone;
@@ -182,10 +197,10 @@ internal sealed class LitShader : IDisposable
             for (int i = 0; i < MAX_DIR; i++)
             {
                 if (i >= dirCount) break;
-                float amount = max(dot(n, -normalize(dirDir[i].xyz)), 0.0);
+                float amount = max(dot(n, -dirDir[i].xyz), 0.0);
                 light += dirColor[i].rgb * amount * shadow[dirShadow[i] >= 0.0 ? int(dirShadow[i]) : MAX_SHADOWS];
             }
-            vec3 color = base.rgb * light + emission;
+            vec3 color = toneCurve(base.rgb * light + emission);
             if (fog.x > 0.5)
             {
                 float dist = length(toEye);
@@ -200,6 +215,10 @@ internal sealed class LitShader : IDisposable
     private readonly float[] _localColor = new float[MaxLocalLights * 4];
     private readonly float[] _localDir = new float[MaxLocalLights * 4];
     private readonly float[] _localInner = new float[MaxLocalLights];
+    private readonly float[] _localHalf = new float[MaxLocalLights];
+
+    /// <summary>The squared half distance of a light that does not halve: so far that the factor it gives is 1.</summary>
+    private const float NoHalving = 1e30f;
     private readonly float[] _dirDir = new float[MaxDirectionalLights * 4];
     private readonly float[] _dirColor = new float[MaxDirectionalLights * 4];
     private readonly float[] _localShadow = new float[MaxLocalLights];
@@ -218,6 +237,7 @@ internal sealed class LitShader : IDisposable
     private readonly int _localColorLoc;
     private readonly int _localDirLoc;
     private readonly int _localInnerLoc;
+    private readonly int _localHalfLoc;
     private readonly int _dirCount;
     private readonly int _dirDirLoc;
     private readonly int _dirColorLoc;
@@ -248,6 +268,7 @@ internal sealed class LitShader : IDisposable
         _localColorLoc = Raylib.GetShaderLocation(shader, "localColor");
         _localDirLoc = Raylib.GetShaderLocation(shader, "localDir");
         _localInnerLoc = Raylib.GetShaderLocation(shader, "localInner");
+        _localHalfLoc = Raylib.GetShaderLocation(shader, "localHalf");
         _dirCount = Raylib.GetShaderLocation(shader, "dirCount");
         _dirDirLoc = Raylib.GetShaderLocation(shader, "dirDir");
         _dirColorLoc = Raylib.GetShaderLocation(shader, "dirColor");
@@ -315,12 +336,15 @@ internal sealed class LitShader : IDisposable
             var color = ToVector3(light.Color) * MathF.Max(0f, light.Intensity);
             var spot = light.Type == LightType.Spot;
             var half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
-            var direction = light.Transform.Forward;
+            // Directions go in as unit vectors, so the shader does not normalise them for every pixel.
+            var direction = Unit(light.Transform.Forward);
             Put(_localPos, i, new Vector4(position, MathF.Max(0.001f, light.Range)));
             Put(_localColor, i, new Vector4(color, spot ? 1f : 0f));
             Put(_localDir, i, new Vector4(direction, MathF.Cos(half)));
             // A soft rim: the last fifth of the cone fades out.
             _localInner[i] = MathF.Cos(half * 0.8f);
+            var halves = float.IsFinite(light.HalfDistance) ? MathF.Max(0f, light.HalfDistance) : 0f;
+            _localHalf[i] = halves > 0f ? halves * halves : NoHalving;
             _localShadow[i] = shadows?.IndexOf(light) ?? -1;
         }
 
@@ -328,7 +352,7 @@ internal sealed class LitShader : IDisposable
         for (var i = 0; i < directional; i++)
         {
             var light = lights.Directional[i];
-            Put(_dirDir, i, new Vector4(light.Transform.Forward, 0f));
+            Put(_dirDir, i, new Vector4(Unit(light.Transform.Forward), 0f));
             Put(_dirColor, i, new Vector4(ToVector3(light.Color) * MathF.Max(0f, light.Intensity), 0f));
             _dirShadow[i] = shadows?.IndexOf(light) ?? -1;
         }
@@ -339,6 +363,7 @@ internal sealed class LitShader : IDisposable
         SetArray(_localColorLoc, _localColor, ShaderUniformDataType.Vec4, MaxLocalLights);
         SetArray(_localDirLoc, _localDir, ShaderUniformDataType.Vec4, MaxLocalLights);
         SetArray(_localInnerLoc, _localInner, ShaderUniformDataType.Float, MaxLocalLights);
+        SetArray(_localHalfLoc, _localHalf, ShaderUniformDataType.Float, MaxLocalLights);
         SetArray(_dirDirLoc, _dirDir, ShaderUniformDataType.Vec4, MaxDirectionalLights);
         SetArray(_dirColorLoc, _dirColor, ShaderUniformDataType.Vec4, MaxDirectionalLights);
         SetArray(_localShadowLoc, _localShadow, ShaderUniformDataType.Float, MaxLocalLights);
@@ -401,6 +426,8 @@ internal sealed class LitShader : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private static Vector3 Unit(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitZ;
 
     private static Vector3 ToVector3(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 

@@ -24,13 +24,15 @@ internal sealed class SceneRenderer : IDisposable
     private RlMaterial _material;
     private RlMaterial _skinnedMaterial;
     private RlMaterial _customMaterial;
-    private readonly LightSet _lightSet = new();
+    private readonly Dictionary<Camera, LightSet> _lightSets = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Light> _lights = new();
     private readonly List<Prepared> _prepared = new();
     private readonly List<ShadowMaps.Caster> _casters = new();
     private readonly ShadowMaps _shadows;
+    private readonly BakedOcclusion _occlusion = new();
+    private readonly ContactShadows _contact = new();
     private readonly List<DrawOrder> _opaque = new();
     private readonly List<DrawOrder> _transparent = new();
     private readonly ShaderCache _shaders;
@@ -98,6 +100,11 @@ internal sealed class SceneRenderer : IDisposable
         var quality = _world.Quality;
         RenderScale = Math.Min(quality.RenderScale, _scale.Current);
         PrepareRenderers(quality.HasShadows && _shader is not null);
+        if (_shader is not null)
+        {
+            _contact.Gather(_world);
+        }
+
         _shadows.Render(quality, FirstWindowCamera(), _lights, _casters);
         var time = (float)_world.Time.Time;
         foreach (var camera in _cameras)
@@ -296,8 +303,34 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _cameras.Sort(_byDepth);
+        ForgetGoneCameras();
         _world.CollectComponents(_renderers);
         _world.CollectComponents(_lights);
+    }
+
+    private readonly List<Camera> _goneCameras = new();
+
+    /// <summary>Drops the light choices of cameras that are gone (a scene before this one).</summary>
+    private void ForgetGoneCameras()
+    {
+        if (_lightSets.Count <= _cameras.Count)
+        {
+            return;
+        }
+
+        _goneCameras.Clear();
+        foreach (var camera in _lightSets.Keys)
+        {
+            if (camera.IsDestroyed || !_cameras.Contains(camera))
+            {
+                _goneCameras.Add(camera);
+            }
+        }
+
+        foreach (var camera in _goneCameras)
+        {
+            _lightSets.Remove(camera);
+        }
     }
 
     /// <summary>
@@ -344,8 +377,11 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var texture = material?.RenderTextureSource is { } source ? -source.Id : material?.MainTexture?.Id ?? 0;
-            _prepared.Add(new Prepared(renderer, world, center, extents, 1 << renderer.GameObject.Layer, material?.Blend ?? Engine.BlendMode.Opaque, texture, palette));
+            var drawn = _occlusion.MeshFor(renderer, _world);
+            _prepared.Add(new Prepared(renderer, drawn, world, center, extents, 1 << renderer.GameObject.Layer, material?.Blend ?? Engine.BlendMode.Opaque, texture, palette));
         }
+
+        _occlusion.EndFrame(_world.Log);
     }
 
     private void DrawCamera(Camera camera, int x, int y, int w, int h, int targetWidth, int targetHeight)
@@ -370,12 +406,19 @@ internal sealed class SceneRenderer : IDisposable
 
         if (_shader is not null)
         {
-            _lightSet.Choose(_lights, eye, camera.CullingMask | camera.LightMask, _world.Quality.LocalLights);
-            _shader.SetScene(eye, _world.RenderSettings.AmbientLight, _world.RenderSettings, _lightSet, _shadows);
+            // Each camera keeps its own choice, so the lead of last frame's lights is that camera's.
+            if (!_lightSets.TryGetValue(camera, out var lightSet))
+            {
+                _lightSets[camera] = lightSet = new LightSet();
+            }
+
+            var seen = new LightView(frustum, camera.Transform.Forward, _world.Physics);
+            lightSet.Choose(_lights, eye, camera.CullingMask | camera.LightMask, _world.Quality.LocalLights, seen);
+            _shader.SetScene(eye, _world.RenderSettings.AmbientLight, _world.RenderSettings, lightSet, _shadows);
             if (_frameHasSkins)
             {
                 EnsureSkinnedShader();
-                _skinnedShader?.SetScene(eye, _world.RenderSettings.AmbientLight, _world.RenderSettings, _lightSet, _shadows);
+                _skinnedShader?.SetScene(eye, _world.RenderSettings.AmbientLight, _world.RenderSettings, lightSet, _shadows);
             }
         }
 
@@ -386,6 +429,7 @@ internal sealed class SceneRenderer : IDisposable
             Draw(prepared[draw.Index]);
         }
 
+        DrawContactShadows(camera, frustum, eye);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -424,6 +468,42 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    /// <summary>The patches under the bodies this camera draws, over the solid surfaces and under the see-through ones.</summary>
+    private unsafe void DrawContactShadows(Camera camera, in Frustum frustum, Vector3 eye)
+    {
+        if (_shader is null || _contact.Patches.Count == 0 || !_gpu.TryGetMesh(_contact.Quad, out var quad))
+        {
+            return;
+        }
+
+        var drawn = false;
+        foreach (var patch in _contact.Patches)
+        {
+            if ((camera.CullingMask & patch.LayerBit) == 0 || patch.Holds(eye) || !frustum.Intersects(patch.Centre, new Vector3(patch.Size * 0.5f)))
+            {
+                continue;
+            }
+
+            if (!drawn)
+            {
+                drawn = true;
+                Rlgl.DisableDepthMask();
+                Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.GetTexture(_contact.Texture);
+                _shader.SetSurface(Color.Black, false, 1f, false);
+            }
+
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(0, 0, 0, (int)(patch.Alpha * 255f));
+            Raylib.DrawMesh(quad, _material, Matrix4x4.Transpose(patch.World));
+        }
+
+        if (drawn)
+        {
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
     }
 
     /// <summary>
@@ -510,7 +590,7 @@ internal sealed class SceneRenderer : IDisposable
     private unsafe void Draw(in Prepared prepared)
     {
         var renderer = prepared.Renderer;
-        if (!_gpu.TryGetMesh(renderer.Mesh!, out var mesh))
+        if (!_gpu.TryGetMesh(prepared.Mesh, out var mesh))
         {
             return;
         }
@@ -562,8 +642,8 @@ internal sealed class SceneRenderer : IDisposable
         0, 0, 2, 0,
         0, 0, -1, 1);
 
-    /// <summary>A renderer ready to draw; <c>Palette</c> is its slot of this frame's bone palettes, -1 for a rigid mesh.</summary>
-    private readonly record struct Prepared(MeshRenderer Renderer, Matrix4x4 World, Vector3 Center, Vector3 Extents, int LayerBit, Engine.BlendMode Blend, int Texture, int Palette);
+    /// <summary>A renderer ready to draw, with the mesh drawn for it (its own, or a copy with baked shade); <c>Palette</c> is its slot of this frame's bone palettes, -1 for a rigid mesh.</summary>
+    private readonly record struct Prepared(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World, Vector3 Center, Vector3 Extents, int LayerBit, Engine.BlendMode Blend, int Texture, int Palette);
 
     /// <summary>One draw of a camera: which prepared renderer, how far, its depth band and texture.</summary>
     internal readonly record struct DrawOrder(int Index, float Distance, int Band, int Texture);

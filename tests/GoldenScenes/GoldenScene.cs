@@ -24,7 +24,15 @@ public sealed record GoldenScene(string Name, string Shows, int Frames, Action<W
         new("world-text", "a sign lying on a lit wall and a label turned to the camera", 4, WorldText),
         new("interface-font", "the interface font in three sizes, Latin, Cyrillic and Chinese, over a panel", 4, InterfaceFont),
         new("skinned-bend", "a tall skinned box whose upper bone is turned 90 degrees, so its top half points right, with its shadow", 4, SkinnedBend),
+        new(FlashlightDepth, "two rust-red panels, 3 m and 9 m down a flashlight's beam that halves with distance", 4, Flashlight),
+        new("room-corner", "the shade baked where two walls and the floor meet, round a chest, under a lamp", 4, RoomCorner),
     ];
+
+    /// <summary>The flashlight scene's name; its near panel fills the left of the picture round <see cref="NearPanel"/>, its far one the right round <see cref="FarPanel"/>.</summary>
+    public const string FlashlightDepth = "flashlight-depth";
+
+    public static readonly (int X, int Y) NearPanel = (64, 45);
+    public static readonly (int X, int Y) FarPanel = (100, 45);
 
     public static GoldenScene? Find(string name) => All.FirstOrDefault(s => s.Name == name);
 
@@ -52,6 +60,50 @@ public sealed record GoldenScene(string Name, string Shows, int Frames, Action<W
         lamp.Color = new Color(255, 150, 70);
         lamp.Intensity = 1.2f;
         lamp.Range = 4f;
+    }
+
+    private static void Flashlight(World world)
+    {
+        var eye = world.CreateObject("Main Camera");
+        eye.AddComponent<Camera>().ClearColor = Color.Black;
+        world.RenderSettings.AmbientLight = Color.Black;
+        var rust = new Material("rust", new Color(120, 60, 40));
+        Solid(world, "Near Panel", MeshFactory.Box(new Vector3(0.5f, 0.8f, 0.05f)), new Vector3(-0.35f, 0f, 3f), Vector3.One, rust);
+        Solid(world, "Far Panel", MeshFactory.Box(new Vector3(2.4f, 2.4f, 0.05f)), new Vector3(2.2f, 0f, 9f), Vector3.One, rust);
+
+        var beam = world.CreateObject("Beam").AddComponent<Light>();
+        beam.Type = LightType.Spot;
+        beam.Intensity = 4f;
+        beam.Range = 34f;
+        beam.HalfDistance = 8f;
+        beam.SpotAngle = 70f;
+    }
+
+    private static void RoomCorner(World world)
+    {
+        var eye = world.CreateObject("Main Camera");
+        eye.Transform.Position = new Vector3(-1.2f, 1.4f, -1.6f);
+        eye.Transform.LookAt(new Vector3(1.2f, 0.4f, 1.6f));
+        eye.AddComponent<Camera>().ClearColor = Color.Black;
+        world.RenderSettings.AmbientLight = new Color(60, 60, 66);
+        var plaster = new Material("plaster", new Color(190, 180, 160));
+        Collides(Solid(world, "Floor", MeshFactory.Box(new Vector3(6f, 0.2f, 6f)), new Vector3(0f, -0.1f, 0f), Vector3.One, new Material("boards", new Color(150, 120, 90))));
+        Collides(Solid(world, "North Wall", MeshFactory.Box(new Vector3(6f, 3f, 0.2f)), new Vector3(0f, 1.5f, 2.5f), Vector3.One, plaster));
+        Collides(Solid(world, "East Wall", MeshFactory.Box(new Vector3(0.2f, 3f, 6f)), new Vector3(2.5f, 1.5f, 0f), Vector3.One, plaster));
+        Collides(Solid(world, "Chest", MeshFactory.Box(new Vector3(0.9f, 0.45f, 0.6f)), new Vector3(0.7f, 0.225f, 1.2f), Vector3.One, new Material("chest", new Color(110, 70, 50))));
+        var lamp = world.CreateObject("Lamp").AddComponent<Light>();
+        lamp.Transform.Position = new Vector3(-0.4f, 2.4f, -0.2f);
+        lamp.Color = new Color(255, 220, 180);
+        lamp.Intensity = 1.1f;
+        lamp.Range = 7f;
+    }
+
+    private static void Collides(GameObject go)
+    {
+        var (min, max) = go.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
+        var box = go.AddComponent<BoxCollider>();
+        box.Center = (min + max) / 2f;
+        box.Size = max - min;
     }
 
     private static void ImageEffects(World world)

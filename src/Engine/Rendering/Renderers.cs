@@ -55,7 +55,28 @@ public sealed class Light : Component
     public bool Enabled = true;
     public LightShadows Shadows = LightShadows.None;
 
+    /// <summary>
+    /// Metres from the light at which it has fallen to half, as a real lamp does (with the square of the
+    /// distance), on top of the fade to nothing at <see cref="Range"/>: a hand lamp lights a face an arm's
+    /// length away no brighter than it should and still reaches down a hall. 0 (the default) keeps the
+    /// fade to range alone, as the level's fittings are lit.
+    /// </summary>
+    public float HalfDistance;
+
     public bool IsLit => Enabled && !IsDestroyed && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy && Intensity > 0f;
+
+    /// <summary>
+    /// The share of the light's intensity that reaches a point this far away (1 at the light, 0 from its
+    /// range on). The lit shader lights every surface by the same curve.
+    /// </summary>
+    public float Falloff(float distance)
+    {
+        var range = MathF.Max(0.001f, Range);
+        var x = Math.Clamp(distance / range, 0f, 1f);
+        var fade = (1f - (x * x)) * (1f - (x * x));
+        var half = HalfDistance * HalfDistance;
+        return half > 0f ? fade * half / (half + (distance * distance)) : fade;
+    }
 
     /// <summary>How much a point or spot light is likely to show to a viewer: bright, wide lights nearby win.</summary>
     public float Importance(Vector3 viewer)

@@ -165,11 +165,7 @@ public static class ScreenEffects
         var parent = flashlight.model?.Transform.Find(KitWeaponModels.MuzzleName) ?? flashlight.model?.Transform ?? flashlight.Transform;
         var beam = flashlight.World.CreateObject("Flashlight Beam", parent);
         var light = beam.AddComponent<Light>();
-        light.Type = LightType.Spot;
-        light.Color = new Color(255, 244, 214);
-        light.Intensity = 7f;
-        light.Range = 26f;
-        light.SpotAngle = 46f;
+        KitFlashlightBeam.Apply(light);
         flashlight.weaponLight = light;
         return beam;
     }

@@ -12,15 +12,8 @@ public sealed partial class KitWeapon
     /// <summary>How far short of that wall the light then stands: far enough for the beam to open into a spot on it.</summary>
     private const float BeamWallGap = 0.25f;
 
-    /// <summary>How bright the middle of the spot should look on whatever the beam meets, near or far.</summary>
-    private const float BeamSpotBrightness = 1.3f;
-
-    /// <summary>How quickly the beam settles on a new brightness (per second): quick, but no flicker at an edge.</summary>
-    private const float BeamSettleRate = 8f;
-
     private Vector3 _beamRestPosition;
     private Transform? _beamRestParent;
-    private float _beamFullIntensity = -1f;
 
     private void UpdateFlashlight(KitInput? input)
     {
@@ -53,12 +46,7 @@ public sealed partial class KitWeapon
         var parent = model?.Transform.Find("Muzzle") ?? model?.Transform ?? Transform;
         var beam = World.CreateObject("Flashlight Beam", parent);
         weaponLight = beam.AddComponent<Light>();
-        weaponLight.Type = LightType.Spot;
-        weaponLight.Color = new Color(255, 244, 214);
-        // Bright enough to pick out the far end of a dark hall: the light falls off to nothing at its range.
-        weaponLight.Intensity = 7f;
-        weaponLight.Range = 26f;
-        weaponLight.SpotAngle = 46f;
+        KitFlashlightBeam.Apply(weaponLight);
         weaponLight.Shadows = LightShadows.Soft;
     }
 
@@ -112,29 +100,5 @@ public sealed partial class KitWeapon
         {
             beam.Position = from + (along * MathF.Max(0f, hit.Distance - BeamWallGap));
         }
-
-        ExposeBeam(physics, beam);
-    }
-
-    /// <summary>
-    /// The beam is bright enough to pick out the far end of a hall, which would burn a wall or a keypad an arm's
-    /// length away to white: it dims as what it points at comes near, so that the middle of the spot looks
-    /// about as bright near as far (the light's own brightness is the most it gives).
-    /// </summary>
-    private void ExposeBeam(PhysicsWorld physics, Transform beam)
-    {
-        var light = weaponLight!;
-        if (_beamFullIntensity < 0f)
-        {
-            _beamFullIntensity = float.IsFinite(light.Intensity) ? MathF.Max(0f, light.Intensity) : 1f;
-        }
-
-        var range = MathF.Max(0.01f, light.Range);
-        var distance = physics.Raycast(beam.Position, beam.Forward, out var met, range, hitMask) ? met.Distance : range;
-        var x = MathF.Min(1f, distance / range);
-        var falloff = (1f - (x * x)) * (1f - (x * x));
-        var wanted = falloff > 1e-3f ? MathF.Min(_beamFullIntensity, BeamSpotBrightness / falloff) : _beamFullIntensity;
-        var step = 1f - MathF.Exp(-BeamSettleRate * MathF.Max(0f, Time.DeltaTime));
-        light.Intensity += (MathF.Min(wanted, _beamFullIntensity) - light.Intensity) * step;
     }
 }

@@ -170,6 +170,58 @@ public sealed class LightSetTests
         Assert.All(_set.Directional, Assert.Null);
     }
 
+    [Theory]
+    [InlineData("behind a wall")]
+    [InlineData("behind the camera")]
+    public void Given_the_view_a_light_down_it_beats_a_brighter_nearer_one_behind_a_wall_or_out_of_it(string where)
+    {
+        // The camera looks down a hall (+Z); the dim light hangs 6 m down it.
+        var eye = _world.CreateObject("Eye");
+        eye.Transform.Position = new Vector3(0f, 1.6f, 0f);
+        var camera = eye.AddComponent<Engine.Camera>();
+        var ahead = Add(LightType.Point, new Vector3(0f, 2f, 6f), intensity: 0.5f, range: 8f);
+        Light near;
+        if (where == "behind a wall")
+        {
+            near = Add(LightType.Point, new Vector3(3f, 2f, 1f), intensity: 3f, range: 8f);
+            var wall = _world.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(1.5f, 2f, 5f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 4f, 20f);
+        }
+        else
+        {
+            near = Add(LightType.Point, new Vector3(0f, 2f, -3f), intensity: 3f, range: 2.5f);
+        }
+
+        var physics = PhysicsWorld.Of(_world);
+        _world.Step(1f / 60f);
+        var frustum = Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(16f / 9f));
+
+        _set.Choose(_lights, eye.Transform.Position, ~0, 1);
+        Assert.Equal([near], Chosen());
+
+        _set.Choose(_lights, eye.Transform.Position, ~0, 1, new LightView(frustum, eye.Transform.Forward, physics));
+        Assert.Equal([ahead], Chosen());
+    }
+
+    [Fact]
+    public void Given_the_view_the_light_at_the_eye_comes_first_however_bright_the_lamps_down_the_view()
+    {
+        var eye = _world.CreateObject("Eye");
+        var camera = eye.AddComponent<Engine.Camera>();
+        for (var z = 2; z <= 10; z += 2)
+        {
+            Add(LightType.Point, new Vector3(0f, 0.5f, z), intensity: 5f, range: 18f);
+        }
+
+        var held = Add(LightType.Spot, new Vector3(0.2f, -0.2f, 0.4f), intensity: 1f, range: 30f);
+        var frustum = Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(16f / 9f));
+
+        _set.Choose(_lights, Vector3.Zero, ~0, 4, new LightView(frustum, Vector3.UnitZ, null));
+
+        Assert.Equal(held, _set.Local[0]);
+    }
+
     private IEnumerable<Light> Chosen() => _set.Local.Take(_set.LocalCount);
 
     private Light Add(LightType type, Vector3 position, float intensity = 1f, float range = 10f, int layer = 0)

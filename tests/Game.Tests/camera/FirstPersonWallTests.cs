@@ -66,15 +66,10 @@ public sealed class FirstPersonWallTests
         Assert.True(lens.Z > FrontFace, $"the lens should be in the wall, at {lens}");
         Assert.InRange(beam.Transform.Position.Z, eye.Z - 0.01f, FrontFace - 0.1f);
 
-        // So close, the beam is dimmed to light the wall without burning it white.
-        var againstWall = beam.Intensity;
-        Assert.InRange(againstWall, 1f, 2f);
-
         game.World.Input.SetScriptKey(Key.W, false);
         game.World.Input.SetScriptKey(Key.S, true);
         game.AdvanceSeconds(1.5);
         Assert.Equal(rest, beam.Transform.LocalPosition);
-        Assert.True(beam.Intensity > againstWall, $"backing off, the beam should brighten again ({beam.Intensity} against {againstWall})");
     }
 
     [Fact]
