@@ -184,10 +184,17 @@ public static class CharacterPrefabs
     {
         var renderers = ai.objectWithAnims?.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         var renderer = renderers?.FirstOrDefault(r => r.Name == part);
-        if (renderer is null && part == "Chest" && renderers?.FirstOrDefault(r => r.Skin is not null) is { } body)
+        if (renderer is null && renderers is not null)
         {
-            // A modelled body is one skinned surface with its own pictures: his colours tint it as it is.
-            return body.GameObject;
+            // A modelled body wears its own pictures: his colours tint its "skin" (the jacket and all but the
+            // shorts) and its "shorts" as they are; a body without those names is tinted whole through the chest.
+            var worn = part == "Chest" ? "skin" : "shorts";
+            var body = renderers.FirstOrDefault(r => r.Skin is not null && r.Material?.Name == worn)
+                ?? (part == "Chest" ? renderers.FirstOrDefault(r => r.Skin is not null) : null);
+            if (body is not null)
+            {
+                return body.GameObject;
+            }
         }
 
         if (renderer?.Material is not { } material)

@@ -23,12 +23,16 @@ public sealed partial class AI
     internal float bodySpeed;
 
     /// <summary>
-    /// Above this speed the body runs: its walk quickened by a quarter, or the walking speed when the walk
-    /// clip does not say how far it carries.
+    /// Above this speed the body runs: its walk quickened by a quarter, but never below the pace at which
+    /// people change from a walk to a run (a body with a short, slow walk cycle still walks briskly); the
+    /// walking speed when the walk clip does not say how far it carries.
     /// </summary>
     internal float RunAbove => AnimationComponent?.GetClip("walk") is { Stride: > 0f, Length: > 0f } walk
-        ? PaceStretch * walk.Stride / walk.Length
+        ? MathF.Max(WalkToRunPace, PaceStretch * walk.Stride / walk.Length)
         : walkSpeed;
+
+    /// <summary>Metres a second where a grown person's walk turns into a run.</summary>
+    private const float WalkToRunPace = 2.1f;
 
     /// <summary>Walks to a point at <see cref="speedAmt"/>, unless an attack is on or a child waits for the player in the duct.</summary>
     public void TravelToPoint(Vector3 position)

@@ -113,6 +113,8 @@ public sealed class AIMovementTests
     [InlineData(3, 5f, "run")]
     public void A_chasing_enemy_s_legs_keep_pace_with_the_ground_so_its_feet_do_not_slide(int mode, float pace, string gait)
     {
+        // The generated body's foot is a part of its own, measured at its sole.
+        using var generated = CharacterModelsTests.GeneratedBodies();
         using var scene = CharacterScene.Build((world, _) => CharacterPrefabs.Enemy(world, new Vector3(0, 0, 18f), 180f));
         scene.Game.Set("mode", mode);
         var enemy = scene.Enemy();

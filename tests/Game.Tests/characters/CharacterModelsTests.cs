@@ -1,10 +1,12 @@
 using System.Numerics;
 using Engine;
 using Game.Content.Characters;
+using Game.Content.Models;
 using TestKit;
 
 namespace Game.Tests.Characters;
 
+/// <summary>The generated bodies, the ones that stand in when a character's model file is missing or bad.</summary>
 public sealed class CharacterModelsTests
 {
     public static readonly TheoryData<string> Kinds = new() { "enemy", "friend", "child" };
@@ -13,6 +15,7 @@ public sealed class CharacterModelsTests
     [MemberData(nameof(Kinds))]
     public void Every_body_has_the_seven_clips_and_every_track_finds_its_part(string kind)
     {
+        using var generated = GeneratedBodies();
         using var game = Lineup(kind, out var model);
         var animation = model.GetComponent<Animation>()!;
 
@@ -39,6 +42,7 @@ public sealed class CharacterModelsTests
     [MemberData(nameof(Kinds))]
     public void Walking_swings_the_legs_against_each_other_and_dying_ends_on_the_floor(string kind)
     {
+        using var generated = GeneratedBodies();
         using var game = Lineup(kind, out var model);
         var animation = model.GetComponent<Animation>()!;
         var standing = model.Transform.Find("Hips")!.Position.Y;
@@ -61,6 +65,7 @@ public sealed class CharacterModelsTests
     [Fact]
     public void The_enemy_looks_down_from_above_a_grown_man_with_eyes_that_glow_in_the_dark()
     {
+        using var generated = GeneratedBodies();
         using var game = Lineup("enemy", out var model);
 
         var eyes = model.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name.StartsWith("Eye", StringComparison.Ordinal)).ToList();
@@ -68,6 +73,26 @@ public sealed class CharacterModelsTests
         Assert.All(eyes, eye => Assert.True(eye.Material!.Emission.R > 200));
         Assert.All(eyes, eye => Assert.True(eye.Transform.Position.Y > 1.8f, $"the enemy's eyes are at {eye.Transform.Position.Y} m"));
     }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_modelled_body_answers_to_the_clips_the_characters_play(string kind)
+    {
+        using var game = Lineup(kind, out var model);
+        var animation = model.GetComponent<Animation>()!;
+        Assert.All(CharacterModels.ClipNames, name => Assert.NotNull(animation.GetClip(name)));
+        foreach (var name in CharacterModels.ClipNames)
+        {
+            animation.Play(name);
+            game.AdvanceSeconds(0.3);
+        }
+
+        Assert.False(game.Logged("does not have"));
+    }
+
+    /// <summary>A library with no files: every character gets its generated body.</summary>
+    internal static IDisposable GeneratedBodies() =>
+        ModelLibrary.Use(new ModelLibrary(Path.Combine(AppContext.BaseDirectory, "no models here")));
 
     private static TestWorld Lineup(string kind, out GameObject model)
     {

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Content;
+using Game.Content.Characters;
 using Kits.Shooter;
 using TestKit;
 
@@ -61,7 +62,7 @@ public sealed class texturesTests
         game.Click("jasonskin").Step();
 
         var head = game.World.FindObjectsOfType<textures>().Single();
-        Assert.Same(SkinPictures.Picture(3), head.GetComponent<MeshRenderer>()!.Material!.MainTexture);
+        Assert.Same(CharacterModels.EnemySkin(game.World, 3) ?? SkinPictures.Picture(3), head.GetComponent<MeshRenderer>()!.Material!.MainTexture);
     }
 
     /// <summary>A head whose material it shares with a neck, dressed in the ten skins; the dressing starts disabled.</summary>
