@@ -8,7 +8,11 @@ now and then a resized or minimised and restored window. It samples the game's r
 minute and prints them, with the figures at the start, after 5 minutes and at the end, and the growth
 between 5 minutes and the end. Everything it starts it stops by process id.
 
-    python3 tools/window-soak.py --minutes 20 --seed 1 [--dll src/Game.App/bin/Release/net10.0/Game.App.dll]
+    python3 tools/window-soak.py --minutes 20 --seed 1 [--scene Levels] [--dll src/Game.App/bin/Release/net10.0/Game.App.dll]
+
+`--scene Levels` starts in the level lists, so that the random clicks lead mostly into the shops and
+levels of the level route. At the end it prints the share of the time spent in each scene (from the
+game's log) and, beside each sample, the anonymous memory and the C heap's part of it.
 """
 import argparse
 import os
@@ -34,6 +38,49 @@ def rss_mb(pid):
     return None
 
 
+def memory_parts(pid):
+    """The anonymous (heap, GC, driver) memory and the C heap's main arena, in MB."""
+    anonymous = heap = 0
+    try:
+        with open(f"/proc/{pid}/smaps") as smaps:
+            name = ""
+            for line in smaps:
+                fields = line.split()
+                if "-" in fields[0] and not fields[0].endswith(":"):
+                    name = fields[5] if len(fields) > 5 else ""
+                elif fields[0] == "Anonymous:":
+                    kb = int(fields[1])
+                    anonymous += kb
+                    if name == "[heap]":
+                        heap += kb
+    except OSError:
+        return None, None
+    return anonymous / 1024.0, heap / 1024.0
+
+
+def scene_shares(log_path):
+    """Seconds spent in each scene, from the log's "scene loaded" lines."""
+    shares = {}
+    try:
+        with open(log_path, errors="replace") as log:
+            last_scene, last_time, time_now = None, 0.0, 0.0
+            for line in log:
+                fields = line.split()
+                try:
+                    time_now = float(fields[0])
+                except (ValueError, IndexError):
+                    continue
+                if "scene loaded:" in line:
+                    if last_scene is not None:
+                        shares[last_scene] = shares.get(last_scene, 0.0) + time_now - last_time
+                    last_scene, last_time = line.split("scene loaded:")[1].strip(), time_now
+            if last_scene is not None:
+                shares[last_scene] = shares.get(last_scene, 0.0) + time_now - last_time
+    except OSError:
+        pass
+    return shares
+
+
 def xdo(display, *args):
     subprocess.run(["xdotool", *args], env={**os.environ, "DISPLAY": display},
                    stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, timeout=10)
@@ -44,6 +91,7 @@ def main():
     parser.add_argument("--minutes", type=float, default=20)
     parser.add_argument("--seed", type=int, default=1)
     parser.add_argument("--dll", default="src/Game.App/bin/Release/net10.0/Game.App.dll")
+    parser.add_argument("--scene", default=None)
     options = parser.parse_args()
 
     profile = tempfile.mkdtemp(prefix="window-soak-")
@@ -52,7 +100,7 @@ def main():
     display = ":" + xvfb.stdout.readline().strip()
     seconds = int(options.minutes * 60) + 30
     game = subprocess.Popen(["dotnet", options.dll, "--seconds", str(seconds), "--profile", profile,
-                             "--seed", str(options.seed)],
+                             "--seed", str(options.seed)] + (["--scene", options.scene] if options.scene else []),
                             env={**os.environ, "DISPLAY": display},
                             stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     rng = random.Random(options.seed)
@@ -76,7 +124,8 @@ def main():
             elapsed = time.monotonic() - start
             if elapsed >= next_sample:
                 samples.append((elapsed / 60.0, rss_mb(game.pid)))
-                print(f"{elapsed / 60.0:5.1f} min  {samples[-1][1]:7.1f} MB", flush=True)
+                anonymous, heap = memory_parts(game.pid)
+                print(f"{elapsed / 60.0:5.1f} min  {samples[-1][1]:7.1f} MB  (anonymous {anonymous or 0:.1f}, C heap {heap or 0:.1f})", flush=True)
                 next_sample += 60.0
             if elapsed >= options.minutes * 60:
                 break
@@ -121,7 +170,12 @@ def main():
     print(f"start {first[1]:.1f} MB, after {five[0]:.1f} min {five[1]:.1f} MB, after {last[0]:.1f} min {last[1]:.1f} MB")
     if five[1] and last[1]:
         print(f"growth from 5 minutes to the end: {100.0 * (last[1] - five[1]) / five[1]:+.1f} %")
-    print(f"log: {os.path.join(profile, 'game.log')}")
+    log_path = os.path.join(profile, "game.log")
+    shares = scene_shares(log_path)
+    total = sum(shares.values()) or 1.0
+    print("time in scenes: " + ", ".join(f"{name} {100.0 * seconds / total:.0f} %"
+                                          for name, seconds in sorted(shares.items(), key=lambda kv: -kv[1])))
+    print(f"log: {log_path}")
     return 0
 
 

@@ -48,7 +48,7 @@ public sealed class DesktopHost
     public void Run(World world, HostOptions options)
     {
         var log = world.Log;
-        var heap = new NativeHeap();
+        var heap = new NativeHeap(log);
         // The font's files are read and unpacked while the window opens.
         var fontSource = UiFont.ReadAsync(options.AssetDirectory);
 
