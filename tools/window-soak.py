@@ -10,8 +10,9 @@ between 5 minutes and the end. Everything it starts it stops by process id.
 
     python3 tools/window-soak.py --minutes 20 --seed 1 [--scene Levels] [--dll src/Game.App/bin/Release/net10.0/Game.App.dll]
 
-`--scene Levels` starts in the level lists, so that the random clicks lead mostly into the shops and
-levels of the level route. At the end it prints the share of the time spent in each scene (from the
+`--levels` plays the level route: it starts in the level lists, and whenever the game comes back to
+the main menu it clicks "levels" there (and nothing else), so that the session is spent in the level
+lists, the shops and the levels rather than in the story. `--scene NAME` starts in another scene. At the end it prints the share of the time spent in each scene (from the
 game's log) and, beside each sample, the anonymous memory and the C heap's part of it.
 """
 import argparse
@@ -81,6 +82,23 @@ def scene_shares(log_path):
     return shares
 
 
+def follow_scene(log_path, read, scene, since):
+    """The scene the game's log last named as loaded, read on from where the last call stopped."""
+    try:
+        with open(log_path, "rb") as log:
+            log.seek(read)
+            chunk = log.read()
+        # Only whole lines: a line still being written is read again next time.
+        whole = chunk[:chunk.rfind(b"\n") + 1]
+        read += len(whole)
+        for line in whole.decode(errors="replace").splitlines():
+            if "scene loaded:" in line:
+                scene, since = line.split("scene loaded:")[1].strip(), time.monotonic()
+    except OSError:
+        pass
+    return scene, since, read
+
+
 def xdo(display, *args):
     subprocess.run(["xdotool", *args], env={**os.environ, "DISPLAY": display},
                    stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, timeout=10)
@@ -92,9 +110,14 @@ def main():
     parser.add_argument("--seed", type=int, default=1)
     parser.add_argument("--dll", default="src/Game.App/bin/Release/net10.0/Game.App.dll")
     parser.add_argument("--scene", default=None)
+    parser.add_argument("--levels", action="store_true")
     options = parser.parse_args()
 
+    # Stopped from outside (kill PID): stop the game and the display it started, too.
+    signal.signal(signal.SIGTERM, lambda *_: sys.exit(1))
     profile = tempfile.mkdtemp(prefix="window-soak-")
+    if options.levels and not options.scene:
+        options.scene = "Levels"
     xvfb = subprocess.Popen(["Xvfb", "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"],
                             stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
     display = ":" + xvfb.stdout.readline().strip()
@@ -120,8 +143,26 @@ def main():
 
         start = time.monotonic()
         next_sample = 0.0
+        log_path = os.path.join(profile, "game.log")
+        log_read = 0
+        scene, scene_since = options.scene, time.monotonic()
+        clicked_at = 0.0
         while game.poll() is None:
             elapsed = time.monotonic() - start
+            if options.levels:
+                scene, scene_since, log_read = follow_scene(log_path, log_read, scene, scene_since)
+                waited = time.monotonic() - scene_since
+                if scene == "Main" and waited % 10.0 < 4.0:
+                    # The main menu: its "levels" button (laid out on a 1280x720 canvas), twice; when that
+                    # does not lead on (the first launch's brightness question is up), six seconds of the
+                    # usual input, then again.
+                    if waited % 10.0 > 1.5 and clicked_at < scene_since + (waited // 10.0) * 10.0 + 1.5:
+                        xdo(display, "windowsize", window, "1280", "720")
+                        xdo(display, "mousemove", "--window", window, "276", "520")
+                        xdo(display, "click", "1")
+                        clicked_at = time.monotonic()
+                    time.sleep(0.2)
+                    continue
             if elapsed >= next_sample:
                 samples.append((elapsed / 60.0, rss_mb(game.pid)))
                 anonymous, heap = memory_parts(game.pid)
@@ -170,8 +211,7 @@ def main():
     print(f"start {first[1]:.1f} MB, after {five[0]:.1f} min {five[1]:.1f} MB, after {last[0]:.1f} min {last[1]:.1f} MB")
     if five[1] and last[1]:
         print(f"growth from 5 minutes to the end: {100.0 * (last[1] - five[1]) / five[1]:+.1f} %")
-    log_path = os.path.join(profile, "game.log")
-    shares = scene_shares(log_path)
+    shares = scene_shares(os.path.join(profile, "game.log"))
     total = sum(shares.values()) or 1.0
     print("time in scenes: " + ", ".join(f"{name} {100.0 * seconds / total:.0f} %"
                                           for name, seconds in sorted(shares.items(), key=lambda kv: -kv[1])))

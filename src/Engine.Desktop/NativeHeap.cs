@@ -75,7 +75,7 @@ internal sealed unsafe class NativeHeap
     {
         const double Mb = 1024.0 * 1024.0;
         var managed = GC.GetGCMemoryInfo();
-        var line = $"memory: {Environment.WorkingSet / Mb:F0} MB resident in {scene}; managed heap {GC.GetTotalMemory(false) / Mb:F0} MB in use, {managed.TotalCommittedBytes / Mb:F0} MB committed";
+        var line = $"memory: {Environment.WorkingSet / Mb:F0} MB resident in {scene}; managed heap {GC.GetTotalMemory(false) / Mb:F0} MB in use ({managed.TotalCommittedBytes / Mb:F0} MB committed at the last collection)";
         if (_mallinfo is not null)
         {
             var c = _mallinfo();
