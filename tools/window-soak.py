@@ -153,13 +153,15 @@ def main():
                 scene, scene_since, log_read = follow_scene(log_path, log_read, scene, scene_since)
                 waited = time.monotonic() - scene_since
                 if scene == "Main" and waited % 10.0 < 4.0:
-                    # The main menu: its "levels" button (laid out on a 1280x720 canvas), twice; when that
-                    # does not lead on (the first launch's brightness question is up), six seconds of the
-                    # usual input, then again.
+                    # The main menu: the first launch's brightness question's "done" and the "levels"
+                    # button (laid out on a 1280x720 canvas); when that does not lead on, six seconds of
+                    # the usual input, then again.
                     if waited % 10.0 > 1.5 and clicked_at < scene_since + (waited // 10.0) * 10.0 + 1.5:
                         xdo(display, "windowsize", window, "1280", "720")
-                        xdo(display, "mousemove", "--window", window, "276", "520")
-                        xdo(display, "click", "1")
+                        for x, y in ((640, 630), (276, 520)):
+                            xdo(display, "mousemove", "--window", window, str(x), str(y))
+                            xdo(display, "click", "1")
+                            time.sleep(0.5)
                         clicked_at = time.monotonic()
                     time.sleep(0.2)
                     continue
@@ -171,16 +173,22 @@ def main():
             if elapsed >= options.minutes * 60:
                 break
             roll = rng.random()
+            # On the level route the map menu's way back (Esc, or its button at the bottom left) is left
+            # alone, so the session goes on into a map rather than back to the main menu.
+            keep_to_maps = options.levels and scene == "Menu"
             if roll < 0.35:
                 key = rng.choice(KEYS)
-                xdo(display, "keydown", "--window", window, key)
-                time.sleep(rng.uniform(0.05, 1.0))
-                xdo(display, "keyup", "--window", window, key)
+                if not (keep_to_maps and key == "Escape"):
+                    xdo(display, "keydown", "--window", window, key)
+                    time.sleep(rng.uniform(0.05, 1.0))
+                    xdo(display, "keyup", "--window", window, key)
             elif roll < 0.60:
                 xdo(display, "mousemove_relative", "--", str(rng.randint(-200, 200)), str(rng.randint(-120, 120)))
             elif roll < 0.88:
-                xdo(display, "mousemove", "--window", window, str(rng.randint(0, 1279)), str(rng.randint(0, 719)))
-                xdo(display, "click", str(rng.choice([1, 1, 1, 3])))
+                x, y = rng.randint(0, 1279), rng.randint(0, 719)
+                if not (keep_to_maps and x < 320 and y > 600):
+                    xdo(display, "mousemove", "--window", window, str(x), str(y))
+                    xdo(display, "click", str(rng.choice([1, 1, 1, 3])))
             elif roll < 0.94:
                 time.sleep(rng.uniform(0.5, 3.0))
             elif roll < 0.985:
