@@ -273,6 +273,9 @@ public static class ShopScene
         mesh.Text = text;
         mesh.CharacterSize = size;
         mesh.Color = color;
+
+        // A long name (a sniper rifle in Russian) is drawn smaller rather than over the next column.
+        mesh.MaxWidth = ColumnSpan(position.Y, position.Z);
         return mesh;
     }
 
@@ -309,6 +312,9 @@ public static class ShopScene
         var halfWidth = depth * MathF.Tan(FieldOfView * MathF.PI / 360f) * (ReferenceWidth / ReferenceHeight);
         return ColumnScreenX(index, columns) / (ReferenceWidth / 2f) * halfWidth;
     }
+
+    /// <summary>How wide a column's buttons are, in metres, at a height and depth.</summary>
+    private static float ColumnSpan(float y, float z) => ColumnWorldX(1, 2, y, z) * (ColumnWidth - 8f) / ColumnWidth * 2f;
 
     /// <summary>A thing of a column, placed over its buttons.</summary>
     private static Vector3 InColumn(int index, int columns, float y, float z) => new(ColumnWorldX(index, columns, y, z), y, z);

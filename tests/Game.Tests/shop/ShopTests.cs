@@ -174,6 +174,15 @@ public sealed class ShopTests
                 // pixels off shows at once as a label drifting towards the next column.
                 Assert.InRange(seen!.Value.X, column.X + (column.Width * 0.48f), column.X + (column.Width * 0.52f));
                 Assert.True(seen.Value.Y < column.Y, $"{item.Name}{part} sits on its buttons at {width}x{height}");
+                if (thing.GetComponent<TextMesh>() is { } label)
+                {
+                    // However long in the player's language, a label is drawn no wider than its buttons.
+                    var half = new System.Numerics.Vector3(label.MaxWidth / 2f, 0f, 0f);
+                    var left = camera.WorldToScreenPoint(thing.Transform.Position - half)!.Value.X;
+                    var right = camera.WorldToScreenPoint(thing.Transform.Position + half)!.Value.X;
+                    Assert.True(label.MaxWidth > 0f && left >= column.X - 1f && right <= column.X + column.Width + 1f,
+                        $"{item.Name}{part} may be drawn {label.MaxWidth} m wide, past its buttons at {width}x{height}");
+                }
             }
         }
     }
