@@ -186,7 +186,9 @@ def main():
                 xdo(display, "mousemove_relative", "--", str(rng.randint(-200, 200)), str(rng.randint(-120, 120)))
             elif roll < 0.88:
                 x, y = rng.randint(0, 1279), rng.randint(0, 719)
-                if not (keep_to_maps and x < 320 and y > 600):
+                # Nor the level's pause menu's "quit", which would end the session.
+                on_quit = options.levels and 300 <= x <= 620 and 360 <= y <= 440
+                if not (keep_to_maps and x < 320 and y > 600) and not on_quit:
                     xdo(display, "mousemove", "--window", window, str(x), str(y))
                     xdo(display, "click", str(rng.choice([1, 1, 1, 3])))
             elif roll < 0.94:
@@ -215,6 +217,10 @@ def main():
     def at(minute):
         return min(samples, key=lambda s: abs(s[0] - minute))
 
+    samples = [s for s in samples if s[1] is not None]
+    if not samples:
+        print("no memory figures: the game ended at once", file=sys.stderr)
+        return 1
     first, five, last = samples[0], at(5), samples[-1]
     print(f"start {first[1]:.1f} MB, after {five[0]:.1f} min {five[1]:.1f} MB, after {last[0]:.1f} min {last[1]:.1f} MB")
     if five[1] and last[1]:
