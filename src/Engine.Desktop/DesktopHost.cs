@@ -51,7 +51,7 @@ public sealed class DesktopHost
     public void Run(World world, HostOptions options)
     {
         var log = world.Log;
-        var heap = new NativeHeap();
+        var heap = new NativeHeap(log);
         // The font's files are read and unpacked while the window opens.
         var fontSource = UiFont.ReadAsync(options.AssetDirectory);
 
@@ -142,7 +142,7 @@ public sealed class DesktopHost
                 bool drawn;
                 if (MayDraw(limit, serverSize))
                 {
-                    drawn = DrawFrame(scene, ui, gpu, requests, last ? options.ScreenshotPath : null, log);
+                    drawn = DrawFrame(scene, ui, gpu, serverSize, requests, last ? options.ScreenshotPath : null, log);
                 }
                 else
                 {
@@ -178,7 +178,7 @@ public sealed class DesktopHost
             if (options.ScreenshotPath is not null && !lastSaved)
             {
                 // Closed from outside (or minimised on the last frame): draw the final state once more to save it.
-                if (!MayDraw(limit, serverSize) || !DrawFrame(scene, ui, gpu, null, options.ScreenshotPath, log))
+                if (!MayDraw(limit, serverSize) || !DrawFrame(scene, ui, gpu, serverSize, null, options.ScreenshotPath, log))
                 {
                     log.Warning($"screenshot {LogText.Escape(options.ScreenshotPath)} not saved: the window had nothing to show");
                 }
@@ -199,7 +199,6 @@ public sealed class DesktopHost
             font.Dispose();
             gpu.Dispose();
             audio?.Dispose();
-            serverSize?.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -207,23 +206,30 @@ public sealed class DesktopHost
     /// <summary>
     /// Whether the window is small enough to draw now: both the size the window library knows and the one
     /// the X server has, which can be ahead of it (a resize the library has not read yet). The one over the
-    /// limit is the one judged, so the log names the size the window was made.
+    /// limit is the one judged, so the log names the size the window was made. When it may be drawn the
+    /// server stays held until the frame has sized its buffers (<see cref="DrawFrame"/> lets it go).
     /// </summary>
     private static bool MayDraw(RenderLimit limit, ServerWindowSize? serverSize)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        if (serverSize is not null && serverSize.TryGet(out var serverWidth, out var serverHeight) &&
+        if (serverSize is not null && serverSize.Hold(out var serverWidth, out var serverHeight) &&
             (serverWidth > limit.MaxWidth || serverHeight > limit.MaxHeight))
         {
             (width, height) = (serverWidth, serverHeight);
         }
 
-        return limit.Allows(width, height);
+        if (limit.Allows(width, height))
+        {
+            return true;
+        }
+
+        serverSize?.Release();
+        return false;
     }
 
     /// <summary>Draws one frame and saves the screenshots asked for; false when the window could not be drawn.</summary>
-    private static bool DrawFrame(SceneRenderer scene, UiRenderer ui, GpuResources gpu, IReadOnlyList<string>? requests, string? finalPath, Log log)
+    private static bool DrawFrame(SceneRenderer scene, UiRenderer ui, GpuResources gpu, ServerWindowSize? serverSize, IReadOnlyList<string>? requests, string? finalPath, Log log)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -231,6 +237,7 @@ public sealed class DesktopHost
         if (width <= 0 || height <= 0 || Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
         {
             // Nothing to see: keep the events and the frame pacing going, draw nothing.
+            serverSize?.Release();
             Raylib.EndDrawing();
             for (var i = 0; requests is not null && i < requests.Count; i++)
             {
@@ -242,8 +249,15 @@ public sealed class DesktopHost
         }
 
         // The graphics driver sizes the window's buffers from the X server at their first use in a frame:
-        // use them now, straight after the size was checked, not after the scene's offscreen passes.
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // use them now, while the server is still held at the size that was checked.
+        try
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+        finally
+        {
+            serverSize?.Release();
+        }
         gpu.BeginFrame();
         _ = scene.Render(width, height);
 

@@ -244,6 +244,17 @@ internal sealed class GpuResources : IDisposable
         }
 
         Raylib.UploadMesh(ref m, false);
+
+        // The vertex buffers hold it now, and the world keeps its own copy: the library's copy would only
+        // double every mesh in memory. The indices stay, since drawing asks whether a mesh has them.
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
         uploaded = m;
         return true;
     }

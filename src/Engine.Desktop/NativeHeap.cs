@@ -10,19 +10,26 @@ namespace Engine.Desktop;
 /// of heap of which 46 MB were in use. So large blocks (1 MiB and more) always get pages of their own,
 /// given back when freed (glibc otherwise raises that bar as big blocks come and go, up to 32 MiB), and
 /// the heap's free pages are handed back after every scene change and once every <see cref="Every"/>
-/// (about a millisecond). Where the C library is not glibc nothing happens.
+/// (about a millisecond). Where the C library is not glibc nothing happens. Every
+/// <see cref="ReportEvery"/> the log gets one line with the process's memory and its parts, so a long
+/// session's log shows where memory goes.
 /// </summary>
 internal sealed unsafe class NativeHeap
 {
     private const int MmapThreshold = -3;
     private const int LargeBlock = 1 << 20;
     private static readonly TimeSpan Every = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan ReportEvery = TimeSpan.FromMinutes(5);
     private readonly delegate* unmanaged<nuint, int> _trim;
+    private readonly delegate* unmanaged<MallInfo2> _mallinfo;
     private readonly Stopwatch _since = Stopwatch.StartNew();
+    private readonly Stopwatch _sinceReport = Stopwatch.StartNew();
+    private readonly Log? _log;
     private string? _scene;
 
-    public NativeHeap()
+    public NativeHeap(Log? log = null)
     {
+        _log = log;
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out var libc))
         {
             return;
@@ -37,11 +44,22 @@ internal sealed unsafe class NativeHeap
         {
             _trim = (delegate* unmanaged<nuint, int>)trim;
         }
+
+        if (NativeLibrary.TryGetExport(libc, "mallinfo2", out var mallinfo))
+        {
+            _mallinfo = (delegate* unmanaged<MallInfo2>)mallinfo;
+        }
     }
 
     /// <summary>Called once a frame with the active scene.</summary>
     public void Update(string scene)
     {
+        if (_log is not null && _sinceReport.Elapsed >= ReportEvery)
+        {
+            _sinceReport.Restart();
+            _log.Info(Report(scene));
+        }
+
         if (_trim is null || (ReferenceEquals(scene, _scene) && _since.Elapsed < Every))
         {
             return;
@@ -50,5 +68,35 @@ internal sealed unsafe class NativeHeap
         _scene = scene;
         _since.Restart();
         _ = _trim(0);
+    }
+
+    /// <summary>One line: resident memory, the managed heap (in use and committed) and the C heap (in use and held).</summary>
+    private string Report(string scene)
+    {
+        const double Mb = 1024.0 * 1024.0;
+        var managed = GC.GetGCMemoryInfo();
+        var line = $"memory: {Environment.WorkingSet / Mb:F0} MB resident in {scene}; managed heap {GC.GetTotalMemory(false) / Mb:F0} MB in use ({managed.TotalCommittedBytes / Mb:F0} MB committed at the last collection)";
+        if (_mallinfo is not null)
+        {
+            var c = _mallinfo();
+            line += $"; C heap {(double)(c.Uordblks + c.Hblkhd) / Mb:F0} MB in use ({c.Hblkhd / Mb:F0} MB in large blocks), {(double)c.Fordblks / Mb:F0} MB free and held";
+        }
+
+        return line;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena;
+        public nuint Ordblks;
+        public nuint Smblks;
+        public nuint Hblks;
+        public nuint Hblkhd;
+        public nuint Usmblks;
+        public nuint Fsmblks;
+        public nuint Uordblks;
+        public nuint Fordblks;
+        public nuint Keepcost;
     }
 }

@@ -3,32 +3,43 @@ using System.Runtime.InteropServices;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The game window's size as the X server has it now. The window library learns of a resize only when
-/// it next reads its events, but the software renderer sizes the window's buffers from the server at its
-/// first use in a frame: a window made huge just after the events were read (a window manager maximising
-/// a new window, another program resizing it) would be drawn at that size. Asked on a connection of its
-/// own, found by the process id the window library puts on its window. Linux and the BSDs only.
+/// The game window's size as the X server has it now, held still while the frame's buffers are sized.
+/// The window library learns of a resize only when it next reads its events, but the software renderer
+/// sizes the window's buffers from the server at their first use in a frame: a window made huge just
+/// before that use (a window manager maximising a new window, another program resizing it) would be
+/// drawn at that size, and the renderer crashes past 2 GB. So the server is grabbed on the renderer's own
+/// connection, the size read and the buffers used (<see cref="Hold"/>), and let go straight after
+/// (<see cref="Release"/>): no other program's resize can fall between the check and the use. Linux and
+/// the BSDs only; the grab lasts a round trip and a clear, and is never held across the frame's wait.
 /// </summary>
-internal sealed unsafe class ServerWindowSize : IDisposable
+internal sealed unsafe class ServerWindowSize
 {
     private const int SearchDepth = 4;
 
     private readonly nint _display;
     private readonly nuint _window;
     private readonly delegate* unmanaged<nint, nuint, nuint*, int*, int*, uint*, uint*, uint*, uint*, int> _getGeometry;
-    private readonly delegate* unmanaged<nint, int> _close;
+    private readonly delegate* unmanaged<nint, int> _grab;
+    private readonly delegate* unmanaged<nint, int> _ungrab;
+    private readonly delegate* unmanaged<nint, int> _flush;
     private readonly nint _setErrorHandler;
+    private bool _held;
 
-    private ServerWindowSize(nint display, nuint window, nint getGeometry, nint close, nint setErrorHandler)
+    private ServerWindowSize(nint display, nuint window, nint getGeometry, nint grab, nint ungrab, nint flush, nint setErrorHandler)
     {
         _display = display;
         _window = window;
         _setErrorHandler = setErrorHandler;
         _getGeometry = (delegate* unmanaged<nint, nuint, nuint*, int*, int*, uint*, uint*, uint*, uint*, int>)getGeometry;
-        _close = (delegate* unmanaged<nint, int>)close;
+        _grab = (delegate* unmanaged<nint, int>)grab;
+        _ungrab = (delegate* unmanaged<nint, int>)ungrab;
+        _flush = (delegate* unmanaged<nint, int>)flush;
     }
 
-    /// <summary>The reader for this process's window, or null (with a log line) when it cannot be had.</summary>
+    /// <summary>
+    /// The reader for the window the renderer draws into (its current GL drawable, on its own display
+    /// connection), or null (with a log line) when it cannot be had. Called with the window's GL context current.
+    /// </summary>
     public static ServerWindowSize? Open(Log log)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -36,57 +47,66 @@ internal sealed unsafe class ServerWindowSize : IDisposable
             return null;
         }
 
-        if (!SystemLibraries.TryLoadX11(out var library) ||
-            !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) ||
-            !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close) ||
-            !NativeLibrary.TryGetExport(library, "XGetGeometry", out var getGeometry) ||
-            !NativeLibrary.TryGetExport(library, "XQueryTree", out var queryTree) ||
-            !NativeLibrary.TryGetExport(library, "XInternAtom", out var internAtom) ||
-            !NativeLibrary.TryGetExport(library, "XGetWindowProperty", out var getProperty) ||
-            !NativeLibrary.TryGetExport(library, "XDefaultRootWindow", out var rootWindow) ||
-            !NativeLibrary.TryGetExport(library, "XFree", out var free) ||
-            !NativeLibrary.TryGetExport(library, "XSetErrorHandler", out var setErrorHandler))
+        if (!SystemLibraries.TryLoadX11(out var x11) ||
+            !NativeLibrary.TryGetExport(x11, "XGetGeometry", out var getGeometry) ||
+            !NativeLibrary.TryGetExport(x11, "XGrabServer", out var grab) ||
+            !NativeLibrary.TryGetExport(x11, "XUngrabServer", out var ungrab) ||
+            !NativeLibrary.TryGetExport(x11, "XFlush", out var flush) ||
+            !NativeLibrary.TryGetExport(x11, "XSetErrorHandler", out var setErrorHandler) ||
+            !NativeLibrary.TryGetExport(x11, "XQueryTree", out var queryTree) ||
+            !NativeLibrary.TryGetExport(x11, "XInternAtom", out var internAtom) ||
+            !NativeLibrary.TryGetExport(x11, "XGetWindowProperty", out var getProperty) ||
+            !NativeLibrary.TryGetExport(x11, "XDefaultRootWindow", out var rootWindow) ||
+            !NativeLibrary.TryGetExport(x11, "XFree", out var free) ||
+            !SystemLibraries.TryLoadGL(out var gl) ||
+            !NativeLibrary.TryGetExport(gl, "glXGetCurrentDisplay", out var currentDisplay))
         {
-            log.Warning("window: no libX11 to read the window's size from the X server; sizes come from the window library alone");
+            log.Warning("window: no libX11 or GLX to read the window's size from the X server; sizes come from the window library alone");
             return null;
         }
 
-        var display = ((delegate* unmanaged<byte*, nint>)open)(null);
-        if (display == 0)
+        // The renderer's connection; its drawable may be a GLX window of its own, so the X window is found
+        // by the process id the window library puts on it.
+        var display = ((delegate* unmanaged<nint>)currentDisplay)();
+        nuint window = 0;
+        if (display != 0)
         {
-            log.Warning("window: the X display could not be opened a second time; sizes come from the window library alone");
-            return null;
+            var finder = new Finder(display, queryTree, internAtom, getProperty, free);
+            var previous = Quiet(setErrorHandler);
+            try
+            {
+                window = finder.Find(((delegate* unmanaged<nint, nuint>)rootWindow)(display));
+            }
+            finally
+            {
+                Restore(setErrorHandler, previous);
+            }
         }
 
-        var finder = new Finder(display, queryTree, internAtom, getProperty, free);
-        nuint window;
-        var previous = Quiet(setErrorHandler);
-        try
+        var reader = window == 0 ? null : new ServerWindowSize(display, window, getGeometry, grab, ungrab, flush, setErrorHandler);
+        if (reader is null || !reader.Hold(out _, out _))
         {
-            window = finder.Find(((delegate* unmanaged<nint, nuint>)rootWindow)(display));
-        }
-        finally
-        {
-            Restore(setErrorHandler, previous);
-        }
-
-        if (window == 0)
-        {
-            _ = ((delegate* unmanaged<nint, int>)close)(display);
             log.Warning("window: the game's window was not found on the X server; sizes come from the window library alone");
             return null;
         }
 
-        return new ServerWindowSize(display, window, getGeometry, close, setErrorHandler);
+        reader.Release();
+        return reader;
     }
 
-    /// <summary>The window's size now (one round trip to the X server); false when the server did not answer.</summary>
-    public bool TryGet(out int width, out int height)
+    /// <summary>
+    /// Grabs the server and reads the window's size (one round trip); until <see cref="Release"/> no other
+    /// program can change it. False (and nothing held) when the server did not answer.
+    /// </summary>
+    public bool Hold(out int width, out int height)
     {
+        Release();
         nuint root;
         int x, y;
         uint w, h, border, depth;
         int status;
+        _ = _grab(_display);
+        _held = true;
         var previous = Quiet(_setErrorHandler);
         try
         {
@@ -99,6 +119,7 @@ internal sealed unsafe class ServerWindowSize : IDisposable
 
         if (status == 0)
         {
+            Release();
             width = height = 0;
             return false;
         }
@@ -108,11 +129,21 @@ internal sealed unsafe class ServerWindowSize : IDisposable
         return true;
     }
 
-    public void Dispose() => _ = _close(_display);
+    /// <summary>Lets the server go again (sent at once); nothing when it is not held.</summary>
+    public void Release()
+    {
+        if (!_held)
+        {
+            return;
+        }
 
-    // Xlib ends the process on a protocol error by default: a window that goes away while the tree is
-    // walked (another program's) must only make that call fail. Set around our own calls, as the window
-    // library does around its own, and put back straight after.
+        _held = false;
+        _ = _ungrab(_display);
+        _ = _flush(_display);
+    }
+
+    // Xlib ends the process on a protocol error by default: a window that went away must only make the
+    // call fail. Set around our own call, as the window library does around its own, and put back after.
     private static nint Quiet(nint setErrorHandler) =>
         ((delegate* unmanaged<delegate* unmanaged[Cdecl]<nint, nint, int>, nint>)setErrorHandler)(&IgnoreError);
 

@@ -61,7 +61,7 @@ internal sealed class WorldTextRenderer
         var basis = text.FaceCamera ? camera.Transform : text.Transform;
         var scale = text.Transform.LossyScale.Y;
         var size = _font.BaseSize;
-        var metresPerUnit = text.CharacterSize * scale / _font.LineHeight(size);
+        var metresPerUnit = FittedMetresPerUnit(_font, text.Text, size, text.CharacterSize * scale, text.MaxWidth * scale);
 
         // Glyphs are laid out in font units with Y down; the plane's right and up carry them into the world.
         var right = basis.Right * metresPerUnit;
@@ -105,6 +105,34 @@ internal sealed class WorldTextRenderer
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// Metres per font unit for text of that line height, made smaller when its widest line would pass
+    /// <paramref name="maxWidth"/> metres (0 or less: no limit).
+    /// </summary>
+    internal static float FittedMetresPerUnit(IGlyphMetrics font, string text, float size, float lineHeight, float maxWidth)
+    {
+        var metresPerUnit = lineHeight / font.LineHeight(size);
+        if (!(maxWidth > 0f))
+        {
+            return metresPerUnit;
+        }
+
+        var widest = 0f;
+        var content = text.AsSpan();
+        foreach (var range in content.Split('\n'))
+        {
+            var width = 0f;
+            foreach (var rune in content[range].EnumerateRunes())
+            {
+                width += font.Advance(rune.Value, size);
+            }
+
+            widest = MathF.Max(widest, width);
+        }
+
+        return widest * metresPerUnit > maxWidth ? maxWidth / widest : metresPerUnit;
     }
 
     private static float HorizontalFraction(TextAlign anchor) => anchor switch

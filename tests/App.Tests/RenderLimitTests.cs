@@ -25,11 +25,8 @@ public sealed class RenderLimitTests
         using (var window = X11Window.WaitFor(display, "Dread Mansion", Patience, () => run.HasExited))
         {
             Assert.NotNull(window);
-            // Half a second of frames first, as a player would see before dragging the window out. (Straight
-            // after the first frame, a huge resize still slips past the cap now and then on a loaded machine:
-            // the software renderer reads the window's size again later in the frame.)
+            // Straight after the first frame, as a window manager maximising a new window would.
             Assert.True(run.WaitForLine("window: first frame drawn", Patience), "the window never drew a frame");
-            Thread.Sleep(500);
             window.Resize(width, height);
         }
 
@@ -40,6 +37,38 @@ public sealed class RenderLimitTests
         var png = PngImage.Load(picture);
         Assert.InRange(png.Width, 1, 16384);
         Assert.True(png.Width < width || png.Height < height, $"the last frame is {png.Width}x{png.Height}");
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [WindowFact]
+    public void A_window_resized_huge_again_and_again_from_its_first_frame_never_reaches_the_renderer()
+    {
+        var display = XvfbDisplay.Shared.Name;
+        var folder = GameProcess.NewTempFolder("huge-again");
+        var run = GameProcess.Start(["--fixed-step", "--frames", "400", "--profile", folder], display);
+        using (var window = X11Window.WaitFor(display, "Dread Mansion", Patience, () => run.HasExited))
+        {
+            Assert.NotNull(window);
+            Assert.True(run.WaitForLine("window: first frame drawn", Patience), "the window never drew a frame");
+
+            // Another program makes the window huge and small again as fast as it can, so that some of
+            // its resizes land between the game's look at the size and the renderer's.
+            var random = new Random(7);
+            var hammering = System.Diagnostics.Stopwatch.StartNew();
+            while (hammering.Elapsed < TimeSpan.FromSeconds(3) && !run.HasExited)
+            {
+                window.Resize(32767, 32767);
+                Thread.Sleep(random.Next(0, 4));
+                window.Resize(640, 360);
+                Thread.Sleep(random.Next(0, 4));
+            }
+
+            window.Resize(32767, 32767);
+        }
+
+        var result = run.Finish();
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}{result.Errors}");
+        Assert.Contains("window: 32767x32767 is more than the game draws", result.Output, StringComparison.Ordinal);
         Directory.Delete(folder, recursive: true);
     }
 }

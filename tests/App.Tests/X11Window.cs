@@ -12,6 +12,10 @@ public sealed class X11Window : IDisposable
     private const int IconicState = 3;
     private const int PropModeReplace = 0;
 
+    // A window gone (the game ended, or crashed) must fail the test that acts on it, not end the test
+    // process: Xlib's own handler exits on any protocol error. Kept alive for the whole run.
+    private static readonly XErrorHandler IgnoreErrors = static (_, _) => 0;
+
     private readonly nint _display;
     private readonly nuint _window;
 
@@ -24,6 +28,7 @@ public sealed class X11Window : IDisposable
     /// <summary>Waits for a top-level window of that title; null when it never came or the game ended first.</summary>
     public static X11Window? WaitFor(string displayName, string title, TimeSpan wait, Func<bool> gone)
     {
+        _ = XSetErrorHandler(Marshal.GetFunctionPointerForDelegate(IgnoreErrors));
         var display = XOpenDisplay(displayName);
         if (display == 0)
         {
@@ -93,6 +98,12 @@ public sealed class X11Window : IDisposable
             XFree(children);
         }
     }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int XErrorHandler(nint display, nint error);
+
+    [DllImport(Library)]
+    private static extern nint XSetErrorHandler(nint handler);
 
     [DllImport(Library)]
     private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);

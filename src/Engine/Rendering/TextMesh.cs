@@ -16,6 +16,12 @@ public sealed class TextMesh : Component
     /// <summary>Where the object's origin sits in the text's block (the middle, by default).</summary>
     public TextAlign Anchor = TextAlign.Center;
 
+    /// <summary>
+    /// The widest a line may be, in metres before the object's scale; a longer line is drawn smaller to
+    /// fit (a long name over its price tag). 0: no limit.
+    /// </summary>
+    public float MaxWidth;
+
     public bool FaceCamera = true;
     public bool Enabled = true;
 

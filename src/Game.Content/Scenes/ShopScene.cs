@@ -18,6 +18,9 @@ public static class ShopScene
     private const float Depth = 6f;
     private const float FieldOfView = 46f;
     private const float ReferenceWidth = 1280f;
+    private const float ReferenceHeight = 720f;
+    private static readonly Vector3 CameraPosition = new(0f, 1.55f, -Depth);
+    private static readonly Vector3 CameraLooksAt = new(0f, 1.35f, 0f);
     private const float ColumnWidth = 168f;
 
     // The columns of buttons hang from the middle of the screen, as the counter the camera sees does, so
@@ -101,7 +104,7 @@ public static class ShopScene
         air.FogStart = 8f;
         air.FogEnd = 24f;
 
-        var camera = RoomKit.FixedCamera(world, new Vector3(0f, 1.55f, -Depth), new Vector3(0f, 1.35f, 0f), FieldOfView, new Color(6, 4, 6));
+        var camera = RoomKit.FixedCamera(world, CameraPosition, CameraLooksAt, FieldOfView, new Color(6, 4, 6));
         var room = world.CreateObject("Armoury");
         RoomKit.Solid(room.Transform, "Counter", Props.Box(new Vector3(0f, 0.45f, 0f), new Vector3(12f, 0.9f, 1.2f), 1f),
             Surface.Textured("counter wood", Surfaces.Planks, new Color(90, 62, 52)), new Vector3(0f, 0f, 0.4f));
@@ -149,22 +152,21 @@ public static class ShopScene
     /// <summary>One weapon: its model turning on the counter, its 3D texts, and its buttons below.</summary>
     private static (TextMesh? Ammo, TextMesh? Damage, GameObject? Lock) Column(World world, Transform canvas, Behaviour shop, ShopItem item, int index, int columns)
     {
-        var x = ColumnWorldX(index, columns);
         var stand = world.CreateObject(item.Name + " Stand");
-        stand.Transform.Position = new Vector3(x, 1.62f, 0.3f);
+        stand.Transform.Position = InColumn(index, columns, 1.62f, 0.3f);
         var turning = world.CreateObject(item.Name + " Turntable", stand.Transform);
         turning.AddComponent<Turntable>().speed = 35f + (index * 4f);
         var model = KitWeaponModels.Build(world, item.Name, turning.Transform);
         FitOnStand(model, 0.95f);
 
-        Label(world, item.Name + " Name", new Vector3(x, 2.42f, 0.3f), item.Title is { } title ? Localized.Pick(title, world.App.Language) : item.Name, 0.2f, Palette.Bone);
+        Label(world, item.Name + " Name", InColumn(index, columns, 2.42f, 0.3f), item.Title is { } title ? Localized.Pick(title, world.App.Language) : item.Name, 0.2f, Palette.Bone);
         if (item.Flag is not null)
         {
-            Label(world, item.Name + " Price", new Vector3(x, 2.2f, 0.3f), $"{item.Price}", 0.15f, new Color(236, 196, 92));
+            Label(world, item.Name + " Price", InColumn(index, columns, 2.2f, 0.3f), $"{item.Price}", 0.15f, new Color(236, 196, 92));
         }
 
-        var ammo = item.Ammo is null ? null : Label(world, item.Name + " Ammo Text", new Vector3(x, 1.22f, -0.3f), string.Empty, 0.13f, Palette.BoneDim);
-        var damage = item.Damage is null ? null : Label(world, item.Name + " Damage Text", new Vector3(x, 1.07f, -0.3f), string.Empty, 0.13f, Palette.BoneDim);
+        var ammo = item.Ammo is null ? null : Label(world, item.Name + " Ammo Text", InColumn(index, columns, 1.22f, -0.3f), string.Empty, 0.13f, Palette.BoneDim);
+        var damage = item.Damage is null ? null : Label(world, item.Name + " Damage Text", InColumn(index, columns, 1.07f, -0.3f), string.Empty, 0.13f, Palette.BoneDim);
 
         var column = UiFactory.Panel(canvas, item.Name + " Column", Color.Clear)
             .Centered(UiFactory.Middle, new Vector2(ColumnScreenX(index, columns), ColumnBelowMiddle), new Vector2(ColumnWidth - 8, 200));
@@ -196,9 +198,8 @@ public static class ShopScene
     /// <summary>The soldier who comes along once hired: a figure on the counter, dark until bought, with its buy button.</summary>
     private static (GameObject On, GameObject Off) SoldierColumn(World world, Transform canvas, Behaviour shop, int index, int columns)
     {
-        var x = ColumnWorldX(index, columns);
         var figure = world.CreateObject("Soldier Figure");
-        figure.Transform.Position = new Vector3(x, 0.95f, 0.3f);
+        figure.Transform.Position = InColumn(index, columns, 0.95f, 0.3f);
         figure.AddComponent<Turntable>().speed = 20f;
         var khaki = Surface.Plain("soldier cloth", new Color(96, 104, 70));
         RoomKit.Solid(figure.Transform, "Soldier Body", Props.Shared("shop soldier", () => new MeshBuilder { TileSize = 1f }
@@ -208,8 +209,8 @@ public static class ShopScene
             .Box(new Vector3(0f, 0.92f, 0f), new Vector3(0.2f, 0.22f, 0.2f))
             .Box(new Vector3(0f, 1.05f, 0f), new Vector3(0.26f, 0.07f, 0.26f))
             .Build("shop soldier")), khaki, Vector3.Zero);
-        Label(world, "Soldier Name", new Vector3(x, 2.42f, 0.3f), Localized.Pick(ShopTexts.Soldier, world.App.Language), 0.2f, Palette.Bone);
-        Label(world, "Soldier Price", new Vector3(x, 2.2f, 0.3f), $"{ShopStock.Soldier.Price}", 0.15f, new Color(236, 196, 92));
+        Label(world, "Soldier Name", InColumn(index, columns, 2.42f, 0.3f), Localized.Pick(ShopTexts.Soldier, world.App.Language), 0.2f, Palette.Bone);
+        Label(world, "Soldier Price", InColumn(index, columns, 2.2f, 0.3f), $"{ShopStock.Soldier.Price}", 0.15f, new Color(236, 196, 92));
 
         var column = UiFactory.Panel(canvas, "Soldier Column", Color.Clear)
             .Centered(UiFactory.Middle, new Vector2(ColumnScreenX(index, columns), ColumnBelowMiddle), new Vector2(ColumnWidth - 8, 200));
@@ -272,6 +273,9 @@ public static class ShopScene
         mesh.Text = text;
         mesh.CharacterSize = size;
         mesh.Color = color;
+
+        // A long name (a sniper rifle in Russian) is drawn smaller rather than over the next column.
+        mesh.MaxWidth = ColumnSpan(position.Y, position.Z);
         return mesh;
     }
 
@@ -296,12 +300,22 @@ public static class ShopScene
     private static float ColumnScreenX(int index, int columns) => ((index + 0.5f) - (columns / 2f)) * ColumnWidth;
 
     /// <summary>
-    /// Where a column's centre falls in the world, so each stand stands over its buttons: laid out for the
-    /// canvas's shape, and kept there in narrower windows by the camera's framing.
+    /// Where a column's centre falls in the world at a height and depth, so each stand, its name and price
+    /// (behind the counter's edge) and its counters (in front of it) all stand over its buttons: the
+    /// nearer a thing is to the camera, the closer to the middle it must be. Laid out for the canvas's
+    /// shape, and kept there in narrower windows by the camera's framing.
     /// </summary>
-    private static float ColumnWorldX(int index, int columns)
+    private static float ColumnWorldX(int index, int columns, float y, float z)
     {
-        var halfWidth = Depth * 1.0f * MathF.Tan(FieldOfView * MathF.PI / 360f) * (16f / 9f);
+        var forward = Vector3.Normalize(CameraLooksAt - CameraPosition);
+        var depth = Vector3.Dot(new Vector3(0f, y, z) - CameraPosition, forward);
+        var halfWidth = depth * MathF.Tan(FieldOfView * MathF.PI / 360f) * (ReferenceWidth / ReferenceHeight);
         return ColumnScreenX(index, columns) / (ReferenceWidth / 2f) * halfWidth;
     }
+
+    /// <summary>How wide a column's buttons are, in metres, at a height and depth.</summary>
+    private static float ColumnSpan(float y, float z) => ColumnWorldX(1, 2, y, z) * (ColumnWidth - 8f) / ColumnWidth * 2f;
+
+    /// <summary>A thing of a column, placed over its buttons.</summary>
+    private static Vector3 InColumn(int index, int columns, float y, float z) => new(ColumnWorldX(index, columns, y, z), y, z);
 }

@@ -74,6 +74,16 @@ public sealed class menuandtexts : Behaviour
         Time.TimeScale = 0f;
     }
 
+    // Left before a mode was picked (the pause's way out to the menu): the stillness stays with the level.
+    // Kept, it froze the next scene, and the loading screen's wait never ended.
+    protected override void OnDestroy()
+    {
+        if (!finalgame && !_released)
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
     public void easy() => ChooseMode(0);
 
     public void normal() => ChooseMode(1);

@@ -56,6 +56,24 @@ public sealed class MenugraphicspauseTests
     }
 
     [Theory]
+    [InlineData("factory")]
+    [InlineData("mansion")]
+    public void Leaving_for_the_menu_before_a_mode_is_picked_leads_on_to_the_main_menu(string scene)
+    {
+        using var game = new TestWorld(ContentCatalog.RegisterScenes);
+        game.Load(scene).Step(2);
+        game.AdvanceSeconds(11);
+        game.Press(Key.Escape);
+        game.Click("Sure").Step();
+        game.Click("Yes").Step();
+        Assert.Equal("loadingscreen", game.Scene);
+
+        // The mode menu's stillness stays behind: the loading screen's wait runs out and the menu comes.
+        game.AdvanceSeconds(8);
+        Assert.Equal(("Main", 1f), (game.Scene, game.World.Time.TimeScale));
+    }
+
+    [Theory]
     [InlineData(0.1)]
     [InlineData(3)]
     [InlineData(13.5)]

@@ -161,7 +161,7 @@ public sealed class ShopTests
         foreach (var item in stock)
         {
             var column = game.Component<UiPanel>(item.Name + " Column").ScreenRect;
-            foreach (var part in new[] { " Stand", " Name", " Price" })
+            foreach (var part in new[] { " Stand", " Name", " Price", " Ammo Text", " Damage Text" })
             {
                 if (game.World.FindIncludingInactive(item.Name + part) is not { } thing)
                 {
@@ -170,8 +170,19 @@ public sealed class ShopTests
 
                 var seen = camera.WorldToScreenPoint(thing.Transform.Position);
                 Assert.True(seen is not null, $"{item.Name}{part} is out of the picture at {width}x{height}");
-                Assert.InRange(seen!.Value.X, column.X + (column.Width * 0.2f), column.X + (column.Width * 0.8f));
+                // Over the middle of its buttons, near or far from the camera: at the row's ends a few
+                // pixels off shows at once as a label drifting towards the next column.
+                Assert.InRange(seen!.Value.X, column.X + (column.Width * 0.48f), column.X + (column.Width * 0.52f));
                 Assert.True(seen.Value.Y < column.Y, $"{item.Name}{part} sits on its buttons at {width}x{height}");
+                if (thing.GetComponent<TextMesh>() is { } label)
+                {
+                    // However long in the player's language, a label is drawn no wider than its buttons.
+                    var half = new System.Numerics.Vector3(label.MaxWidth / 2f, 0f, 0f);
+                    var left = camera.WorldToScreenPoint(thing.Transform.Position - half)!.Value.X;
+                    var right = camera.WorldToScreenPoint(thing.Transform.Position + half)!.Value.X;
+                    Assert.True(label.MaxWidth > 0f && left >= column.X - 1f && right <= column.X + column.Width + 1f,
+                        $"{item.Name}{part} may be drawn {label.MaxWidth} m wide, past its buttons at {width}x{height}");
+                }
             }
         }
     }
