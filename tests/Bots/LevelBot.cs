@@ -124,10 +124,20 @@ public sealed class LevelBot : IBot
         var armed = Held(_game.World) is { weaponType: KitWeaponType.Firearm } gun && gun.ammo + gun.bulletsLeft > 0;
         if (enemy is { } stalker && (stalker.Distance < FleeDistance || _approaching))
         {
-            // It is the one that catches fastest: it comes first unless one of the gang is nearly upon the bot.
-            if (armed && (target is not { } near || near.Distance > 5f || stalker.Distance < 6f))
+            // Backing away at a walk it closes in whatever the gun does (a pistol barely scratches it): run while
+            // there is room, and turn to shoot only once it is upon the bot.
+            if (armed && (target is not { } near || near.Distance > 4f || stalker.Distance < 10f))
             {
-                BackAway(stalker.Character.Transform.Position, now);
+                if (stalker.Distance < 6f)
+                {
+                    BackAway(stalker.Character.Transform.Position, now);
+                }
+                else
+                {
+                    _body.StopWalking();
+                    Strafe(Vector3.Zero);
+                }
+
                 Shoot(stalker, now);
                 return;
             }
@@ -328,7 +338,11 @@ public sealed class LevelBot : IBot
                     continue;
                 }
 
-                var score = (MathF.Min(free, 6f) * (Vector3.Dot(dir, away) + 1.1f)) - (stuck && MathF.Abs(i) < 2 ? 20f : 0f);
+                // A player knows the room: floor that goes on beyond the step is worth more than a corner,
+                // where the next step back meets the wall.
+                var step = here + (dir * MathF.Min(free - 0.6f, 4f));
+                var beyond = physics.SphereCast(step + new Vector3(0f, 0.5f, 0f), 0.35f, dir, out var far, 10f) && far.Collider != player ? far.Distance : 10f;
+                var score = (MathF.Min(free, 6f) * (Vector3.Dot(dir, away) + 1.1f)) + (0.8f * beyond) - (stuck && MathF.Abs(i) < 2 ? 20f : 0f);
                 if (score > bestScore)
                 {
                     best = here + (dir * MathF.Min(free - 0.6f, 4f));
@@ -509,12 +523,18 @@ public sealed class LevelBot : IBot
     private void Flee(Vector3 threat)
     {
         Strafe(Vector3.Zero);
-        if (!_body.Walking || Vector3.Distance(_body.Goal, threat) < FleeDistance)
+        if (!_body.Walking || Vector3.Distance(_body.Goal, threat) < FleeDistance || Vector3.Distance(Flat(_body.Goal), Flat(_body.Position)) < 1.5f)
         {
             var best = _body.Position;
             var bestScore = float.MinValue;
             foreach (var p in _points)
             {
+                // A point already reached is no escape: standing on it is waiting to be caught.
+                if (Vector3.Distance(Flat(p), Flat(_body.Position)) < 3f)
+                {
+                    continue;
+                }
+
                 // Away from the threat, and not through it.
                 var away = Vector3.Distance(p, threat) - (0.5f * Vector3.Distance(p, _body.Position));
                 var through = Vector3.Dot(Vector3.Normalize(p - _body.Position + new Vector3(1e-4f)), Vector3.Normalize(threat - _body.Position + new Vector3(1e-4f)));
