@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game;
+using Kits.Doors;
 using Kits.Shooter;
 
 namespace Bots;
@@ -56,6 +57,9 @@ public sealed class LevelBot : IBot
     private Vector3 _backFrom;
     private Vector3? _post;
     private double _backChosenAt = -100;
+    private bool _openingDone;
+    private int _opening;
+    private double _handUntil = -100;
 
     public LevelBot(BotGame game, int seed, float sightRange = 30f)
     {
@@ -124,10 +128,20 @@ public sealed class LevelBot : IBot
         var armed = Held(_game.World) is { weaponType: KitWeaponType.Firearm } gun && gun.ammo + gun.bulletsLeft > 0;
         if (enemy is { } stalker && (stalker.Distance < FleeDistance || _approaching))
         {
-            // It is the one that catches fastest: it comes first unless one of the gang is nearly upon the bot.
-            if (armed && (target is not { } near || near.Distance > 5f || stalker.Distance < 6f))
+            // Backing away at a walk it closes in whatever the gun does (a pistol barely scratches it): run while
+            // there is room, and turn to shoot only once it is upon the bot.
+            if (armed && (target is not { } near || near.Distance > 4f || stalker.Distance < 10f))
             {
-                BackAway(stalker.Character.Transform.Position, now);
+                if (stalker.Distance < 6f)
+                {
+                    BackAway(stalker.Character.Transform.Position, now);
+                }
+                else
+                {
+                    _body.StopWalking();
+                    Strafe(Vector3.Zero);
+                }
+
                 Shoot(stalker, now);
                 return;
             }
@@ -328,7 +342,11 @@ public sealed class LevelBot : IBot
                     continue;
                 }
 
-                var score = (MathF.Min(free, 6f) * (Vector3.Dot(dir, away) + 1.1f)) - (stuck && MathF.Abs(i) < 2 ? 20f : 0f);
+                // A player knows the room: floor that goes on beyond the step is worth more than a corner,
+                // where the next step back meets the wall.
+                var step = here + (dir * MathF.Min(free - 0.6f, 4f));
+                var beyond = physics.SphereCast(step + new Vector3(0f, 0.5f, 0f), 0.35f, dir, out var far, 10f) && far.Collider != player ? far.Distance : 10f;
+                var score = (MathF.Min(free, 6f) * (Vector3.Dot(dir, away) + 1.1f)) + (0.8f * beyond) - (stuck && MathF.Abs(i) < 2 ? 20f : 0f);
                 if (score > bestScore)
                 {
                     best = here + (dir * MathF.Min(free - 0.6f, 4f));
@@ -440,6 +458,11 @@ public sealed class LevelBot : IBot
         // Once they are coming, hold the post and watch all round; only a long quiet sends the bot looking for them.
         // Through the warm-up it waits at the start, looking round, as the level's start is made to be safe for
         // (walking the enemy's round early only meets the enemy); it sets off for its post half way through.
+        if (_game.SinceChoice < BotGame.Warmup - 2 && OpenTheWayIn(now))
+        {
+            return;
+        }
+
         if (_game.SinceChoice < BotGame.Warmup - 14)
         {
             _body.StopWalking();
@@ -506,15 +529,115 @@ public sealed class LevelBot : IBot
         }
     }
 
+    /// <summary>
+    /// A locked way in with its key lying in sight near the start (a player sees both on the first look
+    /// round): walk to the key and take it, then to the door and open it, and plan the routes again.
+    /// False once there is nothing to open (or it will not open).
+    /// </summary>
+    private bool OpenTheWayIn(double now)
+    {
+        if (_openingDone || _game.SinceChoice < 2.0)
+        {
+            return !_openingDone && _game.SinceChoice >= 0;
+        }
+
+        if (now < _handUntil)
+        {
+            _body.StopWalking();
+            return true;
+        }
+
+        var here = _body.Position;
+        var physics = PhysicsWorld.Of(_game.World);
+        var key = Enumerable.Range(1, 9).Select(n => _game.World.Find(string.Create(CultureInfo.InvariantCulture, $"Key {n}"))?.Transform)
+            .OfType<Transform>()
+            .Where(t => t.GameObject.ActiveInHierarchy && Vector3.Distance(t.Position, here) < 10f)
+            .OrderBy(t => Vector3.Distance(t.Position, here))
+            .FirstOrDefault();
+        if (key is not null && _opening < 6)
+        {
+            var at = key.Position;
+            if (Vector3.Distance(Flat(at), Flat(here)) > 1.1f)
+            {
+                if (!_body.Walking || Vector3.Distance(_body.Goal, at) > 0.5f)
+                {
+                    _body.WalkTo(at);
+                }
+
+                _body.Steer(run: false);
+                return true;
+            }
+
+            _body.StopWalking();
+            _body.LookAtNow(at);
+            _body.Tap(Key.E);
+            _opening++;
+            _handUntil = now + 0.6;
+            return true;
+        }
+
+        var door = _game.World.FindObjectsOfType<KitDoor>()
+            .Where(d => !d.open && d.keyLockEnabled && d.Transform.FindDescendant("Handle") is not null && Vector3.Distance(d.Transform.Position, here) < 12f)
+            .OrderBy(d => Vector3.Distance(d.Transform.Position, here))
+            .FirstOrDefault();
+        if (door is null || _opening >= 14)
+        {
+            if (_opening > 0)
+            {
+                // The way in is open (or will not open): the routes behind it are walkable now.
+                _points.Clear();
+                _doors.Clear();
+                _post = null;
+            }
+
+            _openingDone = true;
+            return false;
+        }
+
+        var handle = door.Transform.FindDescendant("Handle")!.Position;
+        var normal = Flat(door.Transform.Forward);
+        normal = Vector3.Dot(normal, Flat(here - handle)) < 0f ? -normal : normal;
+        var front = handle + (normal * 0.9f);
+        front.Y = here.Y;
+        if (Vector3.Distance(Flat(front), Flat(here)) > 0.5f)
+        {
+            if (!_body.Walking || Vector3.Distance(_body.Goal, front) > 0.4f)
+            {
+                _body.WalkTo(front);
+            }
+
+            if (!_body.Steer(run: false) && Vector3.Distance(Flat(front), Flat(here)) > 1.2f)
+            {
+                _opening++;
+                _handUntil = now + 0.3;
+            }
+
+            return true;
+        }
+
+        _body.StopWalking();
+        _body.LookAtNow(handle);
+        _body.Tap(Key.E);
+        _opening = Math.Max(_opening, 6) + 1;
+        _handUntil = now + 0.8;
+        return true;
+    }
+
     private void Flee(Vector3 threat)
     {
         Strafe(Vector3.Zero);
-        if (!_body.Walking || Vector3.Distance(_body.Goal, threat) < FleeDistance)
+        if (!_body.Walking || Vector3.Distance(_body.Goal, threat) < FleeDistance || Vector3.Distance(Flat(_body.Goal), Flat(_body.Position)) < 1.5f)
         {
             var best = _body.Position;
             var bestScore = float.MinValue;
             foreach (var p in _points)
             {
+                // A point already reached is no escape: standing on it is waiting to be caught.
+                if (Vector3.Distance(Flat(p), Flat(_body.Position)) < 3f)
+                {
+                    continue;
+                }
+
                 // Away from the threat, and not through it.
                 var away = Vector3.Distance(p, threat) - (0.5f * Vector3.Distance(p, _body.Position));
                 var through = Vector3.Dot(Vector3.Normalize(p - _body.Position + new Vector3(1e-4f)), Vector3.Normalize(threat - _body.Position + new Vector3(1e-4f)));
