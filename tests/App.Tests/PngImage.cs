@@ -1,9 +1,8 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
+using Game.Content.Models;
 
 namespace App.Tests;
 
-/// <summary>Just enough of a PNG reader for screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
+/// <summary>A screenshot or golden picture as RGBA bytes, read by the game's own PNG reader.</summary>
 public sealed class PngImage
 {
     private PngImage(int width, int height, byte[] rgba)
@@ -27,99 +26,16 @@ public sealed class PngImage
 
     public static PngImage Load(string path)
     {
-        var bytes = File.ReadAllBytes(path);
-        if (bytes.Length < 8 || bytes[1] != 'P' || bytes[2] != 'N' || bytes[3] != 'G')
+        var picture = PngReader.Read(Path.GetFileName(path), File.ReadAllBytes(path), out var error)
+            ?? throw new InvalidDataException($"{path}: {error}");
+        var rgba = new byte[picture.Pixels.Length * 4];
+        for (var i = 0; i < picture.Pixels.Length; i++)
         {
-            throw new InvalidDataException($"{path} is not a PNG");
+            var c = picture.Pixels[i];
+            (rgba[i * 4], rgba[(i * 4) + 1], rgba[(i * 4) + 2], rgba[(i * 4) + 3]) = (c.R, c.G, c.B, c.A);
         }
 
-        int width = 0, height = 0, colorType = 0;
-        using var idat = new MemoryStream();
-        var offset = 8;
-        while (offset + 8 <= bytes.Length)
-        {
-            var length = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(offset));
-            var type = System.Text.Encoding.ASCII.GetString(bytes, offset + 4, 4);
-            var data = bytes.AsSpan(offset + 8, length);
-            switch (type)
-            {
-                case "IHDR":
-                    width = BinaryPrimitives.ReadInt32BigEndian(data);
-                    height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-                    if (data[8] != 8 || data[12] != 0)
-                    {
-                        throw new InvalidDataException("only 8-bit, non-interlaced PNGs are read here");
-                    }
-
-                    colorType = data[9];
-                    break;
-                case "IDAT":
-                    idat.Write(data);
-                    break;
-            }
-
-            offset += 12 + length;
-        }
-
-        var channels = colorType switch
-        {
-            2 => 3,
-            6 => 4,
-            _ => throw new InvalidDataException($"colour type {colorType} is not read here"),
-        };
-
-        idat.Position = 0;
-        using var z = new ZLibStream(idat, CompressionMode.Decompress);
-        using var raw = new MemoryStream();
-        z.CopyTo(raw);
-        var packed = raw.ToArray();
-        var stride = width * channels;
-        var pixels = new byte[height * stride];
-        var prev = new byte[stride];
-        for (var y = 0; y < height; y++)
-        {
-            var filter = packed[y * (stride + 1)];
-            var line = packed.AsSpan((y * (stride + 1)) + 1, stride);
-            var row = pixels.AsSpan(y * stride, stride);
-            for (var x = 0; x < stride; x++)
-            {
-                var a = x >= channels ? row[x - channels] : 0;
-                var b = prev[x];
-                var c = x >= channels ? prev[x - channels] : 0;
-                var value = filter switch
-                {
-                    0 => line[x],
-                    1 => line[x] + a,
-                    2 => line[x] + b,
-                    3 => line[x] + ((a + b) / 2),
-                    4 => line[x] + Paeth(a, b, c),
-                    _ => throw new InvalidDataException($"bad PNG filter {filter}"),
-                };
-                row[x] = (byte)value;
-            }
-
-            row.CopyTo(prev);
-        }
-
-        var rgba = new byte[width * height * 4];
-        for (var i = 0; i < width * height; i++)
-        {
-            rgba[i * 4] = pixels[i * channels];
-            rgba[(i * 4) + 1] = pixels[(i * channels) + 1];
-            rgba[(i * 4) + 2] = pixels[(i * channels) + 2];
-            rgba[(i * 4) + 3] = channels == 4 ? pixels[(i * channels) + 3] : (byte)255;
-        }
-
-        return new PngImage(width, height, rgba);
-    }
-
-    private static int Paeth(int a, int b, int c)
-    {
-        var p = a + b - c;
-        var pa = Math.Abs(p - a);
-        var pb = Math.Abs(p - b);
-        var pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+        return new PngImage(picture.Width, picture.Height, rgba);
     }
 
     /// <summary>How much the picture has in it: distinct colours (quantised) and the spread of brightness.</summary>
