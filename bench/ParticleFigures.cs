@@ -271,19 +271,9 @@ public static unsafe class ParticleFigures
         var start = RenderComparison.SelfStart();
         start.ArgumentList.Add(mode);
         start.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is { } text)
-            {
-                Console.Error.WriteLine($"  [{mode}] {text}");
-            }
-        };
-        process.BeginErrorReadLine();
         var ms = 0.0;
-        quads = 0;
-        string? line;
-        while ((line = process.StandardOutput.ReadLine()) is not null)
+        var drew = 0;
+        RenderComparison.RunSide(start, mode, line =>
         {
             if (line.StartsWith(Prefix, StringComparison.Ordinal))
             {
@@ -291,11 +281,10 @@ public static unsafe class ParticleFigures
             }
             else if (line.StartsWith(AlivePrefix, StringComparison.Ordinal))
             {
-                int.TryParse(line[AlivePrefix.Length..], NumberStyles.Integer, CultureInfo.InvariantCulture, out quads);
+                int.TryParse(line[AlivePrefix.Length..], NumberStyles.Integer, CultureInfo.InvariantCulture, out drew);
             }
-        }
-
-        process.WaitForExit();
+        });
+        quads = drew;
         return ms;
     }
 }

@@ -33,26 +33,15 @@ public static class PlayFrames
             start.ArgumentList.Add(scene);
             start.ArgumentList.Add(seconds.ToString(CultureInfo.InvariantCulture));
             start.ArgumentList.Add(quality.ToString(CultureInfo.InvariantCulture));
-            using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
-            process.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data is { } text)
-                {
-                    Console.Error.WriteLine($"  [play {scene}] {text}");
-                }
-            };
-            process.BeginErrorReadLine();
-            string? line;
             var figure = "no figure (is there a display?)";
-            while ((line = process.StandardOutput.ReadLine()) is not null)
+            RenderComparison.RunSide(start, $"play {scene}", line =>
             {
                 if (line.StartsWith(Prefix, StringComparison.Ordinal))
                 {
                     figure = line[Prefix.Length..];
                 }
-            }
+            });
 
-            process.WaitForExit();
             Console.WriteLine($"\"{scene}\": {figure}; load average {RenderComparison.LoadAverage()}");
         }
 

@@ -269,19 +269,9 @@ public static class RenderComparison
         start.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
         start.ArgumentList.Add(copies.ToString(CultureInfo.InvariantCulture));
         start.ArgumentList.Add(quality.ToString(CultureInfo.InvariantCulture));
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is { } text)
-            {
-                Console.Error.WriteLine($"  [{mode} {scene}] {text}");
-            }
-        };
-        process.BeginErrorReadLine();
         var ms = 0.0;
-        draws = 0;
-        string? line;
-        while ((line = process.StandardOutput.ReadLine()) is not null)
+        var drew = 0;
+        RunSide(start, $"{mode} {scene}", line =>
         {
             if (line.StartsWith(Prefix, StringComparison.Ordinal))
             {
@@ -289,12 +279,35 @@ public static class RenderComparison
             }
             else if (line.StartsWith(DrawsPrefix, StringComparison.Ordinal))
             {
-                int.TryParse(line[DrawsPrefix.Length..], NumberStyles.Integer, CultureInfo.InvariantCulture, out draws);
+                int.TryParse(line[DrawsPrefix.Length..], NumberStyles.Integer, CultureInfo.InvariantCulture, out drew);
             }
+        });
+        draws = drew;
+        return ms;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="start"/> to its end: its error lines go to this bench's error output marked with
+    /// <paramref name="label"/>, each line of its output to <paramref name="onLine"/>.
+    /// </summary>
+    internal static void RunSide(ProcessStartInfo start, string label, Action<string> onLine)
+    {
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } text)
+            {
+                Console.Error.WriteLine($"  [{label}] {text}");
+            }
+        };
+        process.BeginErrorReadLine();
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) is not null)
+        {
+            onLine(line);
         }
 
         process.WaitForExit();
-        return ms;
     }
 
     /// <summary>A start of this bench's own executable (through dotnet when it runs as a dll).</summary>

@@ -125,26 +125,14 @@ public static class StartupComparison
     private static double Time(ProcessStartInfo start, string line)
     {
         var watch = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is { } text)
-            {
-                Console.Error.WriteLine($"  [startup] {text}");
-            }
-        };
-        process.BeginErrorReadLine();
         var ms = 0.0;
-        string? text;
-        while ((text = process.StandardOutput.ReadLine()) is not null)
+        RenderComparison.RunSide(start, "startup", text =>
         {
             if (ms == 0 && text.Contains(line, StringComparison.Ordinal))
             {
                 ms = watch.Elapsed.TotalMilliseconds;
             }
-        }
-
-        process.WaitForExit();
+        });
         return ms;
     }
 }
