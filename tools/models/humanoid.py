@@ -272,6 +272,17 @@ def stand(p, m, lean=None):
         p.rot("forearm." + s, (X, -R(10)))
 
 
+def thigh_angle(swing, phase):
+    """The thigh's swing at a point of its cycle: forward (the leg in the air) it comes through on a
+    sine; planted (the second half) it sweeps back so that the ankle under the hip moves at one pace,
+    as the ground carries it, and the planted foot does not slide while the body goes on."""
+    phase = phase % (2 * math.pi)
+    if math.pi / 2 <= phase <= 3 * math.pi / 2:
+        along = (phase - math.pi / 2) / math.pi
+        return math.asin(math.sin(swing) * (1 - 2 * along))
+    return swing * math.sin(phase)
+
+
 def gait(p, m, sk, t, swing, knee, arm, lean, bounce=1.0, arm_bend=20):
     """One in-place cycle: thighs swing in opposite phase, the knee lifts while the leg comes forward,
     the stance leg stays straight so the hips ride on it, the arms swing against the legs."""
@@ -279,7 +290,7 @@ def gait(p, m, sk, t, swing, knee, arm, lean, bounce=1.0, arm_bend=20):
     w = 2 * math.pi * t
     drop = 0.0
     for s, ph, sx in (("L", 0.0, 1), ("R", math.pi, -1)):
-        th = R(swing) * math.sin(w + ph)
+        th = thigh_angle(R(swing), w + ph)
         fwd = math.cos(w + ph)          # > 0: the leg travels forward (swing phase)
         kb = R(knee) * max(0.0, fwd) ** 1.5 + R(6)
         p.rot("thigh." + s, (X, -th - kb * 0.35))
@@ -287,7 +298,8 @@ def gait(p, m, sk, t, swing, knee, arm, lean, bounce=1.0, arm_bend=20):
         p.rot("foot." + s, (X, th * 0.6 - kb * 0.4))
         p.rot("upper_arm." + s, (X, th * arm / swing), (Y, -sx * R(m.arms_out)))
         p.rot("forearm." + s, (X, -R(arm_bend) - max(0.0, -th) * 0.5))
-        drop = max(drop, L * (1 - math.cos(th)))
+        if fwd <= 0:                    # the planted leg carries the hips: its ankle keeps its height
+            drop = L * (1 - math.cos(th))
     p.move("hips", (0, 0, -drop * bounce - (0.03 if knee > 50 else 0.0)))
     p.rot("hips", (Z, R(6) * math.sin(w)))
     p.rot("spine", (X, R(lean * 0.6)), (Z, -R(8) * math.sin(w)))

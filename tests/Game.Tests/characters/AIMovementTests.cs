@@ -105,16 +105,20 @@ public sealed class AIMovementTests
     /// <summary>
     /// The enemy hunts the player down a straight hall at the mode's pace; one of its feet is followed over
     /// a second and a half. While a foot is down (within 1.5 cm of its lowest) it must hold still on the
-    /// floor, not slide along with the body.
+    /// floor, not slide along with the body. The generated body's foot is a part of its own, measured at
+    /// its sole; the modelled body's is its left ankle bone, whose clip must sweep the planted leg back at
+    /// one pace (a leg swung on a plain sine slid its foot at over a metre a second mid-stride).
     /// </summary>
     [Theory]
-    [InlineData(0, 2f, "walk")]
-    [InlineData(1, 3f, "run")]
-    [InlineData(3, 5f, "run")]
-    public void A_chasing_enemy_s_legs_keep_pace_with_the_ground_so_its_feet_do_not_slide(int mode, float pace, string gait)
+    [InlineData(false, 0, 2f, "walk")]
+    [InlineData(false, 1, 3f, "run")]
+    [InlineData(false, 3, 5f, "run")]
+    [InlineData(true, 0, 2f, "walk")]
+    [InlineData(true, 1, 3f, "run")]
+    [InlineData(true, 3, 5f, "run")]
+    public void A_chasing_enemy_s_legs_keep_pace_with_the_ground_so_its_feet_do_not_slide(bool modelled, int mode, float pace, string gait)
     {
-        // The generated body's foot is a part of its own, measured at its sole.
-        using var generated = CharacterModelsTests.GeneratedBodies();
+        using var generated = modelled ? null : CharacterModelsTests.GeneratedBodies();
         using var scene = CharacterScene.Build((world, _) => CharacterPrefabs.Enemy(world, new Vector3(0, 0, 18f), 180f));
         scene.Game.Set("mode", mode);
         var enemy = scene.Enemy();
@@ -122,9 +126,14 @@ public sealed class AIMovementTests
         Assert.Equal(pace, enemy.agent!.Velocity.Length(), 1);
         Assert.Equal(gait, enemy.AnimationComponent!.CurrentClip);
 
-        var foot = enemy.objectWithAnims!.Find("Hips/LegL/ShinL/Foot")!;
-        var bounds = foot.GameObject.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
-        var sole = new Vector3((bounds.Min.X + bounds.Max.X) / 2f, bounds.Min.Y, (bounds.Min.Z + bounds.Max.Z) / 2f);
+        var foot = modelled ? enemy.Transform.FindDescendant("foot.L")! : enemy.objectWithAnims!.Find("Hips/LegL/ShinL/Foot")!;
+        var sole = Vector3.Zero;
+        if (!modelled)
+        {
+            var bounds = foot.GameObject.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
+            sole = new Vector3((bounds.Min.X + bounds.Max.X) / 2f, bounds.Min.Y, (bounds.Min.Z + bounds.Max.Z) / 2f);
+        }
+
         var track = new List<(float Height, float Speed)>();
         var last = foot.TransformPoint(sole);
         for (var i = 0; i < 90; i++)
