@@ -57,17 +57,54 @@ public static class FirstPersonModels
         return root;
     }
 
-    /// <summary>The middle of the model's far end (the end of a barrel or a blade), from the eye.</summary>
+    /// <summary>
+    /// The middle of the weapon's far end (the end of a barrel or a blade), from the eye: the arms holding it
+    /// are left out (a vertex moved mostly by an arm's bone), else the flash would sit between the hands.
+    /// </summary>
     private static Vector3 Front(ModelAsset asset)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var part in asset.Parts)
         {
-            min = Vector3.Min(min, part.Mesh.Bounds.Min);
-            max = Vector3.Max(max, part.Mesh.Bounds.Max);
+            var mesh = part.Mesh;
+            for (var v = 0; v < mesh.Vertices.Length; v++)
+            {
+                if (part.Skin is { } skin && mesh.IsSkinned && IsArm(skin.BonePaths[HeaviestBone(mesh, v)]))
+                {
+                    continue;
+                }
+
+                min = Vector3.Min(min, mesh.Vertices[v]);
+                max = Vector3.Max(max, mesh.Vertices[v]);
+            }
+        }
+
+        if (min.X > max.X)
+        {
+            // Nothing but arms: the front of all of it.
+            foreach (var part in asset.Parts)
+            {
+                min = Vector3.Min(min, part.Mesh.Bounds.Min);
+                max = Vector3.Max(max, part.Mesh.Bounds.Max);
+            }
         }
 
         return new Vector3((min.X + max.X) / 2f, (min.Y + max.Y) / 2f, max.Z);
+    }
+
+    private static int HeaviestBone(Mesh mesh, int vertex)
+    {
+        var w = mesh.BoneWeights![vertex];
+        var slot = w.X >= w.Y && w.X >= w.Z && w.X >= w.W ? 0 : w.Y >= w.Z && w.Y >= w.W ? 1 : w.Z >= w.W ? 2 : 3;
+        return mesh.BoneIndices![(vertex * 4) + slot];
+    }
+
+    private static bool IsArm(string bonePath)
+    {
+        var bone = bonePath[(bonePath.LastIndexOf('/') + 1)..];
+        return bone.StartsWith("upper_arm", StringComparison.Ordinal) || bone.StartsWith("forearm", StringComparison.Ordinal)
+            || bone.StartsWith("hand", StringComparison.Ordinal) || bone.StartsWith("finger", StringComparison.Ordinal)
+            || bone.StartsWith("thumb", StringComparison.Ordinal);
     }
 }

@@ -164,6 +164,39 @@ public sealed class GltfModelTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_shipped_pistol_fires_from_the_end_of_its_barrel_not_from_between_the_hands()
+    {
+        using var game = new TestWorld();
+        GameObject? model = null;
+        game.Build(world =>
+        {
+            var weapon = world.CreateObject("M1911");
+            model = FirstPersonModels.Build(world, "M1911", weapon.Transform);
+        });
+        game.Step();
+
+        var muzzle = model!.Transform.Find(KitWeaponModels.MuzzleName)!.Position;
+        var hands = new List<Transform>();
+        void Gather(Transform t)
+        {
+            if (t.GameObject.Name.StartsWith("hand", StringComparison.Ordinal))
+            {
+                hands.Add(t);
+            }
+
+            foreach (var child in t.Children)
+            {
+                Gather(child);
+            }
+        }
+
+        Gather(model.Transform);
+        Assert.NotEmpty(hands);
+        // The barrel's end is ahead of the hands and above them (the hands hold the grip under it).
+        Assert.All(hands, hand => Assert.True(muzzle.Z > hand.Position.Z + 0.05f && muzzle.Y > hand.Position.Y, $"the muzzle at {muzzle} is not ahead of and above {hand.GameObject.Name} at {hand.Position}"));
+    }
+
     private sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
