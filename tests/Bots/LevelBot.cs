@@ -20,7 +20,13 @@ public sealed class LevelBot : IBot
     private const float FleeDistance = 14f;
     private const float ShootRange = 26f;
     private const float BackAwayDistance = 7.5f;
-    private const float HearingRange = 9f;
+    private const float HearingRange = 10f;
+
+    /// <summary>Within this a gang member unseen is about to reach the bot (their reach is 3 m).</summary>
+    private const float CloseBehind = 5.5f;
+
+    /// <summary>An empty or reloading gun gives ground to one in view within this.</summary>
+    private const float QuietRadius = 10f;
 
     /// <summary>The enemy's heavy tread carries farther than its gang's.</summary>
     private const float EnemyHearingRange = 13f;
@@ -53,6 +59,9 @@ public sealed class LevelBot : IBot
     private double _turnRoundUntil;
     private Vector3? _heard;
     private double _heardTime = -100;
+    private float _heardDistance = float.MaxValue;
+    private double _nextLookBack;
+    private double _lookBackUntil = -100;
     private Vector3 _backTo;
     private Vector3 _backFrom;
     private Vector3? _post;
@@ -154,9 +163,22 @@ public sealed class LevelBot : IBot
             return;
         }
 
+        // Steps right behind: one of them is about to reach the bot out of view. Give ground facing them
+        // rather than keep aiming at one farther off (the far one is the smaller danger).
+        if (now - _heardTime < 0.5 && _heard is { } close && _heardDistance < CloseBehind && target is not { Distance: < CloseBehind })
+        {
+            BackAway(close, now);
+            _body.TurnTowards(close + new Vector3(0, 1.2f, 0));
+            _body.Fire(false);
+            _body.Hold(Key.MouseLeft, false);
+            return;
+        }
+
         if (target is { Distance: < ShootRange } shoot)
         {
-            if (shoot.Distance < BackAwayDistance || (_threat is { } behind && now - _threatTime < 3.0 && Vector3.Distance(behind, _body.Position) < FleeDistance))
+            // An empty or reloading gun cannot stop one coming on: give ground until it can.
+            var dry = Held(_game.World) is { weaponType: KitWeaponType.Firearm } held && (held.reloading || held.bulletsLeft == 0);
+            if (shoot.Distance < BackAwayDistance || (dry && shoot.Distance < QuietRadius) || (_threat is { } behind && now - _threatTime < 3.0 && Vector3.Distance(behind, _body.Position) < FleeDistance))
             {
                 BackAway(shoot.Character.Transform.Position, now);
             }
@@ -293,7 +315,12 @@ public sealed class LevelBot : IBot
                     continue;
                 }
 
-                _heard = at;
+                var distance = Vector3.Distance(at, here);
+                if (now - _heardTime > 0.2 || distance < _heardDistance)
+                {
+                    (_heard, _heardDistance) = (at, distance);
+                }
+
                 _heardTime = now;
             }
         }
@@ -397,6 +424,7 @@ public sealed class LevelBot : IBot
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
+
     private void Plan()
     {
         foreach (var spawner in _game.World.FindObjectsOfType<KitSpawner>(includeInactive: true))
@@ -486,7 +514,7 @@ public sealed class LevelBot : IBot
             }
 
             _body.StopWalking();
-            _body.Turn(BotBody.TurnSpeed * 0.35f * BotGame.FrameTime);
+            Watch(now, post);
             return;
         }
 
@@ -621,6 +649,36 @@ public sealed class LevelBot : IBot
         _opening = Math.Max(_opening, 6) + 1;
         _handUntil = now + 0.8;
         return true;
+    }
+
+    /// <summary>
+    /// At the post: the view sweeps to and fro across where they come from (where one was last seen, else the
+    /// nearest of their doors), with a look over the shoulder every few seconds.
+    /// </summary>
+    private void Watch(double now, Vector3 post)
+    {
+        if (now > _nextLookBack)
+        {
+            _nextLookBack = now + 6.0 + _random.NextDouble();
+            _lookBackUntil = now + 1.0;
+        }
+
+        if (now < _lookBackUntil)
+        {
+            _body.Turn(BotBody.TurnSpeed * BotGame.FrameTime);
+            return;
+        }
+
+        Vector3? from = now - _lastTargetTime < 30.0 ? _lastTarget : null;
+        from ??= _doors.Count == 0 ? null : _doors.MinBy(d => Vector3.Distance(d, post));
+        if (from is not { } towards || Flat(towards - post).LengthSquared() < 1f)
+        {
+            _body.Turn(BotBody.TurnSpeed * 0.35f * BotGame.FrameTime);
+            return;
+        }
+
+        var bearing = MathF.Atan2(towards.X - post.X, towards.Z - post.Z) + (1.1f * MathF.Sin((float)now * 0.9f));
+        _body.TurnTowards(post + new Vector3(10f * MathF.Sin(bearing), 1.5f, 10f * MathF.Cos(bearing)));
     }
 
     private void Flee(Vector3 threat)
