@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.InteropServices;
 
 namespace Engine.Desktop;
@@ -10,13 +11,17 @@ namespace Engine.Desktop;
 /// of heap of which 46 MB were in use. So large blocks (1 MiB and more) always get pages of their own,
 /// given back when freed (glibc otherwise raises that bar as big blocks come and go, up to 32 MiB), and
 /// the heap's free pages are handed back after every scene change and once every <see cref="Every"/>
-/// (about a millisecond). Where the C library is not glibc nothing happens. Every
+/// (about a millisecond); threads share two arenas rather than one each. A scene change also gets one
+/// compacting collection of the managed heap, which hands its emptied regions back. Where the C library
+/// is not glibc only the collection happens. Every
 /// <see cref="ReportEvery"/> the log gets one line with the process's memory and its parts, so a long
 /// session's log shows where memory goes.
 /// </summary>
 internal sealed unsafe class NativeHeap
 {
     private const int MmapThreshold = -3;
+    private const int ArenaMax = -8;
+    private const int Arenas = 2;
     private const int LargeBlock = 1 << 20;
     private static readonly TimeSpan Every = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan ReportEvery = TimeSpan.FromMinutes(5);
@@ -37,7 +42,12 @@ internal sealed unsafe class NativeHeap
 
         if (NativeLibrary.TryGetExport(libc, "mallopt", out var mallopt))
         {
-            _ = ((delegate* unmanaged<int, int, int>)mallopt)(MmapThreshold, LargeBlock);
+            var set = (delegate* unmanaged<int, int, int>)mallopt;
+            _ = set(MmapThreshold, LargeBlock);
+            // glibc gives each thread that meets a busy heap an arena of its own (up to eight per core),
+            // and each arena keeps what its thread freed: the renderer's drawing threads and the runtime's
+            // workers held tens of MB that way. Two arenas are enough for a main thread and its helpers.
+            _ = set(ArenaMax, Arenas);
         }
 
         if (NativeLibrary.TryGetExport(libc, "malloc_trim", out var trim))
@@ -60,14 +70,27 @@ internal sealed unsafe class NativeHeap
             _log.Info(Report(scene));
         }
 
-        if (_trim is null || (ReferenceEquals(scene, _scene) && _since.Elapsed < Every))
+        var changed = !ReferenceEquals(scene, _scene);
+        if (!changed && _since.Elapsed < Every)
         {
             return;
         }
 
         _scene = scene;
         _since.Restart();
-        _ = _trim(0);
+        if (changed)
+        {
+            // A scene change leaves the last scene's garbage behind and already costs a hitch: one
+            // compacting collection there lets the collector hand whole regions back, where it would
+            // otherwise keep them for a heap that grew while two scenes lived side by side.
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+
+        if (_trim is not null)
+        {
+            _ = _trim(0);
+        }
     }
 
     /// <summary>One line: resident memory, the managed heap (in use and committed) and the C heap (in use and held).</summary>
