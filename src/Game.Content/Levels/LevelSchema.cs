@@ -102,13 +102,7 @@ public static class LevelSchema
         json.WriteEndObject();
         json.WriteStartObject("intro");
         json.WriteString("description", "its opening line");
-        json.WriteStartArray("enum");
-        foreach (var key in LevelIntroTexts.Lines.Keys)
-        {
-            json.WriteStringValue(key);
-        }
-
-        json.WriteEndArray();
+        Enum(json, LevelIntroTexts.Lines.Keys);
         json.WriteEndObject();
         json.WriteStartObject("spawners");
         json.WriteString("description", "the mafia spawners it opens, by name, in the order of the waves' entries");
